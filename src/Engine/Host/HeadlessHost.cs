@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Merovia.Engine;
+
+/// <summary>
+/// Runs frames without a window or sound, with a fixed frame delta and scripted input at design
+/// coordinates (1920×1080, origin at the top left, y down — as on a screenshot). Tests and tools use it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(string? dataPath = null, float frameDelta = 1f / 60f, Vector2? screenSize = null)
+    {
+        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "merovia-headless-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataPath);
+        FrameDelta = frameDelta;
+        Runtime = new Runtime(DataPath, new HeadlessPlatformServices());
+        Runtime.ScreenSize = screenSize ?? new Vector2(1920, 1080);
+    }
+
+    public Runtime Runtime { get; }
+
+    public string DataPath { get; }
+
+    public float FrameDelta { get; set; }
+
+    public Vector2 DesignSize { get; set; } = new(1920, 1080);
+
+    /// <summary>Runs n frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Step(FrameDelta);
+            Runtime.Input.BeginFrame();
+        }
+    }
+
+    /// <summary>Runs frames until at least seconds of real time have passed.</summary>
+    public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameDelta - 1e-4f)));
+
+    /// <summary>Runs frames until the condition holds; false when it did not within maxFrames.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Screen position (y up) of a design point (top-left origin), through the letterbox of the screen.</summary>
+    public Vector2 DesignToScreen(Vector2 design) => DesignMapping.DesignToScreen(design, DesignSize, Runtime.ScreenSize);
+
+    public void PointerMove(float x, float y) => Runtime.Input.SetPointer(DesignToScreen(new Vector2(x, y)), Runtime.Input.PointerHeld);
+
+    public void PointerDown(float x, float y) => Runtime.Input.SetPointer(DesignToScreen(new Vector2(x, y)), true);
+
+    public void PointerUp(float x, float y) => Runtime.Input.SetPointer(DesignToScreen(new Vector2(x, y)), false);
+
+    /// <summary>Press and release at a design point, one frame each.</summary>
+    public void Click(float x, float y)
+    {
+        PointerMove(x, y);
+        Step();
+        PointerDown(x, y);
+        Step();
+        PointerUp(x, y);
+        Step();
+    }
+
+    /// <summary>Press at from, move to to in steps frames, release there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10)
+    {
+        PointerMove(from.X, from.Y);
+        Step();
+        PointerDown(from.X, from.Y);
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)steps);
+            PointerMove(p.X, p.Y);
+            Step();
+        }
+        PointerUp(to.X, to.Y);
+        Step();
+    }
+
+    public void PressKey(Key key)
+    {
+        Runtime.Input.SetKey(key, true);
+        Step();
+        Runtime.Input.SetKey(key, false);
+        Step();
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}
+
+/// <summary>Maps design coordinates onto a screen of another size, keeping the design's aspect inside (letterbox).</summary>
+public static class DesignMapping
+{
+    /// <summary>Design point (top-left origin, y down) → screen point (bottom-left origin, y up).</summary>
+    public static Vector2 DesignToScreen(Vector2 design, Vector2 designSize, Vector2 screen)
+    {
+        var scale = MathF.Min(screen.X / designSize.X, screen.Y / designSize.Y);
+        var offset = (screen - designSize * scale) / 2;
+        var p = offset + design * scale;
+        return new Vector2(p.X, screen.Y - p.Y);
+    }
+}

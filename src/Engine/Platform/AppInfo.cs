@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Merovia.Engine;
+
+/// <summary>Facts about the running application and its screen.</summary>
+public static class AppInfo
+{
+    private static Runtime Rt => Runtime.Current ?? throw new InvalidOperationException("No engine runtime is running.");
+
+    /// <summary>Back buffer width in pixels.</summary>
+    public static int ScreenWidth => (int)(Runtime.Current?.ScreenSize.X ?? 1920);
+
+    /// <summary>Back buffer height in pixels.</summary>
+    public static int ScreenHeight => (int)(Runtime.Current?.ScreenSize.Y ?? 1080);
+
+    public static Vector2 ScreenSize => Runtime.Current?.ScreenSize ?? new Vector2(1920, 1080);
+
+    public static string DeviceModel => Runtime.Current?.Platform.DeviceModel ?? Environment.MachineName;
+
+    public static string PlatformName => Runtime.Current?.Platform.PlatformName ?? "Headless";
+
+    /// <summary>The system's language as a culture name ("fr-FR", "zh-Hans"), read from the locale.</summary>
+    public static string SystemLanguage => SystemLocale.CultureName();
+
+    public static bool IsFocused => Runtime.Current?.IsFocused ?? true;
+
+    /// <summary>Raised when the application gains (true) or loses (false) focus.</summary>
+    public static event Action<bool>? FocusChanged
+    {
+        add => Rt.FocusChanged += value;
+        remove { if (Runtime.Current is { } rt) rt.FocusChanged -= value; }
+    }
+
+    /// <summary>Folder for the player's data: preference store, photographs, log.</summary>
+    public static string PersistentDataPath => Runtime.Current?.DataPath ?? DataFolder.Default();
+
+    public static string Clipboard
+    {
+        get => Runtime.Current?.Platform.Clipboard ?? string.Empty;
+        set { if (Runtime.Current is { } rt) rt.Platform.Clipboard = value; }
+    }
+
+    public static bool OpenUrl(string url) => Runtime.Current?.Platform.OpenUrl(url) ?? false;
+
+    public static void Quit() => Runtime.Current?.RequestQuit();
+}
+
+/// <summary>Where the player's data lives: $XDG_DATA_HOME/Merovia, by default ~/.local/share/Merovia.</summary>
+public static class DataFolder
+{
+    public static string Default()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "Merovia");
+    }
+}
+
+/// <summary>Reads the system language from the environment's locale variables.</summary>
+public static class SystemLocale
+{
+    /// <summary>First usable of LANGUAGE, LC_ALL, LC_MESSAGES, LANG, as a culture name ("en-US"); "en" when none.</summary>
+    public static string CultureName(Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = env(name);
+            if (string.IsNullOrWhiteSpace(value)) continue;
+            // LANGUAGE may list several, "fr:en"; take the first.
+            var first = value.Split(':', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            var culture = first.Split('.', '@')[0].Replace('_', '-');
+            if (culture.Length == 0 || culture is "C" or "POSIX") continue;
+            return culture;
+        }
+        return "en";
+    }
+}

@@ -1,0 +1,23 @@
+namespace Merovia.Engine;
+
+/// <summary>What the host platform supplies beyond drawing and input.</summary>
+public interface IPlatformServices
+{
+    string Clipboard { get; set; }
+    string DeviceModel { get; }
+    string PlatformName { get; }
+    void RequestQuit();
+    /// <summary>Opens a link or file with the desktop's default program.</summary>
+    bool OpenUrl(string url);
+}
+
+/// <summary>Services of a host without a desktop (headless runs and tests): the clipboard is kept in memory.</summary>
+public sealed class HeadlessPlatformServices : IPlatformServices
+{
+    public string Clipboard { get; set; } = string.Empty;
+    public string DeviceModel => "Headless";
+    public string PlatformName => "Headless";
+    public bool QuitRequested { get; private set; }
+    public void RequestQuit() => QuitRequested = true;
+    public bool OpenUrl(string url) => false;
+}
