@@ -82,6 +82,18 @@ public sealed class Runtime : IDisposable
 
     public int BehaviourCount => Lifecycle.BehaviourCount;
 
+    private readonly Dictionary<Type, object> _liveSets = new();
+
+    /// <summary>
+    /// A per-runtime list of live things of one kind (cameras, canvases, colliders), so that
+    /// several runtimes (tests in parallel) never see each other's.
+    /// </summary>
+    public List<T> LiveSet<T>()
+    {
+        if (!_liveSets.TryGetValue(typeof(T), out var set)) _liveSets[typeof(T)] = set = new List<T>();
+        return (List<T>)set;
+    }
+
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThread;
 
     /// <summary>Runs one frame of realDelta seconds. The host has filled <see cref="Input"/> for it.</summary>

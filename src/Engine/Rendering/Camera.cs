@@ -9,7 +9,9 @@ namespace Merovia.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> Live = new();
+    private static List<Camera> Live => Runtime.Current?.LiveSet<Camera>() ?? Empty;
+
+    private static readonly List<Camera> Empty = new();
 
     public bool Orthographic { get; set; } = true;
 

@@ -9,7 +9,9 @@ namespace Merovia.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> Live = new();
+    private static List<Canvas> Live => Runtime.Current?.LiveSet<Canvas>() ?? Empty;
+
+    private static readonly List<Canvas> Empty = new();
 
     /// <summary>Canvases draw in rising order, after the world.</summary>
     public int SortOrder { get; set; }
