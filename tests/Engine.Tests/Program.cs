@@ -1,0 +1,17 @@
+using Merovia.Engine.Tests.Storage;
+
+namespace Merovia.Engine.Tests;
+
+/// <summary>
+/// Entry point of the test assembly when it is started as a program: tests that need a child
+/// process (the preference store kill test) start this assembly again with a command.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length == 2 && args[0] == FlushLoopChild.Command) return FlushLoopChild.Run(args[1]);
+        Console.Error.WriteLine($"usage: {FlushLoopChild.Command} <folder>");
+        return 1;
+    }
+}
