@@ -1,0 +1,98 @@
+using Merovia.Engine;
+
+namespace Zemworks.Tests.Save;
+
+/// <summary>A back end that records the keys it is given and keeps values in a table.</summary>
+internal sealed class RecordingStore : BaseSaveData
+{
+    public readonly List<string> Keys = new();
+    public readonly Dictionary<string, object> Values = new();
+    public int Saves;
+    public Action<string?>? OnBackendSave;
+
+    public RecordingStore(string? userId, BaseSaveSetting? setting = null) : base(userId, setting) { }
+
+    public override void SetData(string key, string value) { Keys.Add(key); Values[key] = value; }
+    public override void SetData(string key, float value) { Keys.Add(key); Values[key] = value; }
+    public override void SetData(string key, int value) { Keys.Add(key); Values[key] = value; }
+    public override string GetData(string key, string defaultValue) { Keys.Add(key); return Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue; }
+    public override float GetData(string key, float defaultValue) { Keys.Add(key); return Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue; }
+    public override int GetData(string key, int defaultValue) { Keys.Add(key); return Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue; }
+    public override bool HasData(string key) { Keys.Add(key); return Values.ContainsKey(key); }
+    public override void DeleteData(string key) { Keys.Add(key); Values.Remove(key); }
+    public override void DeleteAllData() => Values.Clear();
+    protected override void OnDeleteSaveFileHandle() { }
+    protected override void OnLoadDataHandle(string? slotName) => LoadDataSuccess("raw", slotName);
+
+    protected override void OnSaveDataNowHandle(string? slotName, SlotSaveParam? saveParam)
+    {
+        Saves++;
+        OnBackendSave?.Invoke(slotName);
+        SaveSuccess(slotName);
+    }
+
+    protected override void OnDeleteSlotHandle(string slotName) => DeleteSuccess(slotName);
+    protected override bool OnHasSlotHandle(string slotName) => false;
+    protected override bool IsSupportSlot() => false;
+}
+
+/// <summary>Sub-data that writes down every notification it gets.</summary>
+internal sealed class RecordingSubData : ISubSaveData
+{
+    public readonly List<string> Calls = new();
+    public BaseSaveData? Owner;
+    public bool Dirty;
+
+    public void Internal_Init(BaseSaveData owner)
+    {
+        Owner = owner;
+        Calls.Add("init");
+    }
+
+    public void Internal_SaveDataBefore(string? slotName) => Calls.Add("before:" + (slotName ?? "none"));
+    public void Internal_SaveDataAfter(string? slotName) => Calls.Add("after:" + (slotName ?? "none"));
+    public void Internal_LoadDataAfter(string? slotName) => Calls.Add("loaded:" + (slotName ?? "none"));
+    public bool IsDirty => Dirty;
+}
+
+/// <summary>Collects the engine's error messages while it lives.</summary>
+internal sealed class ErrorLog : IDisposable
+{
+    private readonly List<string> _errors = new();
+
+    public ErrorLog() => Log.MessageLogged += OnMessage;
+
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            lock (_errors) return _errors.ToArray();
+        }
+    }
+
+    public void Dispose() => Log.MessageLogged -= OnMessage;
+
+    private void OnMessage(string text, string stack, LogType type)
+    {
+        if (type >= LogType.Error) lock (_errors) _errors.Add(text);
+    }
+}
+
+internal sealed class TempDir : IDisposable
+{
+    public TempDir()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zem-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, true); }
+        catch (IOException) { }
+    }
+}
+
+internal enum Mood { Calm = 0, Odd = 1, Sleepy = 2, Angry = 3 }
