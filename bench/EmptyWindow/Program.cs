@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Merovia.Bench.EmptyWindow;
+
+/// <summary>
+/// Opens a window, draws one cleared frame, exits, and prints the wall time from process start to
+/// the end of that frame. With "--t0 MS" (Unix milliseconds taken by the caller just before the
+/// launch, e.g. `date +%s%3N`) the time counts from there, which includes the runtime's own start.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        long? t0 = null;
+        for (var i = 0; i < args.Length - 1; i++)
+            if (args[i] == "--t0" && long.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) t0 = v;
+
+        using var game = new EmptyGame();
+        game.Run();
+        if (game.FrameEnd is not { } end) return 1;
+
+        var ms = t0 is { } start ? end.WallMs - start : end.TickMs - ProcessStartTickMs();
+        var from = t0 is null ? "process start" : "--t0";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {ms} ms after {from}"));
+        return 0;
+    }
+
+    /// <summary>
+    /// Process start on the TickCount64 clock. Process.StartTime goes through the boot time, which
+    /// Linux gives in whole seconds, so it can be off by up to a second; /proc/self/stat's start
+    /// field counts clock ticks since boot, the clock TickCount64 runs on too.
+    /// </summary>
+    private static long ProcessStartTickMs()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            var stat = File.ReadAllText("/proc/self/stat");
+            // The command name (field 2) may hold spaces; fields are counted after its closing parenthesis.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            var ticks = long.Parse(fields[19], CultureInfo.InvariantCulture);
+            return ticks * 1000 / 100; // USER_HZ is 100 on every Linux we ship to
+        }
+        return Environment.TickCount64 - (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    }
+}
+
+internal sealed class EmptyGame : Game
+{
+    private readonly GraphicsDeviceManager _graphics;
+
+    public EmptyGame()
+    {
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = 1280,
+            PreferredBackBufferHeight = 720,
+        };
+        Window.Title = "Empty window";
+    }
+
+    public (long WallMs, long TickMs)? FrameEnd { get; private set; }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Color.CornflowerBlue);
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        // Present happens in the base call; the frame ends when it has been handed to the screen.
+        base.EndDraw();
+        if (FrameEnd is not null) return;
+        FrameEnd = (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), Environment.TickCount64);
+        Exit();
+    }
+}
