@@ -1,0 +1,207 @@
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia.Game.Tests.Save;
+
+[Collection("Static")]
+public sealed class UserDataTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "merovia-user-" + Guid.NewGuid().ToString("N"));
+    private readonly List<int> _switches = new();
+    private readonly Func<SystemLanguage> _savedSource = UserData.systemLanguageSource;
+    private readonly Action<int> _savedChange = UserData.changeLanguage;
+    private SystemLanguage _device = SystemLanguage.English;
+
+    public UserDataTests()
+    {
+        Assert.Null(Runtime.Current); // without a running game every change is written at once
+        UserData.systemLanguageSource = () => _device;
+        UserData.changeLanguage = id => _switches.Add(id);
+        StartGame();
+    }
+
+    public void Dispose()
+    {
+        SaveDataManager.Internal_Reset();
+        UserData.Internal_Reset();
+        UserData.systemLanguageSource = _savedSource;
+        UserData.changeLanguage = _savedChange;
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>A fresh start of the game on the same data folder: new store, empty caches.</summary>
+    private void StartGame()
+    {
+        UserData.Internal_Reset();
+        SerializeManager.Internal_Reset();
+        SaveDataManager.Default = new SaveDataForPrefStore("", null, PreferenceStore.Open(_dir));
+    }
+
+    private static PreferenceStore Disk(string dir) => PreferenceStore.Open(dir);
+
+    [Theory]
+    [InlineData(SystemLanguage.Chinese, LanguageId.Chinese)]
+    [InlineData(SystemLanguage.ChineseSimplified, LanguageId.Chinese)]
+    [InlineData(SystemLanguage.ChineseTraditional, LanguageId.English)]
+    [InlineData(SystemLanguage.French, LanguageId.French)]
+    [InlineData(SystemLanguage.German, LanguageId.German)]
+    [InlineData(SystemLanguage.Japanese, LanguageId.Japanese)]
+    [InlineData(SystemLanguage.Korean, LanguageId.Korean)]
+    [InlineData(SystemLanguage.Portuguese, LanguageId.Portuguese)]
+    [InlineData(SystemLanguage.Russian, LanguageId.Russian)]
+    [InlineData(SystemLanguage.Spanish, LanguageId.Spanish)]
+    [InlineData(SystemLanguage.English, LanguageId.English)]
+    [InlineData(SystemLanguage.Italian, LanguageId.English)]
+    [InlineData(SystemLanguage.Unknown, LanguageId.English)]
+    public void Device_languages_map_to_the_games_languages(SystemLanguage device, LanguageId expected)
+    {
+        Assert.Equal(expected, UserData.LanguageForDevice(device));
+    }
+
+    [Theory]
+    [InlineData("zh_CN.UTF-8", LanguageId.Chinese)]
+    [InlineData("zh_TW.UTF-8", LanguageId.English)]
+    [InlineData("zh_HK.UTF-8", LanguageId.English)]
+    [InlineData("pt_BR.UTF-8", LanguageId.Portuguese)]
+    [InlineData("es_MX.UTF-8", LanguageId.Spanish)]
+    [InlineData("nl_NL.UTF-8", LanguageId.English)]
+    [InlineData("C.UTF-8", LanguageId.English)]
+    public void A_first_run_takes_the_language_of_the_locale(string lang, LanguageId expected)
+    {
+        UserData.systemLanguageSource = () => SystemLanguages.FromEnvironment(name => name == "LANG" ? lang : null);
+        UserData.Init();
+        Assert.Equal(expected, UserData.CurrentLanguage);
+        Assert.Equal(new[] { (int)expected }, _switches);
+    }
+
+    [Fact]
+    public void The_first_run_choice_is_stored_as_an_int_and_kept_on_later_runs()
+    {
+        _device = SystemLanguage.French;
+        UserData.Init();
+        Assert.Equal(LanguageId.French, UserData.CurrentLanguage);
+
+        var disk = Disk(_dir);
+        Assert.Equal(PreferenceType.Int, disk.TypeOf("CurrentLanguage"));
+        Assert.Equal(1003, disk.GetInt("CurrentLanguage"));
+
+        // The device changes language; the player's language stays.
+        _device = SystemLanguage.German;
+        StartGame();
+        UserData.Init();
+        Assert.Equal(LanguageId.French, UserData.CurrentLanguage);
+        Assert.Equal(new[] { 1003, 1003 }, _switches);
+    }
+
+    [Fact]
+    public void A_stored_value_outside_the_enumeration_is_used_unchanged()
+    {
+        SaveDataManager.SetData("CurrentLanguage", 1077);
+        UserData.Init();
+        Assert.Equal((LanguageId)1077, UserData.CurrentLanguage);
+        Assert.Equal(new[] { 1077 }, _switches);
+    }
+
+    [Fact]
+    public void Choosing_a_language_stores_switches_and_logs_only_on_a_change()
+    {
+        UserData.Init();
+        _switches.Clear();
+        var logged = new List<string>();
+        void OnLog(string text, string stack, LogType type) { lock (logged) if (text.StartsWith("Set 当前语言", StringComparison.Ordinal)) logged.Add(text); }
+        Log.MessageLogged += OnLog;
+        try
+        {
+            UserData.CurrentLanguage = LanguageId.English; // unchanged
+            Assert.Empty(_switches);
+            UserData.CurrentLanguage = LanguageId.Traditional;
+            UserData.CurrentLanguage = LanguageId.Traditional;
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+        Assert.Equal(new[] { 1007 }, _switches);
+        lock (logged) Assert.Equal(new[] { "Set 当前语言：Traditional" }, logged);
+        Assert.Equal(1007, Disk(_dir).GetInt("CurrentLanguage"));
+    }
+
+    [Fact]
+    public void Without_init_the_language_reads_as_english()
+    {
+        Assert.Equal(LanguageId.English, UserData.CurrentLanguage);
+        Assert.Empty(_switches);
+    }
+
+    [Fact]
+    public void Deleting_game_data_forgets_the_level_but_keeps_the_language()
+    {
+        _device = SystemLanguage.Korean;
+        UserData.Init();
+        Assert.Equal("1-00", UserData.CurrentLevel);
+        UserData.CurrentLevel = "cc7";
+        Assert.Equal("cc7", Disk(_dir).GetString("CurrentLevel"));
+        var changed = 0;
+        UserData.On_UserDataChanged += () => changed++;
+
+        UserData.DeleteGameData();
+        Assert.Equal(1, changed);
+        Assert.Equal("1-00", UserData.CurrentLevel);
+        Assert.False(Disk(_dir).HasKey("CurrentLevel"));
+        Assert.Equal(LanguageId.Korean, UserData.CurrentLanguage);
+    }
+
+    [Fact]
+    public void Level_flag_and_seed_are_stored_with_their_types()
+    {
+        UserData.CurrentLevel = "cc3";
+        UserData.HasGameData = true;
+        UserData.RandomSeed = 1234;
+        StartGame();
+        Assert.Equal("cc3", UserData.CurrentLevel);
+        Assert.True(UserData.HasGameData);
+        Assert.Equal(1234, UserData.RandomSeed);
+        var disk = Disk(_dir);
+        Assert.Equal(PreferenceType.Int, disk.TypeOf("HasData"));
+        Assert.Equal(1, disk.GetInt("HasData"));
+    }
+
+    [Fact]
+    public void Volumes_default_to_full_and_announce_only_real_changes()
+    {
+        var sound = 0;
+        var music = 0;
+        SerializeManager.On_SoundVolumeChanged += () => sound++;
+        SerializeManager.On_MusicVolumeChanged += () => music++;
+        Assert.Equal(1f, SerializeManager.SoundVolume);
+        Assert.Equal(1f, SerializeManager.MusicVolume);
+
+        SerializeManager.SoundVolume = 1f;
+        Assert.Equal(0, sound);
+        SerializeManager.SoundVolume = 0.4f;
+        SerializeManager.MusicVolume = 0.7f;
+        SerializeManager.MusicVolume = 0.7f;
+        Assert.Equal(1, sound);
+        Assert.Equal(1, music);
+        Assert.Equal(PreferenceType.Float, Disk(_dir).TypeOf("SoundVolume"));
+
+        // The cache hides changes made behind its back until it is cleaned.
+        SaveDataManager.SetData("MusicVolume", 0.2f);
+        Assert.Equal(0.7f, SerializeManager.MusicVolume);
+        SerializeManager.CleanCache();
+        Assert.Equal(0.2f, SerializeManager.MusicVolume);
+        Assert.Equal(0.4f, SerializeManager.SoundVolume);
+    }
+
+    [Fact]
+    public void Setting_a_stored_volume_before_reading_it_is_no_change()
+    {
+        SaveDataManager.SetData("SoundVolume", 0.5f);
+        SerializeManager.CleanCache();
+        var sound = 0;
+        SerializeManager.On_SoundVolumeChanged += () => sound++;
+        SerializeManager.SoundVolume = 0.5f;
+        Assert.Equal(0, sound);
+    }
+}
