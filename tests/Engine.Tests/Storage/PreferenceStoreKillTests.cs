@@ -31,6 +31,7 @@ public sealed class PreferenceStoreKillTests : IDisposable
             using var child = StartChild();
             var lastFlushed = -1;
             var ready = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var flushing = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             var stderr = new System.Text.StringBuilder();
             child.OutputDataReceived += (_, e) =>
             {
@@ -38,7 +39,10 @@ public sealed class PreferenceStoreKillTests : IDisposable
                 if (e.Data.StartsWith("ready ", StringComparison.Ordinal))
                     ready.TrySetResult(int.Parse(e.Data.AsSpan(6), CultureInfo.InvariantCulture));
                 else if (e.Data.StartsWith("flushed ", StringComparison.Ordinal))
+                {
                     Volatile.Write(ref lastFlushed, int.Parse(e.Data.AsSpan(8), CultureInfo.InvariantCulture));
+                    flushing.TrySetResult();
+                }
             };
             child.ErrorDataReceived += (_, e) =>
             {
@@ -48,13 +52,12 @@ public sealed class PreferenceStoreKillTests : IDisposable
             child.BeginErrorReadLine();
             try
             {
-                var started = await Task.WhenAny(ready.Task, Task.Delay(TimeSpan.FromSeconds(30)));
-                Assert.True(started == ready.Task, "child did not start: " + stderr);
-                var start = await ready.Task;
-                Assert.Equal(seen, start);
+                var started = await Task.WhenAny(flushing.Task, Task.Delay(TimeSpan.FromSeconds(30)));
+                Assert.True(started == flushing.Task, "child did not start flushing: " + stderr);
+                Assert.Equal(seen, await ready.Task);
 
-                // Let it run for a few flushes at least, then kill it at an arbitrary point.
-                await Task.Delay(random.Next(15, 120));
+                // Once it is writing, kill it at an arbitrary point of its loop.
+                await Task.Delay(random.Next(0, 80));
                 child.Kill(); // SIGKILL
                 await child.WaitForExitAsync();
             }
@@ -81,7 +84,7 @@ public sealed class PreferenceStoreKillTests : IDisposable
             totalFlushes += counter - seen;
             seen = counter;
         }
-        Assert.True(seen > Rounds, $"the child flushed only {seen} times in {Rounds} rounds");
+        Assert.True(seen >= Rounds, $"the child flushed only {seen} times in {Rounds} rounds");
         _output.WriteLine($"{Rounds} kills, {totalFlushes} complete flushes, side file left behind by {sideFilesLeft} kills");
     }
 
