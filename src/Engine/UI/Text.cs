@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Merovia.Engine;
+
+/// <summary>
+/// A label on a canvas. Content may carry rich-text tags (see <see cref="RichText"/>); it wraps
+/// inside the rectangle's width (per character for Chinese and Japanese), lines are LineSpacing
+/// apart, and the block sits in the rectangle by Alignment. FontSize is in canvas units;
+/// FontHint names the language whose font to use (null: the current one).
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private readonly TextLayout _preferred = new();
+
+    /// <summary>The text, with its rich-text tags.</summary>
+    public string Content { get; set; } = string.Empty;
+
+    public float FontSize { get; set; } = 14;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>Line advance as a multiple of the line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    public bool RichText { get; set; } = true;
+
+    /// <summary>Wrap lines at the rectangle's width; off, lines run on past it.</summary>
+    public bool Wrap { get; set; } = true;
+
+    public bool Bold { get; set; }
+
+    /// <summary>Language of the font to use ("en", "zh-cn", "ja", "ko", …); null for the current language.</summary>
+    public string? FontHint { get; set; }
+
+    /// <summary>The layout of the last drawn frame (pixels).</summary>
+    public TextLayout Layout => _layout;
+
+    /// <summary>Width the text takes on one line per paragraph, in canvas units.</summary>
+    public float PreferredWidth => Preferred(float.PositiveInfinity).X;
+
+    /// <summary>Height the text takes wrapped at the rectangle's width, in canvas units.</summary>
+    public float PreferredHeight => Preferred(Wrap ? Rect.Size.X : float.PositiveInfinity).Y;
+
+    private Vector2 Preferred(float width)
+    {
+        var measurer = Runtime.Current?.TextMeasurer ?? new ApproximateTextMeasurer();
+        _preferred.Update(Settings(1f, width), measurer);
+        return _preferred.Size;
+    }
+
+    private TextSettings Settings(float scale, float maxWidth)
+        => new(Content ?? string.Empty, FontSize, scale, Bold, RichText, LineSpacing, Alignment.Horizontal(), FontHint, maxWidth);
+
+    protected internal override void Draw(in UIDrawContext context)
+    {
+        if (string.IsNullOrEmpty(Content)) return;
+        var color = DrawColor(context);
+        if (color.A <= 0) return;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Rect.GetWorldCorners(corners);
+        float minX = corners[0].X, maxX = corners[0].X, minY = corners[0].Y, maxY = corners[0].Y;
+        for (var i = 1; i < 4; i++)
+        {
+            minX = MathF.Min(minX, corners[i].X); maxX = MathF.Max(maxX, corners[i].X);
+            minY = MathF.Min(minY, corners[i].Y); maxY = MathF.Max(maxY, corners[i].Y);
+        }
+        var scale = MathF.Abs(Node.LossyScale.Y);
+        if (scale <= 0) return;
+        var width = maxX - minX;
+        var height = maxY - minY;
+        _layout.Update(Settings(scale, Wrap ? MathF.Max(width, 1) : float.PositiveInfinity), context.Measurer);
+        var size = _layout.Size;
+        var left = minX + (Wrap ? 0 : (width - size.X) * Alignment.Horizontal());
+        var top = context.ScreenHeight - maxY + (height - size.Y) * Alignment.Vertical();
+        if (!QuadMath.Overlaps(new RectF(left, top, MathF.Max(size.X, 1), MathF.Max(size.Y, 1)), context.Clip)) return;
+        var runs = _layout.Runs;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var c = run.Color is { } tag ? tag with { A = tag.A * color.A } : color;
+            ref var cmd = ref context.List.Add(DrawKind.Text);
+            cmd.Text = run.Text;
+            cmd.Position = new Vector2(left + run.Offset.X, top + run.Offset.Y);
+            cmd.FontSize = run.FontSize;
+            cmd.Color = c;
+            cmd.FontHint = FontHint;
+            cmd.Bold = run.Bold;
+        }
+    }
+}
