@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Merovia.Engine;
+
+/// <summary>
+/// Point and ray queries over the enabled 2D colliders of the running engine, filtered by a
+/// layer mask of node layers (<see cref="Layers"/>). Hits come nearest first; hits at the same
+/// distance (several shapes under one point) come nearest to the camera first (lower z), then
+/// in the order the colliders were enabled. A ray with a zero direction is a point test.
+/// </summary>
+public static class Physics2D
+{
+    public const int AllLayers = Layers.All;
+
+    private static readonly HitComparer ByDistance = new();
+
+    /// <summary>Acceleration of dynamic rigid bodies, world units per second squared.</summary>
+    public static Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    private static List<Collider2D> Live => Runtime.Current?.LiveSet<Collider2D>() ?? Empty;
+
+    private static readonly List<Collider2D> Empty = new();
+
+    /// <summary>The first collider under a world point, or null.</summary>
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
+        => Raycast(point, Vector2.Zero, 0, layerMask).Collider;
+
+    /// <summary>Every collider under a world point, nearest to the camera first.</summary>
+    public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = AllLayers)
+    {
+        var hits = new List<RaycastHit2D>();
+        RaycastAll(point, Vector2.Zero, 0, hits, layerMask);
+        return hits.Select(h => h.Collider!).ToArray();
+    }
+
+    /// <summary>The first collider along a ray (direction need not be unit length), or an empty hit.</summary>
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        var dir = Unit(direction);
+        var live = Live;
+        RaycastHit2D best = default;
+        for (var i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!Usable(c, layerMask)) continue;
+            if (!c.Raycast(origin, dir, distance, out var d, out var n)) continue;
+            var hit = Make(c, origin, dir, distance, d, n);
+            if (best.Collider is null || ByDistance.Compare(hit, best) < 0) best = hit;
+        }
+        return best;
+    }
+
+    /// <summary>Every collider along a ray, nearest first.</summary>
+    public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        var hits = new List<RaycastHit2D>();
+        RaycastAll(origin, direction, distance, hits, layerMask);
+        return hits.ToArray();
+    }
+
+    /// <summary>Every collider along a ray, nearest first, into results (cleared first); the count.</summary>
+    public static int RaycastAll(Vector2 origin, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask = AllLayers)
+    {
+        results.Clear();
+        var dir = Unit(direction);
+        var live = Live;
+        for (var i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!Usable(c, layerMask)) continue;
+            if (c.Raycast(origin, dir, distance, out var d, out var n)) results.Add(Make(c, origin, dir, distance, d, n));
+        }
+        results.Sort(ByDistance);
+        return results.Count;
+    }
+
+    private static bool Usable(Collider2D c, int mask) => c.IsActiveAndEnabled && Layers.Contains(mask, c.Node);
+
+    private static Vector2 Unit(Vector2 v)
+    {
+        var len = v.Length();
+        return len > 1e-12f ? v / len : Vector2.Zero;
+    }
+
+    private static RaycastHit2D Make(Collider2D c, Vector2 origin, Vector2 dir, float distance, float d, Vector2 n)
+    {
+        var fraction = float.IsInfinity(distance) || distance <= 0 ? 0 : d / distance;
+        return new RaycastHit2D(c, origin + dir * d, n, d, fraction);
+    }
+
+    private sealed class HitComparer : IComparer<RaycastHit2D>
+    {
+        public int Compare(RaycastHit2D a, RaycastHit2D b)
+        {
+            if (a.Distance != b.Distance) return a.Distance.CompareTo(b.Distance);
+            var za = a.Collider!.Node.Position.Z;
+            var zb = b.Collider!.Node.Position.Z;
+            if (za != zb) return za.CompareTo(zb);
+            return a.Collider.CreationOrder.CompareTo(b.Collider.CreationOrder);
+        }
+    }
+}
