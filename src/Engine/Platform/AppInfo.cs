@@ -71,7 +71,7 @@ public static class SystemLocale
             if (string.IsNullOrWhiteSpace(value)) continue;
             // LANGUAGE may list several, "fr:en"; take the first.
             var first = value.Split(':', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
-            var culture = first.Split('.', '@')[0].Replace('_', '-');
+            var culture = first.Split(new[] { '.', '@' })[0].Replace('_', '-');
             if (culture.Length == 0 || culture is "C" or "POSIX") continue;
             return culture;
         }

@@ -234,7 +234,14 @@ public sealed class LifecycleTests : IDisposable
         _host.Runtime.Scenes.Factory = factory;
         var op = _host.Runtime.Scenes.LoadAsync("A");
         op.AllowActivation = false;
-        Assert.True(_host.StepUntil(() => op.Progress >= 0.9f, 120));
+        // The file is read on a worker thread: give it real time, not just frames.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (op.Progress < 0.9f && DateTime.UtcNow < deadline)
+        {
+            _host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(op.Progress >= 0.9f);
         _host.Step(3);
         Assert.False(op.IsDone);
         Assert.Null(_host.Runtime.Scenes.FindDeep("inA"));
