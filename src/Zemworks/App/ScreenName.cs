@@ -1,0 +1,38 @@
+namespace Zemworks;
+
+/// <summary>Every scene screen and window the screen controller knows; None means no screen.</summary>
+public enum ScreenName
+{
+    None = 0,
+    Menu = 1,
+    Game = 2,
+    Select = 3,
+    Chapter = 4,
+    Map = 5,
+    Prop = 6,
+    Option = 7,
+    About = 8,
+    Pause = 9,
+    Score = 10,
+    Success = 11,
+    Fail = 12,
+    Loading = 13,
+    Trophy = 14,
+    Alert = 15,
+    Notebook = 16,
+    Capture = 17,
+    Intro = 18,
+    Credit = 19,
+    AchivementScene = 20,
+    Painting = 21,
+    End = 22,
+    Tips = 23,
+    Login = 24,
+    Photograph = 25,
+    YoungWindow = 26,
+    AntiAddictionRegister = 27,
+    AntiAddictionWarningWindow = 28,
+    AntiAddictionPrivacyWindow = 29,
+    AntiAddictionPrivacyDetailWindow = 30,
+    AgeTipWindow = 31,
+}
