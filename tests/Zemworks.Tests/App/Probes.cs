@@ -1,0 +1,85 @@
+using Merovia.Engine;
+
+namespace Zemworks.Tests.App;
+
+/// <summary>Shared journal of what screens and handlers saw, in order.</summary>
+internal static class Journal
+{
+    public static readonly List<string> Lines = new();
+    public static void Add(string line) => Lines.Add(line);
+}
+
+internal class ProbeScene : ZemScene
+{
+    public object[]? LastArg;
+    protected override void OnShowIng(object[] arg)
+    {
+        LastArg = arg;
+        Journal.Add(screenName + ":showing");
+    }
+    protected override void OnShowed() => Journal.Add(screenName + ":showed");
+    protected override void OnClosing() => Journal.Add(screenName + ":closing");
+    protected override void OnClosed() => Journal.Add(screenName + ":closed");
+}
+
+internal class ProbeWindow : ZemWindow
+{
+    public int ModalClicks;
+    protected override void OnShowIng(object[] arg)
+    {
+        base.OnShowIng(arg);
+        Journal.Add(screenName + ":showing");
+    }
+    protected override void OnShowed() => Journal.Add(screenName + ":showed");
+    protected override void OnClosing()
+    {
+        base.OnClosing();
+        Journal.Add(screenName + ":closing");
+    }
+    protected override void OnClosed() => Journal.Add(screenName + ":closed");
+    protected override void OnClickModalHandle() => ModalClicks++;
+}
+
+/// <summary>A motion that finishes only when the test says so.</summary>
+internal sealed class TestMotion : IMotion
+{
+    private readonly List<Action> _finished = new();
+    public readonly string Tag;
+    public int Plays;
+    public int Stops;
+    public bool Running;
+
+    public TestMotion(string tag) => Tag = tag;
+
+    public Node? TweenTarget { get; private set; }
+
+    public void InitTarget(Node? target) => TweenTarget = target;
+
+    public void Play(bool forward)
+    {
+        Plays++;
+        Running = true;
+        Journal.Add(Tag + ":play");
+    }
+
+    public void Stop()
+    {
+        if (Running) Stops++;
+        Running = false;
+    }
+
+    public void AddOnFinished(Action callback)
+    {
+        if (!_finished.Contains(callback)) _finished.Add(callback);
+    }
+
+    public void RemoveOnFinished(Action callback) => _finished.Remove(callback);
+
+    public int Listeners => _finished.Count;
+
+    public void Finish()
+    {
+        Running = false;
+        foreach (var c in _finished.ToArray()) c();
+    }
+}
