@@ -1,0 +1,60 @@
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia;
+
+/// <summary>
+/// The sign-in screen, shown first. This build has no sign-in provider, so showing it signs in
+/// at once: the start-game event lets the game controller initialise, then the menu follows.
+/// </summary>
+public class LoginScene : ZemScene
+{
+    /// <summary>Sign-in succeeded: the game's modules initialise on it.</summary>
+    public static event Action? OnStartGameHandle;
+
+    public bool isInLogin;
+
+    protected override void OnShowed()
+    {
+        base.OnShowed();
+        // Straight on, but from the frame loop rather than inside the screen change that is
+        // showing this screen, so that change has finished before the next one starts.
+        CallLater(nameof(LoginSuccess), 0f);
+    }
+
+    /// <summary>Without a provider there is nothing to wait for; a provider's flow starts here.</summary>
+    public void StartLogin()
+    {
+        if (isInLogin) return;
+        LoginSuccess();
+    }
+
+    public void LoginSuccess()
+    {
+        isInLogin = false;
+        var handlers = OnStartGameHandle;
+        if (handlers is not null)
+        {
+            foreach (var d in handlers.GetInvocationList())
+            {
+                try { ((Action)d)(); }
+                catch (Exception e) { Log.Exception(e, "start game"); }
+            }
+        }
+        StartGame();
+    }
+
+    public void StartGame()
+    {
+        Log.Info("登录成功进入主场景");
+        ZemManager.Current?.GotoMainScene();
+    }
+
+    public void LoginFail(string reason)
+    {
+        isInLogin = false;
+        Log.Warning("登录失败，请检查LoginScene");
+    }
+
+    internal static void ResetForTests() => OnStartGameHandle = null;
+}

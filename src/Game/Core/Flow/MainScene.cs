@@ -1,0 +1,83 @@
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia;
+
+/// <summary>The menu screen: new game, achievements, options, about and exit.</summary>
+public class MainScene : ZemScene
+{
+    /// <summary>The level a new game starts in.</summary>
+    public const string FirstLevel = "ccIntro";
+
+    /// <summary>The continue button; shown once a game has gone past the intro.</summary>
+    public Node? continueGame;
+
+    public Node? antiPrivacyBtnObj;
+    public Node? ageBtnObj;
+
+    protected override void OnBegin()
+    {
+        base.OnBegin();
+        UpdateShowMenu();
+    }
+
+    protected override void OnActivate()
+    {
+        base.OnActivate();
+        if (isStarted && GameController.IsInit) UpdateShowMenu();
+    }
+
+    /// <summary>Shows the continue button only for a game that has gone past the intro.</summary>
+    public void UpdateShowMenu()
+    {
+        var level = GameController.IsInit ? GameController.GetDynamicCondition("level") : string.Empty;
+        Log.Info("level:" + level);
+        continueGame?.SetActive(level != string.Empty && level != FirstLevel);
+    }
+
+    /// <summary>A new game; over a saved one the alert window asks first (arguments: text, confirm action).</summary>
+    public void ClickStartGame()
+    {
+        if (!GameController.IsInit || !GameController.HasGameData())
+        {
+            GoToNewGame();
+            return;
+        }
+        Action confirm = GoToNewGame;
+        GUIControl.OpenWindow(ScreenName.Alert, false, new object[] { ConfigManager.GetDialogText(DialogId.IsReStartGame), confirm });
+    }
+
+    public static void GoToNewGame()
+    {
+        if (GameController.IsInit) GameController.ResetGame();
+        ZemManager.Current?.GotoLevel(FirstLevel);
+    }
+
+    public void ClickContinueGame()
+    {
+        var level = GameController.IsInit ? GameController.GetDynamicCondition("level") : string.Empty;
+        if (level == "ccEnding" || level == string.Empty)
+        {
+            GoToNewGame();
+            return;
+        }
+        ZemManager.Current?.GotoLevel(level);
+    }
+
+    public void ClickAchivementScene()
+    {
+        GUIControl.ChangeSceneUI(ScreenName.AchivementScene);
+        ZemManager.Current?.DarkToLight(0.2f);
+    }
+
+    public void ClickOption()
+    {
+        GUIControl.ChangeSceneUI(ScreenName.Option);
+        ZemManager.Current?.DarkToLight(0.2f);
+    }
+
+    /// <summary>The about window: the studio, the version and the credits.</summary>
+    public void ClickAbout() => GUIControl.OpenWindow(ScreenName.About);
+
+    public void ClickExit() => AppInfo.Quit();
+}

@@ -1,0 +1,20 @@
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia;
+
+/// <summary>
+/// The back key (Escape) of the boot scene: goes back in the current window when one is open,
+/// else in the current scene screen.
+/// </summary>
+public class BackKeyInput : BaseObject
+{
+    public Key backKey = Key.Escape;
+
+    protected override void EveryFrame()
+    {
+        if (Runtime.Current?.Input.WasPressed(backKey) != true) return;
+        if (GUIControl.CurrentWindow is { } window) window.BackScreen();
+        else GUIControl.CurrentScene?.BackScreen();
+    }
+}

@@ -1,0 +1,16 @@
+using Zemworks;
+
+namespace Merovia;
+
+/// <summary>A plain page reached from the menu (its back button returns to the menu screen).</summary>
+public class MenuPageScene : ZemScene
+{
+    /// <summary>The screen the back button returns to.</summary>
+    public ScreenName backScene = ScreenName.Menu;
+
+    public void ClickBack()
+    {
+        GUIControl.ChangeSceneUI(backScene);
+        ZemManager.Current?.DarkToLight(0.2f);
+    }
+}
