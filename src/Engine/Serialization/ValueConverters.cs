@@ -81,8 +81,8 @@ public static class ValueConverters
             JsonValueKind.False => false,
             _ => throw Expected("true or false", j),
         };
-        Exact[typeof(float)] = (j, _, _) => (float)Number(j);
-        Exact[typeof(double)] = (j, _, _) => Number(j);
+        Exact[typeof(float)] = (j, _, _) => (float)Real(j);
+        Exact[typeof(double)] = (j, _, _) => Real(j);
         Exact[typeof(decimal)] = (j, _, _) => j.ValueKind == JsonValueKind.Number && j.TryGetDecimal(out var d) ? d : throw Expected("a number", j);
         Exact[typeof(int)] = (j, _, _) => (int)Whole(j, int.MinValue, int.MaxValue);
         Exact[typeof(long)] = (j, _, _) => Whole(j, long.MinValue, long.MaxValue);
@@ -135,6 +135,21 @@ public static class ValueConverters
 
     internal static double Number(JsonElement j)
         => j.ValueKind == JsonValueKind.Number ? j.GetDouble() : throw Expected("a number", j);
+
+    // JSON has no infinity; step keys of curves need one, so texts name the special values.
+    private static double Real(JsonElement j)
+    {
+        if (j.ValueKind == JsonValueKind.String)
+        {
+            switch (j.GetString())
+            {
+                case "Infinity": return double.PositiveInfinity;
+                case "-Infinity": return double.NegativeInfinity;
+                case "NaN": return double.NaN;
+            }
+        }
+        return Number(j);
+    }
 
     private static long Whole(JsonElement j, long min, long max)
     {

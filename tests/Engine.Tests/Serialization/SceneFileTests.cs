@@ -48,7 +48,7 @@ public sealed class SceneFileTests : IDisposable
                   "names": ["a", "b"], "numbers": [3, 1, 2], "moods": ["sleepy", 0],
                   "records": [ { "condition": "on", "count": 2 }, { "condition": "off" } ],
                   "point": { "x": 1, "y": -1 }, "points": [ { "x": 2 } ],
-                  "curve": [ { "x": 0, "y": 0 }, { "x": 1, "y": 1 } ],
+                  "curve": [ { "x": 0, "y": 0 }, { "x": 1, "y": "Infinity" } ],
                   "fixedList": [4, 5],
                   "text": "Texts/hello", "picture": "Pics/dot", "template": "Templates/Lamp",
                   "volume": 0.5, "enabled": false,
@@ -73,7 +73,7 @@ public sealed class SceneFileTests : IDisposable
         Assert.Equal(new[] { ("on", 2), ("off", 0) }, p.records.Select(r => (r.condition, r.count)));
         Assert.Equal((1f, -1f), (p.point.x, p.point.y));
         Assert.Equal((2f, 0f), (p.points.Single().x, p.points.Single().y));
-        Assert.Equal(new[] { 0f, 1f }, p.curve!.Keys.Select(k => k.y));
+        Assert.Equal(new[] { 0f, float.PositiveInfinity }, p.curve!.Keys.Select(k => k.y));
         Assert.Equal(new[] { 4, 5 }, p.fixedList);
         Assert.Equal("hello there", p.text!.Text);
         Assert.Equal((4f, 2f), (p.picture!.Width, p.picture.Height));
