@@ -6,7 +6,7 @@ namespace Merovia.Engine;
 /// Point and ray queries over the enabled 2D colliders of the running engine, filtered by a
 /// layer mask of node layers (<see cref="Layers"/>). Hits come nearest first; hits at the same
 /// distance (several shapes under one point) come nearest to the camera first (lower z), then
-/// in the order the colliders were enabled. A ray with a zero direction is a point test.
+/// the newest first, as the newest is drawn on top. A ray with a zero direction is a point test.
 /// </summary>
 public static class Physics2D
 {
@@ -96,7 +96,7 @@ public static class Physics2D
             var za = a.Collider!.Node.Position.Z;
             var zb = b.Collider!.Node.Position.Z;
             if (za != zb) return za.CompareTo(zb);
-            return a.Collider.CreationOrder.CompareTo(b.Collider.CreationOrder);
+            return b.Collider.CreationOrder.CompareTo(a.Collider.CreationOrder);
         }
     }
 }

@@ -1,0 +1,7 @@
+namespace Merovia.Engine;
+
+/// <summary>Hears the pointer leave its node and everything below it.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}
