@@ -1,0 +1,62 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Merovia.Engine;
+
+namespace Merovia.Content.Tests;
+
+/// <summary>
+/// Every scene (content/scenes/*.scene.json) and every template (content/resources/**/*.node.json)
+/// builds in strict mode: no unknown type, field, enum member, reference, method, template or
+/// resource, and no malformed JSON. A failure lists each problem with its file and place.
+/// </summary>
+[Collection("Static")]
+public sealed class ContentFilesTests : IDisposable
+{
+    private readonly string _previousRoot = ResourceLibrary.Root;
+
+    static ContentFilesTests()
+    {
+        // Behaviour types are found by name among loaded assemblies; load the game's and the
+        // framework's before any file is read.
+        foreach (var name in new[] { "Merovia.Engine", "Zemworks", "Merovia.Game" }) Assembly.Load(name);
+        TypeIndex.Invalidate();
+    }
+
+    public ContentFilesTests()
+    {
+        // The repository's content, wherever the binaries were built to.
+        ResourceLibrary.Root = Path.Combine(ContentFolder(), "resources");
+    }
+
+    public void Dispose() => ResourceLibrary.Root = _previousRoot;
+
+    private static string ContentFolder([CallerFilePath] string source = "")
+        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "content"));
+
+    private static string ScenesFolder => Path.Combine(ResourceLibrary.ContentRoot, "scenes");
+
+    [Fact]
+    public void The_content_folder_is_the_repository_one()
+    {
+        Assert.True(Directory.Exists(ResourceLibrary.Root), $"no resource folder at {ResourceLibrary.Root}");
+        Assert.True(File.Exists(Path.Combine(ResourceLibrary.ContentRoot, "..", "Merovia.slnx")), ResourceLibrary.ContentRoot);
+    }
+
+    [Fact]
+    public void Every_scene_and_template_loads_without_problems()
+    {
+        // A runtime runs every module's set-up, so loaders of every resource type are registered.
+        using var host = new HeadlessHost();
+        var files = new List<string>();
+        if (Directory.Exists(ScenesFolder))
+            files.AddRange(Directory.EnumerateFiles(ScenesFolder, "*" + NodeFiles.SceneExtension, SearchOption.AllDirectories));
+        if (Directory.Exists(ResourceLibrary.Root))
+            files.AddRange(Directory.EnumerateFiles(ResourceLibrary.Root, "*" + Template.Extension, SearchOption.AllDirectories));
+        files.Sort(StringComparer.Ordinal);
+
+        var problems = files.SelectMany(NodeFiles.Validate).ToList();
+
+        Assert.True(problems.Count == 0,
+            $"{problems.Count} problem(s) in {files.Count} content file(s):\n" + string.Join("\n", problems));
+    }
+}
