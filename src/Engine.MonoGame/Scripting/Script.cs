@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Merovia.Engine.MonoGame;
+
+/// <summary>A script file's step could not be read; the message names the line.</summary>
+public sealed class ScriptException(string message) : Exception(message);
+
+/// <summary>
+/// Steps that drive the window host, one a line:
+/// <c>wait SECONDS</c>, <c>frames N</c>, <c>click X Y</c>, <c>move X Y</c>, <c>down X Y</c>,
+/// <c>up X Y</c>, <c>drag X1 Y1 X2 Y2 [FRAMES]</c>, <c>key NAME[+NAME…]</c>, <c>screenshot PATH</c>,
+/// <c>quit</c>. Coordinates are design pixels (1920×1080, top-left origin). Blank lines and
+/// lines starting with '#' are skipped; words are separated by spaces or tabs.
+/// </summary>
+public static class Script
+{
+    /// <summary>Reads a script; throws ScriptException naming the first bad line.</summary>
+    public static IReadOnlyList<ScriptStep> Parse(string text)
+    {
+        var steps = new List<ScriptStep>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            steps.Add(ParseLine(line, i + 1));
+        }
+        return steps;
+    }
+
+    public static IReadOnlyList<ScriptStep> Load(string file)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"Script {file} cannot be read: {e.Message}");
+        }
+        return Parse(text);
+    }
+
+    private static ScriptStep ParseLine(string line, int number)
+    {
+        var words = line.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+        var command = words[0].ToLowerInvariant();
+        ScriptException Bad(string why) => new($"Script line {number}: {why}: \"{line}\"");
+        void Arguments(int min, int max)
+        {
+            var n = words.Length - 1;
+            if (n < min || n > max)
+                throw Bad(min == max ? $"{command} takes {min} argument{(min == 1 ? "" : "s")}" : $"{command} takes {min} to {max} arguments");
+        }
+        float Number(int at, float min = float.NegativeInfinity)
+        {
+            if (!float.TryParse(words[at], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+                throw Bad($"\"{words[at]}\" is not a number");
+            if (v < min) throw Bad($"{words[at]} is below {min}");
+            return v;
+        }
+        int Whole(int at, int min)
+        {
+            if (!int.TryParse(words[at], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+                throw Bad($"\"{words[at]}\" is not a whole number");
+            if (v < min) throw Bad($"{words[at]} is below {min}");
+            return v;
+        }
+        Vector2 Point(int at) => new(Number(at), Number(at + 1));
+
+        switch (command)
+        {
+            case "wait":
+                Arguments(1, 1);
+                return new ScriptStep(ScriptStepKind.Wait, number) { Seconds = Number(1, 0) };
+            case "frames":
+                Arguments(1, 1);
+                return new ScriptStep(ScriptStepKind.Frames, number) { Count = Whole(1, 0) };
+            case "click":
+            case "move":
+            case "down":
+            case "up":
+                Arguments(2, 2);
+                var kind = command switch
+                {
+                    "click" => ScriptStepKind.Click,
+                    "move" => ScriptStepKind.Move,
+                    "down" => ScriptStepKind.Down,
+                    _ => ScriptStepKind.Up,
+                };
+                return new ScriptStep(kind, number) { Point = Point(1) };
+            case "drag":
+                Arguments(4, 5);
+                return new ScriptStep(ScriptStepKind.Drag, number)
+                {
+                    Point = Point(1), To = Point(3), Count = words.Length > 5 ? Whole(5, 1) : 10,
+                };
+            case "key":
+                Arguments(1, 1);
+                var keys = words[1].Split('+').Select(k => KeyNamed(k) ?? throw Bad($"no key is called \"{k}\"")).ToArray();
+                return new ScriptStep(ScriptStepKind.Key, number) { Keys = keys };
+            case "screenshot":
+                // The path is the rest of the line, so it may hold spaces.
+                if (words.Length < 2) throw Bad("screenshot takes a file path");
+                return new ScriptStep(ScriptStepKind.Screenshot, number) { Path = line[words[0].Length..].Trim() };
+            case "quit":
+                Arguments(0, 0);
+                return new ScriptStep(ScriptStepKind.Quit, number);
+            default:
+                throw Bad($"unknown step \"{words[0]}\"");
+        }
+    }
+
+    /// <summary>A key by its name in the engine's key list, any case; digits and a few common names also work.</summary>
+    public static Key? KeyNamed(string name)
+    {
+        if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.D0 + (name[0] - '0');
+        switch (name.ToLowerInvariant())
+        {
+            case "esc": return Key.Escape;
+            case "return": return Key.Enter;
+            case "alt": return Key.LeftAlt;
+            case "shift": return Key.LeftShift;
+            case "ctrl":
+            case "control": return Key.LeftControl;
+        }
+        return Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !char.IsAsciiDigit(name[0])
+            ? key
+            : null;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Merovia.Engine.MonoGame;
+
+/// <summary>
+/// Runs the engine in a desktop window for players: one engine frame per drawn frame, input from
+/// mouse, keyboard and game pad, the frame's draw list drawn with the sprite batch. The window
+/// can be resized (the engine adapts its canvases and camera to the new screen size); F11 and
+/// Alt+Enter toggle full screen; closing the window ends the run with exit code 0.
+/// With a script, the steps drive the input and can write frames to PNG files.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly HostGame _game;
+
+    public WindowHost(WindowHostOptions options)
+    {
+        Options = options;
+        DataPath = options.DataPath ?? DataFolder.Default();
+        Directory.CreateDirectory(DataPath);
+        Fonts = new FontBook(language: options.TextLanguage);
+        // Font files and fontconfig answers load while the window opens.
+        _ = Fonts.WarmAsync();
+        Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 32L << 20);
+        _game = new HostGame(this);
+    }
+
+    public WindowHostOptions Options { get; }
+
+    public string DataPath { get; }
+
+    /// <summary>The fonts texts are drawn and measured with; set its Language when the player changes language.</summary>
+    public FontBook Fonts { get; }
+
+    public PictureCache Pictures { get; }
+
+    /// <summary>The engine, once the window is up (from the start callback on).</summary>
+    public Runtime? Runtime => _game.Runtime;
+
+    /// <summary>Opens the window and runs until it closes or the game quits; gives the process exit code.</summary>
+    public int Run()
+    {
+        _game.Run();
+        _game.Shutdown();
+        return _game.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        Fonts.Dispose();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Merovia.Engine.MonoGame;
+
+/// <summary>How the window host starts.</summary>
+public sealed class WindowHostOptions
+{
+    /// <summary>The data folder; the player's default folder when null.</summary>
+    public string? DataPath { get; init; }
+
+    public bool FullScreen { get; init; }
+
+    /// <summary>Window size in pixels (the back buffer in a window).</summary>
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string Title { get; init; } = "Merovia";
+
+    /// <summary>Steps to play (see <see cref="Script"/>); null for none.</summary>
+    public IReadOnlyList<ScriptStep>? Script { get; init; }
+
+    /// <summary>Called once the window and the engine exist, before the first frame: load the first scene here.</summary>
+    public Action<Runtime>? Start { get; init; }
+
+    /// <summary>Language of texts that carry no font hint; the system's language when null.</summary>
+    public string? TextLanguage { get; init; }
+}

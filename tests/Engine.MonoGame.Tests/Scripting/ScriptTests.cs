@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Merovia.Engine.MonoGame.Tests;
+
+public class ScriptTests
+{
+    [Fact]
+    public void EveryStepIsRead()
+    {
+        var steps = Script.Parse("""
+            # open the menu and take a picture
+            wait 1.5
+
+            frames 10
+            click 960 540
+            move 10.5 20
+            down 1 2
+            up 3 4
+            drag 100 200 300 400
+            drag 100 200 300 400 5
+            key Escape
+            key LeftAlt+Enter
+            screenshot /tmp/shots/menu one.png
+            quit
+            """);
+
+        Assert.Equal(new[]
+        {
+            ScriptStepKind.Wait, ScriptStepKind.Frames, ScriptStepKind.Click, ScriptStepKind.Move, ScriptStepKind.Down,
+            ScriptStepKind.Up, ScriptStepKind.Drag, ScriptStepKind.Drag, ScriptStepKind.Key, ScriptStepKind.Key,
+            ScriptStepKind.Screenshot, ScriptStepKind.Quit,
+        }, steps.Select(s => s.Kind));
+        Assert.Equal(1.5f, steps[0].Seconds);
+        Assert.Equal(2, steps[0].Line);
+        Assert.Equal(10, steps[1].Count);
+        Assert.Equal(4, steps[1].Line);
+        Assert.Equal(new Vector2(960, 540), steps[2].Point);
+        Assert.Equal(new Vector2(10.5f, 20), steps[3].Point);
+        Assert.Equal((new Vector2(100, 200), new Vector2(300, 400), 10), (steps[6].Point, steps[6].To, steps[6].Count));
+        Assert.Equal(5, steps[7].Count);
+        Assert.Equal(new[] { Key.Escape }, steps[8].Keys);
+        Assert.Equal(new[] { Key.LeftAlt, Key.Enter }, steps[9].Keys);
+        Assert.Equal("/tmp/shots/menu one.png", steps[10].Path);
+    }
+
+    [Theory]
+    [InlineData("jump 3", 1, "unknown step")]
+    [InlineData("wait", 1, "takes 1 argument")]
+    [InlineData("wait soon", 1, "not a number")]
+    [InlineData("wait -1", 1, "below")]
+    [InlineData("wait NaN", 1, "not a number")]
+    [InlineData("frames 2.5", 1, "not a whole number")]
+    [InlineData("frames -3", 1, "below")]
+    [InlineData("click 10", 1, "takes 2 arguments")]
+    [InlineData("click 10 20 30", 1, "takes 2 arguments")]
+    [InlineData("drag 1 2 3 4 0", 1, "below")]
+    [InlineData("key Hyper", 1, "no key is called \"Hyper\"")]
+    [InlineData("key LeftAlt+", 1, "no key")]
+    [InlineData("screenshot", 1, "file path")]
+    [InlineData("quit now", 1, "takes 0 arguments")]
+    [InlineData("wait 1\n\n# fine so far\nclick x 3", 4, "not a number")]
+    public void BadLinesAreReportedWithTheirNumber(string text, int line, string why)
+    {
+        var e = Assert.Throws<ScriptException>(() => Script.Parse(text));
+        Assert.Contains($"line {line}:", e.Message);
+        Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void CommandsIgnoreCaseAndWindowsLineEnds()
+    {
+        var steps = Script.Parse("WAIT 1\r\nClick 5 6\r\nkey escape\r\n");
+        Assert.Equal(new[] { ScriptStepKind.Wait, ScriptStepKind.Click, ScriptStepKind.Key }, steps.Select(s => s.Kind));
+        Assert.Equal(new[] { Key.Escape }, steps[2].Keys);
+    }
+
+    [Theory]
+    [InlineData("F11", Key.F11)]
+    [InlineData("escape", Key.Escape)]
+    [InlineData("esc", Key.Escape)]
+    [InlineData("return", Key.Enter)]
+    [InlineData("7", Key.D7)]
+    [InlineData("d7", Key.D7)]
+    [InlineData("a", Key.A)]
+    [InlineData("alt", Key.LeftAlt)]
+    public void KeysAreFoundByName(string name, Key key) => Assert.Equal(key, Script.KeyNamed(name));
+
+    [Theory]
+    [InlineData("None")]
+    [InlineData("0x10")]
+    [InlineData("12")]
+    [InlineData("")]
+    public void NonKeysAreRefused(string name) => Assert.Null(Script.KeyNamed(name));
+
+    [Fact]
+    public void AMissingFileIsAScriptError()
+    {
+        using var temp = new TempFolder();
+        var e = Assert.Throws<ScriptException>(() => Script.Load(temp.File("none.script")));
+        Assert.Contains("cannot be read", e.Message);
+    }
+}
