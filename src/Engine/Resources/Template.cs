@@ -13,6 +13,9 @@ public sealed class Template
 
     private static bool _loaderRegistered;
 
+    // Problems of this template already logged: a container instantiating it fifty times says so once.
+    private readonly HashSet<string> _logged = new(StringComparer.Ordinal);
+
     internal Template(string path, string file, JsonElement root)
     {
         Path = path;
@@ -41,7 +44,7 @@ public sealed class Template
     /// </summary>
     public Node? Instantiate(Node? parent)
     {
-        var node = new NodeTreeBuilder(LoadReport.Logging()).BuildTemplate(this);
+        var node = new NodeTreeBuilder(LoadReport.Logging(_logged)).BuildTemplate(this);
         if (node is null) return null;
         if (parent is not null) parent.AttachChild(node, parent.Children.Count);
         else Runtime.Current?.Scenes.ActiveSceneOrPersistent.AddRoot(node);

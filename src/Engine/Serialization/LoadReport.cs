@@ -7,13 +7,18 @@ namespace Merovia.Engine;
 internal sealed class LoadReport
 {
     private readonly bool _log;
-    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _seen;
 
-    private LoadReport(bool log) => _log = log;
+    private LoadReport(bool log, HashSet<string>? seen)
+    {
+        _log = log;
+        _seen = seen ?? new HashSet<string>(StringComparer.Ordinal);
+    }
 
-    public static LoadReport Logging() => new(log: true);
+    /// <summary>Logs each problem; one already in seen (shared by the loads of one template) is not logged again.</summary>
+    public static LoadReport Logging(HashSet<string>? seen = null) => new(log: true, seen);
 
-    public static LoadReport Collecting() => new(log: false);
+    public static LoadReport Collecting() => new(log: false, null);
 
     public List<string> Problems { get; } = new();
 

@@ -25,6 +25,8 @@ public static class ValueConverters
     private static readonly MethodInfo LoadResource =
         typeof(ResourceLibrary).GetMethod(nameof(ResourceLibrary.Load), BindingFlags.Public | BindingFlags.Static)!;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MethodInfo?> ResourceLoads = new();
+
     static ValueConverters()
     {
         RegisterBuiltIns();
@@ -316,15 +318,18 @@ public static class ValueConverters
         if (path.Trim().Length == 0) return null;
         if (!type.IsClass)
             throw new ContentException($"{type.Name} is not a resource type");
-        object? resource;
-        try
+        var load = ResourceLoads.GetOrAdd(type, static t =>
         {
-            resource = LoadResource.MakeGenericMethod(type).Invoke(null, BindingFlags.DoNotWrapExceptions, null, new object[] { path }, null);
-        }
-        catch (ArgumentException)
-        {
-            throw new ContentException($"{type.Name} is not a resource type");
-        }
+            try
+            {
+                return LoadResource.MakeGenericMethod(t);
+            }
+            catch (ArgumentException)
+            {
+                return null; // outside the loader's constraints
+            }
+        }) ?? throw new ContentException($"{type.Name} is not a resource type");
+        var resource = load.Invoke(null, BindingFlags.DoNotWrapExceptions, null, new object[] { path }, null);
         return resource ?? throw new ContentException($"no {type.Name} resource '{path}' under the resource folder");
     }
 

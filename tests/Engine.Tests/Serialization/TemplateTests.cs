@@ -86,6 +86,23 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_problem_inside_a_template_is_logged_once_and_the_rest_of_it_builds()
+    {
+        _content.Template("Templates/Faulty", """
+            { "name": "Faulty", "behaviours": [ { "type": "DoorProbe", "sceneName": "kept", "speed": "fast" } ] }
+            """);
+        var template = Load("Templates/Faulty");
+        var parent = new Node("Parent");
+        using var log = new LogCapture();
+
+        var doors = Enumerable.Range(0, 3).Select(_ => template.Instantiate(parent)!.GetBehaviour<DoorProbe>()!).ToList();
+
+        Assert.All(doors, d => Assert.Equal(("kept", 1f, 1), (d.sceneName, d.speed, d.createdCount)));
+        var line = Assert.Single(log.Messages);
+        Assert.Equal("content/resources/Templates/Faulty.node.json: Faulty: DoorProbe.speed: expected a number, found \"fast\"", line);
+    }
+
+    [Fact]
     public void A_malformed_template_is_logged_with_its_line_and_not_loaded()
     {
         _content.Template("Templates/Broken", "{ \"name\": \"Broken\",\n  \"children\": [ }\n");
