@@ -1,0 +1,103 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia.Game.Tests.Flow;
+
+/// <summary>
+/// The game from its first scene on the headless host with the repository's content: its own
+/// data folder and preference store, the framework's static state reset before and after, and
+/// every error the run logs collected.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    private readonly string _previousRoot;
+
+    public GameRun()
+    {
+        ResetStatics();
+        _previousRoot = ResourceLibrary.Root;
+        ResourceLibrary.Root = Path.Combine(ContentFolder(), "resources");
+        // Behaviour types are found by name among the loaded assemblies; the game's are loaded by now.
+        _ = typeof(MainScene);
+        _ = typeof(ZemManager);
+        TypeIndex.Invalidate();
+        Log.MessageLogged += OnLog;
+        Host = new HeadlessHost();
+        Store = PreferenceStore.OpenCurrent(Host.DataPath);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public PreferenceStore Store { get; }
+
+    public List<string> Errors { get; } = new();
+
+    public Runtime Runtime => Host.Runtime;
+
+    public Scene? Loaded(string scene) => Runtime.Scenes.GetLoaded(scene);
+
+    /// <summary>Steps frames until the condition holds, giving background scene reads real time to finish.</summary>
+    public bool StepUntil(Func<bool> condition, float realSeconds = 15)
+    {
+        var until = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) return false;
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>The design point (1920×1080, top-left origin) at the centre of a UI node.</summary>
+    public Vector2 DesignCentre(Node uiNode)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        uiNode.Rect!.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2; // screen pixels, y up
+        var screen = Runtime.ScreenSize;
+        var scale = MathF.Min(screen.X / Host.DesignSize.X, screen.Y / Host.DesignSize.Y);
+        var offset = (screen - Host.DesignSize * scale) / 2;
+        return new Vector2((centre.X - offset.X) / scale, (screen.Y - centre.Y - offset.Y) / scale);
+    }
+
+    /// <summary>Clicks the centre of a UI node.</summary>
+    public void Click(Node uiNode)
+    {
+        var p = DesignCentre(uiNode);
+        Host.Click(p.X, p.Y);
+    }
+
+    public static void ResetStatics()
+    {
+        ZemManager.ResetForTests();
+        GUIControl.ResetForTests();
+        ZemWindow.ResetForTests();
+        LevelObject.ResetForTests();
+        LoginScene.ResetForTests();
+        GameController.ResetForTests();
+        SaveDataManager.Internal_Reset();
+    }
+
+    private static string ContentFolder([CallerFilePath] string source = "")
+        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "..", "content"));
+
+    private void OnLog(string text, string stack, LogType type)
+    {
+        if (type >= LogType.Error) lock (Errors) Errors.Add(text);
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnLog;
+        Host.Dispose();
+        SaveDataManager.Internal_Reset();
+        Store.Dispose();
+        PreferenceStore.Current = PreferenceStore.CreateInMemory();
+        ResourceLibrary.Root = _previousRoot;
+        ResetStatics();
+        try { Directory.Delete(Host.DataPath, recursive: true); } catch (IOException) { }
+    }
+}

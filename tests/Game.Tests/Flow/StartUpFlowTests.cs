@@ -1,0 +1,131 @@
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia.Game.Tests.Flow;
+
+[Collection("Static")]
+public sealed class StartUpFlowTests : IDisposable
+{
+    private readonly GameRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    private ZemManager Manager => ZemManager.Current!;
+
+    private Node WindowLayer => Manager.windowLayer!;
+
+    private Node Dark => Manager.DarkModal!.Node;
+
+    private void AssertDarkBeneath(ZemWindow window)
+    {
+        Assert.True(Dark.ActiveInHierarchy);
+        Assert.Same(window.Node.Parent, Dark.Parent);
+        Assert.Equal(window.Node.SiblingIndex - 1, Dark.SiblingIndex);
+        Assert.Equal(window.modalAlpha, Manager.DarkModal!.darkImage!.Color.A, 4);
+    }
+
+    private Node MenuButton(string name) => GUIControl.GetScene(ScreenName.Menu)!.Node.Find("Buttons/" + name)!;
+
+    [Fact]
+    public void From_the_logo_to_a_level_and_back_to_the_menu_with_stacked_windows()
+    {
+        var sceneChanges = new List<string>();
+        var levelEvents = new List<string>();
+        GUIControl.On_SceneChangeHandle += (o, n) => sceneChanges.Add($"{o}->{n}");
+
+        // The logo: the boot scene reads in the background and waits for the logo to end.
+        GameBoot.Start(_run.Runtime);
+        Assert.NotNull(_run.Loaded("Logo"));
+        _run.Host.StepSeconds(1f);
+        Assert.NotNull(_run.Loaded("Logo"));
+        Assert.Null(ZemManager.Current);
+        var logo = _run.Loaded("Logo")!.FindDeep("Logo")!.GetBehaviour<Image>()!;
+        Assert.True(logo.Color.A > 0.5f, "the logo has faded in");
+
+        // The boot scene replaces the logo, shows the sign-in screen, which passes on to the menu.
+        Assert.True(_run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu));
+        Assert.Null(_run.Loaded("Logo"));
+        Assert.True(ZemManager.Inited);
+        Assert.True(GameController.IsInit);
+        Assert.Equal(new[] { "None->Login", "Login->Menu" }, sceneChanges);
+        Assert.False(GUIControl.GetScene(ScreenName.Login)!.Node.ActiveSelf);
+        Assert.False(MenuButton("Continue").ActiveSelf); // a fresh install has nothing to continue
+        Assert.False(Dark.ActiveSelf);
+        Assert.Equal(5.4f, Camera.Main!.OrthographicSize, 3);
+
+        // New game: the intro level loads and the game screen takes over.
+        ZemManager.On_LevelLoadingHandle += l => levelEvents.Add("loading " + l);
+        ZemManager.On_LevelExitHandle += () => levelEvents.Add("exit");
+        ZemManager.On_LevelLoadedHandle += l => levelEvents.Add($"loaded {l} screen={GUIControl.CurrentSceneName}");
+        _run.Click(MenuButton("Start"));
+        Assert.True(_run.StepUntil(() => Manager.CurrentLevel == "ccIntro"));
+        Assert.Equal(new[] { "loading ccIntro", "exit", "loaded ccIntro screen=Game" }, levelEvents);
+        Assert.NotNull(_run.Loaded("LevelccIntro"));
+        Assert.Equal(ScreenName.Game, GUIControl.CurrentSceneName);
+        Assert.False(GUIControl.GetScene(ScreenName.Menu)!.Node.ActiveSelf);
+
+        // The arrow by the door leads on to the quay.
+        levelEvents.Clear();
+        var arrow = _run.Loaded("LevelccIntro")!.FindDeep("ExitToCc1")!;
+        var arrowScreen = Camera.Main!.WorldToScreen(arrow.Position);
+        _run.Host.Click(arrowScreen.X, 1080 - arrowScreen.Y);
+        Assert.True(_run.StepUntil(() => Manager.CurrentLevel == "cc1"));
+        Assert.Equal(new[] { "loading cc1", "exit", "loaded cc1 screen=Game" }, levelEvents);
+        Assert.Null(_run.Loaded("LevelccIntro"));
+
+        // The game screen's menu button returns to the menu and removes the level's root.
+        var levelRoot = _run.Loaded("Levelcc1")!.FindDeep(LevelObject.RootName)!;
+        _run.Click(GUIControl.GetScene(ScreenName.Game)!.Node.Find("MenuButton")!);
+        Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
+        Assert.Equal("", Manager.CurrentLevel);
+        Assert.True(levelRoot.IsDestroyed);
+
+        // A window from the menu: the dark modal sits beneath it with the window's opacity.
+        _run.Click(MenuButton("About"));
+        var about = GUIControl.GetWindow(ScreenName.About)!;
+        Assert.True(about.IsShowed);
+        Assert.Same(about, GUIControl.CurrentWindow);
+        AssertDarkBeneath(about);
+        Assert.Equal(0.6f, about.modalAlpha);
+
+        // A second window stacks above it and the dark modal moves up beneath it.
+        _run.Click(about.Node.Find("Panel/NextButton")!);
+        var credit = GUIControl.GetWindow(ScreenName.Credit)!;
+        Assert.Equal(new[] { ScreenName.About, ScreenName.Credit }, GUIControl.CurrentWindowList);
+        Assert.Same(credit.Node, WindowLayer.Children[^1]);
+        AssertDarkBeneath(credit);
+        Assert.True(about.Node.SiblingIndex < Dark.SiblingIndex);
+
+        // Escape closes the current window; the dark modal goes back beneath the first one.
+        _run.Host.PressKey(Key.Escape);
+        Assert.False(credit.IsOpened);
+        Assert.False(credit.Node.ActiveSelf);
+        Assert.Same(about, GUIControl.CurrentWindow);
+        AssertDarkBeneath(about);
+
+        // A click on the dark modal, outside the panel, goes to the current window, which closes.
+        _run.Host.Click(60, 1020);
+        Assert.Empty(GUIControl.CurrentWindowList);
+        Assert.False(Dark.ActiveSelf);
+        Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
+
+        Assert.Empty(_run.Errors);
+    }
+
+    [Fact]
+    public void Escape_goes_back_in_the_current_window_only()
+    {
+        GameBoot.Start(_run.Runtime);
+        Assert.True(_run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu));
+        GUIControl.OpenWindow(ScreenName.About);
+        GUIControl.OpenWindow(ScreenName.Credit);
+
+        _run.Host.PressKey(Key.Escape);
+        Assert.Equal(new[] { ScreenName.About }, GUIControl.CurrentWindowList);
+        _run.Host.PressKey(Key.Escape);
+        Assert.Empty(GUIControl.CurrentWindowList);
+        _run.Host.PressKey(Key.Escape); // no window: the menu screen itself has no back reaction
+        Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
+        Assert.Empty(_run.Errors);
+    }
+}
