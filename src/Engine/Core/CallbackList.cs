@@ -221,7 +221,12 @@ public sealed class CallbackList : IReadOnlyList<CallbackList.Entry>
         /// The instance methods of type (and its bases) named name with paramCount parameters,
         /// nearest declaring type first.
         /// </summary>
-        internal static List<MethodInfo> Candidates(Type type, string name, int paramCount)
+        internal static IReadOnlyList<MethodInfo> Candidates(Type type, string name, int paramCount)
+            => CandidateCache.GetOrAdd((type, name, paramCount), static k => FindCandidates(k.Item1, k.Item2, k.Item3));
+
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string, int), MethodInfo[]> CandidateCache = new();
+
+        private static MethodInfo[] FindCandidates(Type type, string name, int paramCount)
         {
             var found = new List<MethodInfo>();
             for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
@@ -234,7 +239,7 @@ public sealed class CallbackList : IReadOnlyList<CallbackList.Entry>
                     found.Add(m);
                 }
             }
-            return found;
+            return found.ToArray();
         }
 
         /// <summary>Chooses the method a call by name runs: parameterless without an argument, else one whose parameter takes it.</summary>
