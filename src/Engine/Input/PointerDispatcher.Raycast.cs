@@ -5,7 +5,8 @@ namespace Merovia.Engine;
 // Casting the pointer into the UI and the scene.
 public sealed partial class PointerDispatcher
 {
-    private static readonly ColliderHitComparer ColliderOrder = new();
+    // A cached comparison: sorting through an IComparer would make a delegate every frame.
+    private static readonly Comparison<ColliderHit> ColliderOrder = Compare;
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<ColliderHit> _colliderHits = new();
@@ -87,7 +88,7 @@ public sealed partial class PointerDispatcher
                 renderer?.SortingLayerIndex ?? SortingLayers.IndexOf(SortingLayers.Default),
                 renderer?.SortingOrder ?? 0, depth, c.CreationOrder, c, point));
         }
-        _colliderHits.Sort(ColliderOrder);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colliderHits).Sort(ColliderOrder);
         for (var i = 0; i < _colliderHits.Count; i++)
         {
             var h = _colliderHits[i];
@@ -106,15 +107,12 @@ public sealed partial class PointerDispatcher
 
     private readonly record struct ColliderHit(int Layer, int Order, float Depth, long Sequence, Collider2D Collider, Vector3 Point);
 
-    private sealed class ColliderHitComparer : IComparer<ColliderHit>
+    private static int Compare(ColliderHit a, ColliderHit b)
     {
-        public int Compare(ColliderHit a, ColliderHit b)
-        {
-            // Topmost first: the reverse of the drawing order.
-            if (a.Layer != b.Layer) return b.Layer.CompareTo(a.Layer);
-            if (a.Order != b.Order) return b.Order.CompareTo(a.Order);
-            if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
-            return b.Sequence.CompareTo(a.Sequence);
-        }
+        // Topmost first: the reverse of the drawing order.
+        if (a.Layer != b.Layer) return b.Layer.CompareTo(a.Layer);
+        if (a.Order != b.Order) return b.Order.CompareTo(a.Order);
+        if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
+        return b.Sequence.CompareTo(a.Sequence);
     }
 }

@@ -12,7 +12,7 @@ public static class Physics2D
 {
     public const int AllLayers = Layers.All;
 
-    private static readonly HitComparer ByDistance = new();
+    private static readonly Comparison<RaycastHit2D> ByDistance = Compare;
 
     /// <summary>Acceleration of dynamic rigid bodies, world units per second squared.</summary>
     public static Vector2 Gravity { get; set; } = new(0, -9.81f);
@@ -45,7 +45,7 @@ public static class Physics2D
             if (!Usable(c, layerMask)) continue;
             if (!c.Raycast(origin, dir, distance, out var d, out var n)) continue;
             var hit = Make(c, origin, dir, distance, d, n);
-            if (best.Collider is null || ByDistance.Compare(hit, best) < 0) best = hit;
+            if (best.Collider is null || Compare(hit, best) < 0) best = hit;
         }
         return best;
     }
@@ -88,15 +88,12 @@ public static class Physics2D
         return new RaycastHit2D(c, origin + dir * d, n, d, fraction);
     }
 
-    private sealed class HitComparer : IComparer<RaycastHit2D>
+    private static int Compare(RaycastHit2D a, RaycastHit2D b)
     {
-        public int Compare(RaycastHit2D a, RaycastHit2D b)
-        {
-            if (a.Distance != b.Distance) return a.Distance.CompareTo(b.Distance);
-            var za = a.Collider!.Node.Position.Z;
-            var zb = b.Collider!.Node.Position.Z;
-            if (za != zb) return za.CompareTo(zb);
-            return b.Collider.CreationOrder.CompareTo(a.Collider.CreationOrder);
-        }
+        if (a.Distance != b.Distance) return a.Distance.CompareTo(b.Distance);
+        var za = a.Collider!.Node.Position.Z;
+        var zb = b.Collider!.Node.Position.Z;
+        if (za != zb) return za.CompareTo(zb);
+        return b.Collider.CreationOrder.CompareTo(a.Collider.CreationOrder);
     }
 }

@@ -12,7 +12,8 @@ namespace Merovia.Engine;
 /// </summary>
 public sealed class FrameRenderer : IFrameRenderer
 {
-    private static readonly SortItemComparer Comparer = new();
+    // A cached comparison: sorting through an IComparer would make a delegate every frame.
+    private static readonly Comparison<SortItem> DrawOrder = Compare;
 
     private readonly Runtime _runtime;
     private readonly List<Camera> _cameras = new();
@@ -100,7 +101,7 @@ public sealed class FrameRenderer : IFrameRenderer
             if (n == _items.Length) Array.Resize(ref _items, n * 2);
             _items[n++] = new SortItem(r.SortingLayerIndex, r.SortingOrder, ctx.Depth(r.SortPoint), r.DrawSequence, r);
         }
-        Array.Sort(_items, 0, n, Comparer);
+        _items.AsSpan(0, n).Sort(DrawOrder);
         for (var i = 0; i < n; i++)
         {
             var r = _items[i].Renderer;
@@ -165,15 +166,12 @@ public sealed class FrameRenderer : IFrameRenderer
 
     private readonly record struct SortItem(int Layer, int Order, float Depth, long Sequence, Renderer Renderer);
 
-    private sealed class SortItemComparer : IComparer<SortItem>
+    private static int Compare(SortItem a, SortItem b)
     {
-        public int Compare(SortItem a, SortItem b)
-        {
-            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            // Further first, so nearer things cover them.
-            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
+        if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        // Further first, so nearer things cover them.
+        if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
+        return a.Sequence.CompareTo(b.Sequence);
     }
 }
