@@ -1,0 +1,33 @@
+namespace Merovia;
+
+/// <summary>
+/// The persisted game record. Stored as one JSON string under "GameData"; the keys and their
+/// order are fixed by <see cref="GameDataCodec"/>.
+/// </summary>
+public sealed class GameData
+{
+    public List<DynamicData> DynamicDatas = new();
+    public List<DialogId> itemDatas = new();
+    public int selectItemIndex;
+    public GameSettings gameSettings = new();
+    public List<string> completeAchivementList = new();
+    public List<string> artistList = new();
+    /// <summary>Play-through number: 0 new, 1 after a reset from the options, 2 after the ending.</summary>
+    public int RecurrentNumber;
+    public bool IsUnlockCameraMenu;
+    public int storyBGMLevel;
+}
+
+/// <summary>One dynamic condition: a value under a name (normally a scene object's name).</summary>
+public sealed class DynamicData
+{
+    public string name = string.Empty;
+    public string condition = string.Empty;
+}
+
+/// <summary>The player's volumes, kept in the game record.</summary>
+public sealed class GameSettings
+{
+    public float bgmAudioSize = 0.8f;
+    public float effectAudioSize = 0.8f;
+}

@@ -1,0 +1,104 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+
+namespace Merovia;
+
+/// <summary>
+/// Encodes the game record as a JSON object with exactly its keys in their order, and decodes it
+/// back, taking the defaults for keys that are missing. Unknown keys are ignored so that a record
+/// written by a newer build still loads.
+/// </summary>
+public static class GameDataCodec
+{
+    public static string Encode(GameData data)
+    {
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteStartArray("DynamicDatas");
+            foreach (var d in data.DynamicDatas)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", d.name ?? string.Empty);
+                w.WriteString("condition", d.condition ?? string.Empty);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("itemDatas");
+            foreach (var item in data.itemDatas) w.WriteNumberValue((int)item);
+            w.WriteEndArray();
+            w.WriteNumber("selectItemIndex", data.selectItemIndex);
+            w.WriteStartObject("gameSettings");
+            w.WriteNumber("bgmAudioSize", data.gameSettings.bgmAudioSize);
+            w.WriteNumber("effectAudioSize", data.gameSettings.effectAudioSize);
+            w.WriteEndObject();
+            WriteStrings(w, "completeAchivementList", data.completeAchivementList);
+            WriteStrings(w, "artistList", data.artistList);
+            w.WriteNumber("RecurrentNumber", data.RecurrentNumber);
+            w.WriteBoolean("IsUnlockCameraMenu", data.IsUnlockCameraMenu);
+            w.WriteNumber("storyBGMLevel", data.storyBGMLevel);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>Decodes a record; throws JsonException (or FormatException) when the text is not a record.</summary>
+    public static GameData Decode(string json)
+    {
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true });
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("The game record is not a JSON object.");
+        var data = new GameData();
+        foreach (var p in root.EnumerateObject())
+        {
+            var v = p.Value;
+            switch (p.Name)
+            {
+                case "DynamicDatas":
+                    data.DynamicDatas = Array(v).Select(e => new DynamicData
+                    {
+                        name = Str(e, "name"),
+                        condition = Str(e, "condition"),
+                    }).ToList();
+                    break;
+                case "itemDatas":
+                    data.itemDatas = Array(v).Select(e => (DialogId)e.GetInt32()).ToList();
+                    break;
+                case "selectItemIndex": data.selectItemIndex = v.GetInt32(); break;
+                case "gameSettings":
+                    if (v.ValueKind == JsonValueKind.Object)
+                    {
+                        if (v.TryGetProperty("bgmAudioSize", out var b)) data.gameSettings.bgmAudioSize = b.GetSingle();
+                        if (v.TryGetProperty("effectAudioSize", out var e)) data.gameSettings.effectAudioSize = e.GetSingle();
+                    }
+                    break;
+                case "completeAchivementList": data.completeAchivementList = Strings(v); break;
+                case "artistList": data.artistList = Strings(v); break;
+                case "RecurrentNumber": data.RecurrentNumber = v.GetInt32(); break;
+                case "IsUnlockCameraMenu": data.IsUnlockCameraMenu = v.GetBoolean(); break;
+                case "storyBGMLevel": data.storyBGMLevel = v.GetInt32(); break;
+            }
+        }
+        return data;
+    }
+
+    private static void WriteStrings(Utf8JsonWriter w, string name, List<string> list)
+    {
+        w.WriteStartArray(name);
+        foreach (var s in list) w.WriteStringValue(s ?? string.Empty);
+        w.WriteEndArray();
+    }
+
+    private static IEnumerable<JsonElement> Array(JsonElement v)
+        => v.ValueKind == JsonValueKind.Array ? v.EnumerateArray() : Enumerable.Empty<JsonElement>();
+
+    private static List<string> Strings(JsonElement v)
+        => Array(v).Select(e => e.ValueKind == JsonValueKind.String ? e.GetString() ?? "" : e.ToString()).ToList();
+
+    private static string Str(JsonElement obj, string key)
+        => obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(key, out var s) && s.ValueKind == JsonValueKind.String
+            ? s.GetString() ?? string.Empty
+            : string.Empty;
+}

@@ -1,0 +1,150 @@
+using Merovia.Engine;
+using Zemworks;
+using static Merovia.DialogId;
+
+namespace Merovia.Game.Tests.Controller;
+
+[Collection("Static")]
+public sealed class GameControllerTests : IDisposable
+{
+    private readonly ControllerFixture _f = new();
+    private readonly RecordingBar _bar = new();
+
+    public GameControllerTests()
+    {
+        _f.StartGame();
+        GameController.ItemDisplayUI = _bar;
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    private static DialogId[] Items => GameController.GetItemDataList();
+
+    private static void Give(params DialogId[] items)
+    {
+        foreach (var i in items) GameController.AddItem(i);
+    }
+
+    [Fact]
+    public void Selection_wraps_around_both_ways_and_a_new_item_is_selected()
+    {
+        Give(item_cc1_keyTwo, item_cc2_joystick, item_cc3_spring);
+        Assert.Equal(item_cc3_spring, GameController.GetSelectItem());
+        GameController.NextItem();
+        Assert.Equal(item_cc1_keyTwo, GameController.GetSelectItem());
+        GameController.LastItem();
+        Assert.Equal(item_cc3_spring, GameController.GetSelectItem());
+        GameController.SelectIndex(0);
+        Give(item_cc5_glass);
+        Assert.Equal(item_cc5_glass, GameController.GetSelectItem());
+        Assert.Equal(item_cc5_glass, _bar.Shown?.name);
+    }
+
+    [Theory]
+    [InlineData(new[] { item_cc1_keyTwo, item_cc2_joystick, item_cc3_spring }, 1, new[] { item_cc1_keyTwo, item_cc3_spring }, item_cc3_spring)]
+    [InlineData(new[] { item_cc1_keyTwo, item_cc3_spring }, 1, new[] { item_cc1_keyTwo }, item_cc1_keyTwo)]
+    [InlineData(new[] { item_cc1_keyTwo }, 0, new DialogId[0], none)]
+    public void Using_the_selected_item_consumes_it_and_selects_the_next(DialogId[] start, int selected, DialogId[] after, DialogId nowSelected)
+    {
+        Give(start);
+        GameController.SelectIndex(selected);
+        GameController.SelectedItem();
+        Assert.True(GameController.UseItem(start[selected]));
+        Assert.Equal(after, Items);
+        Assert.Equal(nowSelected, GameController.GetSelectItem());
+        Assert.Equal(after.Length == 0 ? 0 : Array.IndexOf(after, nowSelected), _f.Controller.gameData.selectItemIndex);
+    }
+
+    [Fact]
+    public void Using_another_item_or_without_picking_up_changes_nothing()
+    {
+        Give(item_cc1_keyTwo, item_cc2_joystick);
+        Assert.False(GameController.UseItem(item_cc2_joystick)); // not picked up
+        GameController.SelectedItem();
+        Assert.False(GameController.UseItem(item_cc1_keyTwo));   // not the selected one
+        Assert.Equal(new[] { item_cc1_keyTwo, item_cc2_joystick }, Items);
+
+        // While an item is picked up, the selection stands still.
+        GameController.SelectIndex(0);
+        Assert.Equal(item_cc2_joystick, GameController.GetSelectItem());
+        GameController.UnSelectItem();
+        GameController.RemoveAllItem();
+        var before = _f.Controller.gameData.selectItemIndex;
+        GameController.SelectIndex(3);
+        Assert.Equal(before, _f.Controller.gameData.selectItemIndex);
+        Assert.Equal(DialogId.none, GameController.GetSelectItem());
+    }
+
+    [Fact]
+    public void Level_history_keeps_main_levels_in_the_level_condition()
+    {
+        Assert.False(GameController.HasGameData());
+        foreach (var level in new[] { "cc5", "cc5_1" })
+        {
+            ZemManagerEvents.RaiseLevelLoaded(level);
+        }
+        Assert.Equal("cc5", GameController.GetLastScene());
+        ZemManagerEvents.RaiseLevelLoaded("cc6");
+        Assert.Equal("cc6", GameController.GetDynamicCondition("level"));
+        Assert.True(GameController.HasGameData());
+    }
+
+    [Fact]
+    public void A_condition_set_twice_keeps_one_entry_with_the_last_value()
+    {
+        GameController.SetDynamicCondition("cc1_lamp", "1");
+        GameController.SetDynamicCondition("cc1_lamp", "2");
+        Assert.Single(GameController.GetAllDynamicCondition(), d => d.name == "cc1_lamp");
+        Assert.Equal("2", GameController.GetDynamicCondition("cc1_lamp"));
+        Assert.Equal("", GameController.GetDynamicCondition("never_set"));
+    }
+
+    [Fact]
+    public void The_record_reaches_the_store_once_per_interval_and_at_level_exit()
+    {
+        _f.Host.Step();
+        var first = SaveDataManager.GetData("GameData", "");
+        Assert.Contains("\"DynamicDatas\":[]", first);
+        GameController.SetDynamicCondition("door", "open");
+        _f.Host.StepSeconds(1);
+        Assert.DoesNotContain("door", SaveDataManager.GetData("GameData", ""));
+        _f.Host.StepSeconds(4.2f);
+        Assert.Contains("door", SaveDataManager.GetData("GameData", ""));
+
+        GameController.SetDynamicCondition("lamp", "on");
+        ZemManagerEvents.RaiseLevelExit();
+        Assert.Contains("lamp", SaveDataManager.GetData("GameData", ""));
+    }
+
+    [Fact]
+    public void Unlock_reaches_every_object_with_the_key_even_when_the_list_changes()
+    {
+        var a = new Unlockable("cc2_1");
+        var b = new Unlockable("cc2_1");
+        var c = new Unlockable("other");
+        GameController.unLockObjects.AddRange(new IUnLockObject[] { a, c, b });
+        a.OnUnlock = () => GameController.unLockObjects.Remove(a);
+        GameController.UnlockGame("cc2_1");
+        Assert.True(a.Unlocked && b.Unlocked);
+        Assert.False(c.Unlocked);
+    }
+
+    private sealed class Unlockable(string id) : IUnLockObject
+    {
+        public bool Unlocked;
+        public Action? OnUnlock;
+        public string GetObjectId() => id;
+        public void UnLock() { Unlocked = true; OnUnlock?.Invoke(); }
+    }
+}
+
+/// <summary>Raises the manager's level events the way a level load does.</summary>
+internal static class ZemManagerEvents
+{
+    public static void RaiseLevelLoaded(string level) => Field<Action<string>>("On_LevelLoadedHandle")?.Invoke(level);
+    public static void RaiseLevelExit() => Field<Action>("On_LevelExitHandle")?.Invoke();
+
+    // The events are the manager's own; a test raises them through their backing fields.
+    private static T? Field<T>(string name) where T : Delegate
+        => (T?)typeof(ZemManager).GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.GetValue(null);
+}

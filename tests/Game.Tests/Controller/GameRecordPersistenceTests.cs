@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia.Game.Tests.Controller;
+
+[Collection("Static")]
+public sealed class GameRecordPersistenceTests
+{
+    [Fact]
+    public void The_record_encodes_its_keys_in_order_and_decodes_missing_keys_as_defaults()
+    {
+        var json = GameDataCodec.Encode(new GameData());
+        Assert.Equal(
+            "{\"DynamicDatas\":[],\"itemDatas\":[],\"selectItemIndex\":0,\"gameSettings\":{\"bgmAudioSize\":0.8,\"effectAudioSize\":0.8}," +
+            "\"completeAchivementList\":[],\"artistList\":[],\"RecurrentNumber\":0,\"IsUnlockCameraMenu\":false,\"storyBGMLevel\":0}",
+            json);
+        var partial = GameDataCodec.Decode("{\"itemDatas\":[3010,3500],\"RecurrentNumber\":2}");
+        Assert.Equal(new[] { DialogId.item_cc1_keyTwo, DialogId.item_intro_logo2 }, partial.itemDatas);
+        Assert.Equal(2, partial.RecurrentNumber);
+        Assert.Equal(0.8f, partial.gameSettings.effectAudioSize);
+        Assert.Empty(partial.DynamicDatas);
+    }
+
+    [Fact]
+    public void A_record_written_by_one_process_reads_back_identically_in_the_next()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "merovia-record-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var child = StartChild(folder))
+            {
+                Assert.True(child.WaitForExit(60_000), "the child run did not finish");
+                Assert.True(child.ExitCode == 0, child.StandardError.ReadToEnd());
+            }
+            var written = File.ReadAllText(Path.Combine(folder, RecordWriterChild.ExpectedFile));
+
+            using var f = new ControllerFixture(folder);
+            f.StartGame();
+            Assert.Equal(written, GameDataCodec.Encode(f.Controller.gameData));
+            Assert.Equal("cc7", GameController.GetDynamicCondition("level"));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_record_that_does_not_decode_is_kept_aside_and_a_fresh_one_starts()
+    {
+        using var f = new ControllerFixture();
+        SaveDataManager.SetData("GameData", "{\"DynamicDatas\": [ {\"name\": 3");
+        SaveDataManager.Save();
+        var errors = new List<string>();
+        void Listener(string text, string stack, LogType type) { if (type == LogType.Error) errors.Add(text); }
+        Log.MessageLogged += Listener;
+        try
+        {
+            f.StartGame();
+        }
+        finally
+        {
+            Log.MessageLogged -= Listener;
+        }
+        Assert.Empty(f.Controller.gameData.DynamicDatas);
+        var aside = f.Store.Keys.Single(k => k.Contains("GameData_damaged_"));
+        Assert.Equal("{\"DynamicDatas\": [ {\"name\": 3", f.Store.GetString(aside));
+        Assert.Contains(errors, e => e.Contains(aside.Substring(aside.IndexOf("GameData_damaged_"))));
+    }
+
+    private static Process StartChild(string folder)
+    {
+        var assembly = typeof(RecordWriterChild).Assembly.Location;
+        var info = new ProcessStartInfo(Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(assembly)!,
+        };
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(assembly);
+        info.ArgumentList.Add(RecordWriterChild.Command);
+        info.ArgumentList.Add(folder);
+        return Process.Start(info)!;
+    }
+}
+
+/// <summary>The child run: plays a little, lets the controller go (which saves at once) and exits.</summary>
+internal static class RecordWriterChild
+{
+    public const string Command = "write-game-record";
+    public const string ExpectedFile = "expected-record.json";
+
+    public static int Run(string folder)
+    {
+        Log.EchoToConsole = false;
+        var f = new ControllerFixture(folder);
+        f.StartGame();
+        GameController.AddItem(DialogId.item_cc5_glass);
+        GameController.AddItem(DialogId.item_cc7_wheel);
+        GameController.SetDynamicCondition("level", "cc7");
+        GameController.SetDynamicCondition("cc7_windmill", "turning \"fast\" ünd 风车");
+        f.Controller.gameData.completeAchivementList.Add("achivement_net");
+        f.Controller.gameData.gameSettings.bgmAudioSize = 0.35f;
+        File.WriteAllText(Path.Combine(folder, ExpectedFile), GameDataCodec.Encode(f.Controller.gameData));
+        // Destroying the controller writes the record at once; nothing else is saved by hand.
+        f.Node.Destroy();
+        f.Host.Step();
+        f.Store.Dispose();
+        return 0;
+    }
+}
