@@ -33,9 +33,6 @@ internal sealed class PictureTextures : IDisposable
 
     public long TextureBytes => _textureBytes;
 
-    /// <summary>True when no rasterising is under way.</summary>
-    public bool Idle => _entries.TrueForAll(e => e.Slots.TrueForAll(s => s.Pending is null));
-
     public void BeginFrame() => _frame++;
 
     /// <summary>
