@@ -10,10 +10,30 @@ namespace Merovia.Engine;
 public sealed class InputField : Selectable, IPointerClickHandler
 {
     private string _content = string.Empty;
+    private Text? _text;
+    private Graphic? _placeholder;
 
-    public Text? TextComponent { get; set; }
+    /// <summary>The label showing the content; it shows plain text, tags and all.</summary>
+    public Text? TextComponent
+    {
+        get => _text;
+        set
+        {
+            _text = value;
+            if (_text is not null) _text.RichText = false;
+            Show();
+        }
+    }
 
-    public Graphic? Placeholder { get; set; }
+    public Graphic? Placeholder
+    {
+        get => _placeholder;
+        set
+        {
+            _placeholder = value;
+            Show();
+        }
+    }
 
     public int CharacterLimit { get; set; }
 
@@ -54,7 +74,6 @@ public sealed class InputField : Selectable, IPointerClickHandler
     protected internal override void WhenCreated()
     {
         base.WhenCreated();
-        if (TextComponent is not null) TextComponent.RichText = false;
         Show();
     }
 
@@ -115,7 +134,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     private void Show()
     {
-        if (TextComponent is not null) TextComponent.Content = IsFocused ? _content + "|" : _content;
-        if (Placeholder is not null) Placeholder.Enabled = _content.Length == 0 && !IsFocused;
+        if (_text is not null) _text.Content = IsFocused ? _content + "|" : _content;
+        if (_placeholder is not null) _placeholder.Enabled = _content.Length == 0 && !IsFocused;
     }
 }

@@ -112,7 +112,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         if (ContentRect is not { } content || ViewRect is null) return;
         _dragging = true;
-        _pointerStart = ToView(eventData.Position);
+        // From the press, so the content keeps up with the finger over the drag threshold too.
+        _pointerStart = ToView(eventData.PressPosition);
         _contentStart = content.AnchoredPosition;
     }
 
