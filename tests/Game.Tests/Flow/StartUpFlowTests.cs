@@ -32,6 +32,13 @@ public sealed class StartUpFlowTests : IDisposable
         var sceneChanges = new List<string>();
         var levelEvents = new List<string>();
         GUIControl.On_SceneChangeHandle += (o, n) => sceneChanges.Add($"{o}->{n}");
+        // The menu comes only once the controller, the tables and the player's language are ready.
+        var readyAtMenu = false;
+        GUIControl.On_SceneChangeHandle += (o, n) =>
+        {
+            if (n == ScreenName.Menu)
+                readyAtMenu = GameController.IsInit && ConfigManager.inited && ConfigManager.GetDialogText(DialogId.newGameTitle) != "";
+        };
 
         // The logo: the boot scene reads in the background and waits for the logo to end.
         GameBoot.Start(_run.Runtime);
@@ -47,6 +54,7 @@ public sealed class StartUpFlowTests : IDisposable
         Assert.Null(_run.Loaded("Logo"));
         Assert.True(ZemManager.Inited);
         Assert.True(GameController.IsInit);
+        Assert.True(readyAtMenu);
         Assert.Equal(new[] { "None->Login", "Login->Menu" }, sceneChanges);
         Assert.False(GUIControl.GetScene(ScreenName.Login)!.Node.ActiveSelf);
         Assert.False(MenuButton("Continue").ActiveSelf); // a fresh install has nothing to continue

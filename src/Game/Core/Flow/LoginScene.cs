@@ -5,7 +5,8 @@ namespace Merovia;
 
 /// <summary>
 /// The sign-in screen, shown first. This build has no sign-in provider, so showing it signs in
-/// at once: the start-game event lets the game controller initialise, then the menu follows.
+/// at once: the start-game event lets the game controller initialise, the tables and the
+/// player's language load, then the menu follows.
 /// </summary>
 public class LoginScene : ZemScene
 {
@@ -41,6 +42,8 @@ public class LoginScene : ZemScene
                 catch (Exception e) { Log.Exception(e, "start game"); }
             }
         }
+        ConfigManager.Init();
+        UserData.Init();
         StartGame();
     }
 
