@@ -76,6 +76,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     private void ApplyTint()
     {
+        // A graphic added after the control still gets tinted.
+        TargetGraphic ??= Node.GetBehaviour<Graphic>();
         if (TargetGraphic is not null) TargetGraphic.Tint = StateColor;
     }
 }
