@@ -1,4 +1,5 @@
 using System.Numerics;
+using Query = global::Merovia.Engine.Physics2D;
 
 namespace Merovia.Engine.Tests.Physics2D;
 
@@ -29,7 +30,7 @@ public sealed class Physics2DQueryTests : IDisposable
     {
         Shape<BoxCollider2D>("box", new Vector3(1, 1, 0), degrees: 45, scale: new Vector2(2, 1));
         var p = Along(45 + directionInBox, distance, new Vector2(1, 1));
-        Assert.Equal(inside, global::Merovia.Engine.Physics2D.OverlapPoint(p) is not null);
+        Assert.Equal(inside, Query.OverlapPoint(p) is not null);
     }
 
     [Fact]
@@ -39,8 +40,8 @@ public sealed class Physics2DQueryTests : IDisposable
         var child = new Node("child", parent) { LocalPosition = new Vector3(1, 0, 0) };
         var box = child.AddBehaviour<BoxCollider2D>();
         box.Offset = new Vector2(0, 1);
-        Assert.Same(box, global::Merovia.Engine.Physics2D.OverlapPoint(new Vector2(13, 3)));
-        Assert.Null(global::Merovia.Engine.Physics2D.OverlapPoint(new Vector2(13, 0)));
+        Assert.Same(box, Query.OverlapPoint(new Vector2(13, 3)));
+        Assert.Null(Query.OverlapPoint(new Vector2(13, 0)));
     }
 
     [Theory]
@@ -50,7 +51,7 @@ public sealed class Physics2DQueryTests : IDisposable
     public void A_circle_takes_the_larger_scale(float x, float y, bool inside)
     {
         Shape<CircleCollider2D>("circle", Vector3.Zero, scale: new Vector2(2, 1));
-        Assert.Equal(inside, global::Merovia.Engine.Physics2D.OverlapPoint(new Vector2(x, y)) is not null);
+        Assert.Equal(inside, Query.OverlapPoint(new Vector2(x, y)) is not null);
     }
 
     [Theory]
@@ -61,37 +62,37 @@ public sealed class Physics2DQueryTests : IDisposable
     {
         var tri = Shape<PolygonCollider2D>("tri", Vector3.Zero);
         tri.Points = new List<Vector2> { new(0, 0), new(2, 0), new(0, 2) };
-        Assert.Equal(inside, global::Merovia.Engine.Physics2D.OverlapPoint(new Vector2(x, y)) is not null);
+        Assert.Equal(inside, Query.OverlapPoint(new Vector2(x, y)) is not null);
     }
 
     [Fact]
     public void A_ray_reports_distance_point_normal_and_fraction()
     {
         var box = Shape<BoxCollider2D>("box", new Vector3(5, 0, 0));
-        var hit = global::Merovia.Engine.Physics2D.Raycast(Vector2.Zero, new Vector2(2, 0), 10);
+        var hit = Query.Raycast(Vector2.Zero, new Vector2(2, 0), 10);
         Assert.Same(box, hit.Collider);
         Assert.Equal(4.5f, hit.Distance, 1e-4f);
         Assert.Equal(new Vector2(4.5f, 0), hit.Point);
         Assert.Equal(new Vector2(-1, 0), hit.Normal);
         Assert.Equal(0.45f, hit.Fraction, 1e-4f);
-        Assert.False(global::Merovia.Engine.Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 4));
-        Assert.False(global::Merovia.Engine.Physics2D.Raycast(Vector2.Zero, -Vector2.UnitX));
+        Assert.False(Query.Raycast(Vector2.Zero, Vector2.UnitX, 4));
+        Assert.False(Query.Raycast(Vector2.Zero, -Vector2.UnitX));
     }
 
     [Fact]
     public void Rays_meet_turned_and_scaled_shapes_where_they_are_drawn()
     {
         var wide = Shape<BoxCollider2D>("wide", new Vector3(5, 0, 0), scale: new Vector2(2, 1));
-        Assert.Equal(4f, global::Merovia.Engine.Physics2D.Raycast(Vector2.Zero, Vector2.UnitX).Distance, 1e-4f);
+        Assert.Equal(4f, Query.Raycast(Vector2.Zero, Vector2.UnitX).Distance, 1e-4f);
         wide.Enabled = false;
         Shape<BoxCollider2D>("diamond", new Vector3(5, 0, 0), degrees: 45);
-        var hit = global::Merovia.Engine.Physics2D.Raycast(new Vector2(0, 0.2f), Vector2.UnitX);
+        var hit = Query.Raycast(new Vector2(0, 0.2f), Vector2.UnitX);
         // The diamond's left corner is at 5 - √½; at height 0.2 its upper-left face lies 0.2 further right.
         Assert.Equal(5 - MathF.Sqrt(0.5f) + 0.2f, hit.Distance, 1e-4f);
         Assert.Equal(-MathF.Sqrt(0.5f), hit.Normal.X, 1e-4f);
         Assert.Equal(MathF.Sqrt(0.5f), hit.Normal.Y, 1e-4f);
         var circle = Shape<CircleCollider2D>("ball", new Vector3(0, 8, 0));
-        var up = global::Merovia.Engine.Physics2D.Raycast(Vector2.Zero, Vector2.UnitY);
+        var up = Query.Raycast(Vector2.Zero, Vector2.UnitY);
         Assert.Same(circle, up.Collider);
         Assert.Equal(7.5f, up.Distance, 1e-4f);
         Assert.Equal(new Vector2(0, -1), up.Normal);
@@ -101,12 +102,12 @@ public sealed class Physics2DQueryTests : IDisposable
     public void A_ray_from_inside_hits_at_once_and_a_zero_ray_is_a_point_test()
     {
         var box = Shape<BoxCollider2D>("box", Vector3.Zero);
-        var inside = global::Merovia.Engine.Physics2D.Raycast(new Vector2(0.2f, 0), Vector2.UnitX, 5);
+        var inside = Query.Raycast(new Vector2(0.2f, 0), Vector2.UnitX, 5);
         Assert.Same(box, inside.Collider);
         Assert.Equal(0f, inside.Distance);
         Assert.Equal(new Vector2(0.2f, 0), inside.Point);
-        Assert.True(global::Merovia.Engine.Physics2D.Raycast(new Vector2(0.2f, 0.2f), Vector2.Zero));
-        Assert.False(global::Merovia.Engine.Physics2D.Raycast(new Vector2(2, 0), Vector2.Zero));
+        Assert.True(Query.Raycast(new Vector2(0.2f, 0.2f), Vector2.Zero));
+        Assert.False(Query.Raycast(new Vector2(2, 0), Vector2.Zero));
     }
 
     [Fact]
@@ -114,13 +115,13 @@ public sealed class Physics2DQueryTests : IDisposable
     {
         var edge = Shape<EdgeCollider2D>("edge", Vector3.Zero);
         edge.SetPoints(new[] { new Vector2(-1, 2), new Vector2(1, 2), new Vector2(1, 4) });
-        var hit = global::Merovia.Engine.Physics2D.Raycast(Vector2.Zero, Vector2.UnitY);
+        var hit = Query.Raycast(Vector2.Zero, Vector2.UnitY);
         Assert.Equal(2f, hit.Distance, 1e-4f);
         Assert.Equal(new Vector2(0, -1), hit.Normal);
-        Assert.Null(global::Merovia.Engine.Physics2D.OverlapPoint(new Vector2(0, 2.05f)));
+        Assert.Null(Query.OverlapPoint(new Vector2(0, 2.05f)));
         edge.EdgeRadius = 0.1f;
-        Assert.Same(edge, global::Merovia.Engine.Physics2D.OverlapPoint(new Vector2(0, 2.05f)));
-        Assert.Same(edge, global::Merovia.Engine.Physics2D.OverlapPoint(new Vector2(1.05f, 3)));
+        Assert.Same(edge, Query.OverlapPoint(new Vector2(0, 2.05f)));
+        Assert.Same(edge, Query.OverlapPoint(new Vector2(1.05f, 3)));
     }
 
     [Fact]
@@ -130,10 +131,10 @@ public sealed class Physics2DQueryTests : IDisposable
         prop.Node.Layer = "Props";
         var ui = Shape<BoxCollider2D>("ui", Vector3.Zero);
         ui.Node.Layer = "UI";
-        Assert.Same(prop, global::Merovia.Engine.Physics2D.OverlapPoint(Vector2.Zero, Layers.Mask("Props")));
-        Assert.Same(ui, global::Merovia.Engine.Physics2D.OverlapPoint(Vector2.Zero, Layers.Mask("UI", "Default")));
-        Assert.Null(global::Merovia.Engine.Physics2D.OverlapPoint(Vector2.Zero, Layers.Mask("Default")));
-        Assert.Equal(2, global::Merovia.Engine.Physics2D.OverlapPointAll(Vector2.Zero).Length);
+        Assert.Same(prop, Query.OverlapPoint(Vector2.Zero, Layers.Mask("Props")));
+        Assert.Same(ui, Query.OverlapPoint(Vector2.Zero, Layers.Mask("UI", "Default")));
+        Assert.Null(Query.OverlapPoint(Vector2.Zero, Layers.Mask("Default")));
+        Assert.Equal(2, Query.OverlapPointAll(Vector2.Zero).Length);
         Assert.Equal(1, Layers.IndexOf("UI"));
         Assert.Equal("Props", Layers.NameOf(Layers.IndexOf("Props")));
     }
@@ -143,12 +144,12 @@ public sealed class Physics2DQueryTests : IDisposable
     {
         var far = Shape<BoxCollider2D>("far", new Vector3(6, 0, 0));
         var near = Shape<BoxCollider2D>("near", new Vector3(3, 0, 0));
-        Assert.Equal(new Collider2D?[] { near, far }, global::Merovia.Engine.Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX).Select(h => h.Collider));
+        Assert.Equal(new Collider2D?[] { near, far }, Query.RaycastAll(Vector2.Zero, Vector2.UnitX).Select(h => h.Collider));
 
         var back = Shape<BoxCollider2D>("back", new Vector3(0, 10, 2));
         var front = Shape<BoxCollider2D>("front", new Vector3(0, 10, -1));
         var later = Shape<BoxCollider2D>("later", new Vector3(0, 10, -1));
-        Assert.Equal(new Collider2D[] { later, front, back }, global::Merovia.Engine.Physics2D.OverlapPointAll(new Vector2(0, 10)));
+        Assert.Equal(new Collider2D[] { later, front, back }, Query.OverlapPointAll(new Vector2(0, 10)));
     }
 
     [Fact]
@@ -158,8 +159,8 @@ public sealed class Physics2DQueryTests : IDisposable
         var b = Shape<BoxCollider2D>("b", Vector3.Zero);
         a.Enabled = false;
         b.Node.SetActive(false);
-        Assert.Null(global::Merovia.Engine.Physics2D.OverlapPoint(Vector2.Zero));
+        Assert.Null(Query.OverlapPoint(Vector2.Zero));
         a.Enabled = true;
-        Assert.Same(a, global::Merovia.Engine.Physics2D.OverlapPoint(Vector2.Zero));
+        Assert.Same(a, Query.OverlapPoint(Vector2.Zero));
     }
 }
