@@ -49,24 +49,23 @@ internal sealed class InputReader
             input.SetPointer(new Vector2(x, backBuffer.Y - y), mouse.LeftButton == ButtonState.Pressed, inside);
         }
 
+        // A pad unplugged mid-press must not leave its buttons held: read it as all released.
         var pad = GamePad.GetState(PlayerIndex.One);
-        if (pad.IsConnected)
-        {
-            input.SetPad(PadButton.A, pad.Buttons.A == ButtonState.Pressed);
-            input.SetPad(PadButton.B, pad.Buttons.B == ButtonState.Pressed);
-            input.SetPad(PadButton.X, pad.Buttons.X == ButtonState.Pressed);
-            input.SetPad(PadButton.Y, pad.Buttons.Y == ButtonState.Pressed);
-            input.SetPad(PadButton.Start, pad.Buttons.Start == ButtonState.Pressed);
-            input.SetPad(PadButton.Back, pad.Buttons.Back == ButtonState.Pressed);
-            input.SetPad(PadButton.LeftShoulder, pad.Buttons.LeftShoulder == ButtonState.Pressed);
-            input.SetPad(PadButton.RightShoulder, pad.Buttons.RightShoulder == ButtonState.Pressed);
-            input.SetPad(PadButton.DPadUp, pad.DPad.Up == ButtonState.Pressed);
-            input.SetPad(PadButton.DPadDown, pad.DPad.Down == ButtonState.Pressed);
-            input.SetPad(PadButton.DPadLeft, pad.DPad.Left == ButtonState.Pressed);
-            input.SetPad(PadButton.DPadRight, pad.DPad.Right == ButtonState.Pressed);
-            // Sticks already point up for up.
-            input.SetLeftStick(new Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y));
-        }
+        var on = pad.IsConnected;
+        input.SetPad(PadButton.A, on && pad.Buttons.A == ButtonState.Pressed);
+        input.SetPad(PadButton.B, on && pad.Buttons.B == ButtonState.Pressed);
+        input.SetPad(PadButton.X, on && pad.Buttons.X == ButtonState.Pressed);
+        input.SetPad(PadButton.Y, on && pad.Buttons.Y == ButtonState.Pressed);
+        input.SetPad(PadButton.Start, on && pad.Buttons.Start == ButtonState.Pressed);
+        input.SetPad(PadButton.Back, on && pad.Buttons.Back == ButtonState.Pressed);
+        input.SetPad(PadButton.LeftShoulder, on && pad.Buttons.LeftShoulder == ButtonState.Pressed);
+        input.SetPad(PadButton.RightShoulder, on && pad.Buttons.RightShoulder == ButtonState.Pressed);
+        input.SetPad(PadButton.DPadUp, on && pad.DPad.Up == ButtonState.Pressed);
+        input.SetPad(PadButton.DPadDown, on && pad.DPad.Down == ButtonState.Pressed);
+        input.SetPad(PadButton.DPadLeft, on && pad.DPad.Left == ButtonState.Pressed);
+        input.SetPad(PadButton.DPadRight, on && pad.DPad.Right == ButtonState.Pressed);
+        // Sticks already point up for up.
+        input.SetLeftStick(on ? new Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y) : Vector2.Zero);
 
         if (_typed.Length > 0)
         {
