@@ -67,7 +67,6 @@ public sealed partial class PointerDispatcher
         if (camera is null) return;
         var ray = camera.ScreenPointToRay(screenPoint);
         var view = camera.Node.WorldToLocal;
-        var orthographic = camera.Orthographic;
 
         _colliderHits.Clear();
         var colliders = _runtime.LiveSet<Collider2D>();
@@ -82,8 +81,8 @@ public sealed partial class PointerDispatcher
                 : ray.Origin + ray.Direction * ((z - ray.Origin.Z) / ray.Direction.Z);
             if (!c.OverlapPoint(new Vector2(point.X, point.Y))) continue;
             var renderer = c.Node.GetBehaviour<Renderer>();
-            var local = Vector3.Transform(point, view);
-            var depth = orthographic ? local.Z : -local.Z;
+            // The camera looks along its local -z: larger is further.
+            var depth = -Vector3.Transform(point, view).Z;
             _colliderHits.Add(new ColliderHit(
                 renderer?.SortingLayerIndex ?? SortingLayers.IndexOf(SortingLayers.Default),
                 renderer?.SortingOrder ?? 0, depth, c.CreationOrder, c, point));

@@ -5,14 +5,19 @@ namespace Merovia.Engine;
 /// <summary>
 /// Point and ray queries over the enabled 2D colliders of the running engine, filtered by a
 /// layer mask of node layers (<see cref="Layers"/>). Hits come nearest first; hits at the same
-/// distance (several shapes under one point) come nearest to the camera first (lower z), then
-/// the newest first, as the newest is drawn on top. A ray with a zero direction is a point test.
+/// distance (several shapes under one point) come nearest to the main camera first (without one:
+/// highest z first, as a camera looks down -z), then the newest first, as the newest is drawn on
+/// top. A ray with a zero direction is a point test.
 /// </summary>
 public static class Physics2D
 {
     public const int AllLayers = Layers.All;
 
     private static readonly Comparison<RaycastHit2D> ByDistance = Compare;
+
+    // The view of the main camera while a query sorts its hits.
+    [ThreadStatic] private static Matrix4x4 _view;
+    [ThreadStatic] private static bool _hasView;
 
     /// <summary>Acceleration of dynamic rigid bodies, world units per second squared.</summary>
     public static Vector2 Gravity { get; set; } = new(0, -9.81f);
@@ -38,6 +43,7 @@ public static class Physics2D
     {
         var dir = Unit(direction);
         var live = Live;
+        CaptureView();
         RaycastHit2D best = default;
         for (var i = 0; i < live.Count; i++)
         {
@@ -64,6 +70,7 @@ public static class Physics2D
         results.Clear();
         var dir = Unit(direction);
         var live = Live;
+        CaptureView();
         for (var i = 0; i < live.Count; i++)
         {
             var c = live[i];
@@ -88,12 +95,23 @@ public static class Physics2D
         return new RaycastHit2D(c, origin + dir * d, n, d, fraction);
     }
 
+    private static void CaptureView()
+    {
+        var camera = Camera.Main;
+        _hasView = camera is not null;
+        if (camera is not null) _view = camera.Node.WorldToLocal;
+    }
+
+    /// <summary>Distance from the camera along its view (or minus z without a camera): smaller is nearer.</summary>
+    private static float Remoteness(Collider2D c)
+        => _hasView ? -Vector3.Transform(c.Node.Position, _view).Z : -c.Node.Position.Z;
+
     private static int Compare(RaycastHit2D a, RaycastHit2D b)
     {
         if (a.Distance != b.Distance) return a.Distance.CompareTo(b.Distance);
-        var za = a.Collider!.Node.Position.Z;
-        var zb = b.Collider!.Node.Position.Z;
+        var za = Remoteness(a.Collider!);
+        var zb = Remoteness(b.Collider!);
         if (za != zb) return za.CompareTo(zb);
-        return b.Collider.CreationOrder.CompareTo(a.Collider.CreationOrder);
+        return b.Collider!.CreationOrder.CompareTo(a.Collider!.CreationOrder);
     }
 }

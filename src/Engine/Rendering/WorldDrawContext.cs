@@ -56,10 +56,8 @@ public sealed class WorldDrawContext
     /// <summary>How far a world point lies from the camera along its view; larger is further.</summary>
     public float Depth(Vector3 world)
     {
-        var v = Vector3.Transform(world, _worldToView);
-        // Scenes place backgrounds at larger z, in front of an orthographic camera that sits at
-        // negative z; a perspective camera sees along its local -z.
-        return _orthographic ? v.Z : -v.Z;
+        // The camera looks along its local -z.
+        return -Vector3.Transform(world, _worldToView).Z;
     }
 
     /// <summary>Screen pixels per world unit at a world point.</summary>

@@ -149,6 +149,22 @@ public sealed class PointerDispatcherTests : IDisposable
     }
 
     [Fact]
+    public void Solid_colliders_are_picked_after_flat_ones()
+    {
+        SceneKit.Camera();
+        var node = new Node("cube") { LocalPosition = new Vector3(-2, 0, 0) };
+        node.AddBehaviour<BoxCollider>();
+        var cube = node.AddBehaviour<ClickRecorder>();
+        cube.Tag = "cube";
+        cube.Journal = _journal;
+        Prop("flat", new Vector3(-2, 0, -5));
+        _host.Click(760, 540);
+        Assert.Equal(new[] { "flat:enter", "flat:down", "flat:up", "flat:click" }, _journal);
+        Assert.Equal(new[] { "flat", "cube" }, Dispatcher.Hits.Select(h => h.Node!.Name));
+        Assert.Equal(9.5f, Dispatcher.Hits[1].Distance, 1e-4f);
+    }
+
+    [Fact]
     public void UI_covers_colliders_and_tells_it_is_over_UI()
     {
         SceneKit.Camera();
@@ -206,7 +222,7 @@ public sealed class PointerDispatcherTests : IDisposable
     {
         SceneKit.Camera();
         Prop("drawn-on-top", Vector3.Zero, order: 5, withSprite: true);
-        Prop("drawn-below", new Vector3(0, 0, -2), order: 0, withSprite: true);
+        Prop("drawn-below", new Vector3(0, 0, 2), order: 0, withSprite: true);
         _host.Click(960, 540);
         Assert.Equal(new[] { "drawn-on-top:enter", "drawn-on-top:down", "drawn-on-top:up", "drawn-on-top:click" }, _journal);
     }
@@ -215,8 +231,8 @@ public sealed class PointerDispatcherTests : IDisposable
     public void Overlapping_colliders_without_renderers_go_nearest_first()
     {
         SceneKit.Camera();
-        Prop("far", new Vector3(0, 0, 1));
-        Prop("near", new Vector3(0, 0, -1));
+        Prop("far", new Vector3(0, 0, -1));
+        Prop("near", new Vector3(0, 0, 1));
         _host.Click(960, 540);
         Assert.Equal(new[] { "near:enter", "near:down", "near:up", "near:click" }, _journal);
     }

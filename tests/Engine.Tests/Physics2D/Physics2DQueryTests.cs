@@ -146,10 +146,16 @@ public sealed class Physics2DQueryTests : IDisposable
         var near = Shape<BoxCollider2D>("near", new Vector3(3, 0, 0));
         Assert.Equal(new Collider2D?[] { near, far }, Query.RaycastAll(Vector2.Zero, Vector2.UnitX).Select(h => h.Collider));
 
-        var back = Shape<BoxCollider2D>("back", new Vector3(0, 10, 2));
-        var front = Shape<BoxCollider2D>("front", new Vector3(0, 10, -1));
-        var later = Shape<BoxCollider2D>("later", new Vector3(0, 10, -1));
+        // With no camera the view runs down -z: higher z is nearer.
+        var back = Shape<BoxCollider2D>("back", new Vector3(0, 10, -2));
+        var front = Shape<BoxCollider2D>("front", new Vector3(0, 10, 1));
+        var later = Shape<BoxCollider2D>("later", new Vector3(0, 10, 1));
         Assert.Equal(new Collider2D[] { later, front, back }, Query.OverlapPointAll(new Vector2(0, 10)));
+
+        // A camera turned round to look up +z makes lower z nearer.
+        var camera = new Node("camera") { LocalPosition = new Vector3(0, 0, -10), LocalEulerAngles = new Vector3(0, 180, 0) }.AddBehaviour<Camera>();
+        Assert.Equal(new Collider2D[] { back, later, front }, Query.OverlapPointAll(new Vector2(0, 10)));
+        Assert.NotNull(camera);
     }
 
     [Fact]

@@ -7,10 +7,13 @@ internal static class SceneKit
 {
     public static Picture Picture(string name, int width = 100, int height = 100) => new(name, width, height, new byte[4]);
 
-    /// <summary>An orthographic camera at z = -10 showing 10.8 units of height (100 px per unit at 1080 px).</summary>
+    /// <summary>
+    /// An orthographic camera at z = 10 looking down -z, as the scenes place it, showing 10.8 units
+    /// of height (100 px per unit at 1080 px).
+    /// </summary>
     public static Camera Camera(string name = "Main Camera", float depth = 0)
     {
-        var node = new Node(name) { LocalPosition = new Vector3(0, 0, -10) };
+        var node = new Node(name) { LocalPosition = new Vector3(0, 0, 10) };
         var camera = node.AddBehaviour<Camera>();
         camera.Depth = depth;
         return camera;

@@ -66,8 +66,8 @@ public sealed class WorldDrawingTests : IDisposable
         Sprite("default-high", Vector3.Zero, "Default", 5);
         Sprite("default-low", Vector3.Zero, "Default", -5);
         Sprite("background", Vector3.Zero, "Background", 100);
-        Sprite("near", new Vector3(0, 0, -1), "Default", 0);
-        Sprite("far", new Vector3(0, 0, 3), "Default", 0);
+        Sprite("near", new Vector3(0, 0, 1), "Default", 0);
+        Sprite("far", new Vector3(0, 0, -3), "Default", 0);
         Sprite("unknown-layer-first", Vector3.Zero, "NoSuchLayer", 0);
         Sprite("unknown-layer-second", Vector3.Zero, "Default", 0);
         _host.Step();
@@ -159,7 +159,7 @@ public sealed class WorldDrawingTests : IDisposable
     public void A_camera_moved_right_shows_the_world_shifted_left()
     {
         var cam = Camera();
-        cam.Node.LocalPosition = new Vector3(1, 0, -10);
+        cam.Node.LocalPosition = new Vector3(1, 0, 10);
         Sprite("a", Vector3.Zero);
         _host.Step();
         Assert.Equal(860, PictureNamed(_host, "a").Position.X, Eps);
