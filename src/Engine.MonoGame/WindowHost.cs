@@ -10,12 +10,18 @@ namespace Merovia.Engine.MonoGame;
 public sealed class WindowHost : IDisposable
 {
     private readonly HostGame _game;
+    private bool _disposed;
 
     public WindowHost(WindowHostOptions options)
     {
         Options = options;
         DataPath = options.DataPath ?? DataFolder.Default();
         Directory.CreateDirectory(DataPath);
+        if (options.LogFileName is { Length: > 0 } log)
+        {
+            try { Log.OpenFile(Path.Combine(DataPath, log)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"No log file: {e.Message}"); }
+        }
         Fonts = new FontBook(language: options.TextLanguage);
         // Font files and fontconfig answers load while the window opens.
         _ = Fonts.WarmAsync();
@@ -45,7 +51,10 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         _game.Dispose();
         Fonts.Dispose();
+        if (Options.LogFileName is { Length: > 0 }) Log.CloseFile();
     }
 }

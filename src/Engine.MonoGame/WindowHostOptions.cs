@@ -21,6 +21,9 @@ public sealed class WindowHostOptions
     /// <summary>Called once the window and the engine exist, before the first frame: load the first scene here.</summary>
     public Action<Runtime>? Start { get; init; }
 
+    /// <summary>The log file's name inside the data folder ("log.txt"); null keeps the log on the console only.</summary>
+    public string? LogFileName { get; init; } = "log.txt";
+
     /// <summary>Language of texts that carry no font hint; the system's language when null.</summary>
     public string? TextLanguage { get; init; }
 }

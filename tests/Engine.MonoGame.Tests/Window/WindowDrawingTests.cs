@@ -26,6 +26,8 @@ public sealed class DrawnFrame : IDisposable
         });
         ExitCode = host.Run();
         TextGap = host.Fonts.Measure("Hello ", 32).X;
+        host.Dispose();
+        LogText = File.ReadAllText(Path.Combine(_temp.File("data"), "log.txt"));
         using var bitmap = SKBitmap.Decode(shot);
         Image = bitmap.Copy();
         PictureCacheFiles = Directory.GetFiles(PictureCache.FolderFor(_temp.File("data")), "*.px").Length;
@@ -38,6 +40,8 @@ public sealed class DrawnFrame : IDisposable
     public float TextGap { get; }
 
     public int PictureCacheFiles { get; }
+
+    public string LogText { get; }
 
     public void Dispose()
     {
@@ -118,6 +122,7 @@ public class WindowDrawingTests(DrawnFrame frame) : IClassFixture<DrawnFrame>
         Assert.Equal(0, frame.ExitCode);
         Assert.Equal((DrawnFrame.Width, DrawnFrame.Height), (frame.Image.Width, frame.Image.Height));
         Assert.True(frame.PictureCacheFiles >= 1); // the SVG went through the disk cache
+        Assert.Contains("screenshot written", frame.LogText);
     }
 
     [Fact]
