@@ -105,7 +105,8 @@ public sealed class Runtime : IDisposable
         try
         {
             ClockState.Advance(realDelta);
-            Safe(() => Pointer?.Dispatch(Input), "pointer dispatch");
+            try { Pointer?.Dispatch(Input); }
+            catch (Exception e) { Log.Exception(e, "pointer dispatch"); }
 
             // Fixed steps catch up with game time, at most a few per frame so a stall cannot snowball.
             _fixedAccumulator += ClockState.DeltaTime;
@@ -126,7 +127,8 @@ public sealed class Runtime : IDisposable
             // Newcomers from a scene load get their first-frame moment before they are drawn next frame.
             DrawList.Clear();
             DrawList.ScreenSize = ScreenSize;
-            Safe(() => Renderer?.Build(DrawList), "drawing");
+            try { Renderer?.Build(DrawList); }
+            catch (Exception e) { Log.Exception(e, "drawing"); }
             Lifecycle.RunGui(Gui);
             Scheduler.RunEndOfFrame();
             Lifecycle.FlushDestroyed();
@@ -162,11 +164,5 @@ public sealed class Runtime : IDisposable
                 Lifecycle.DestroyNow(root);
         if (_current == this) _current = null;
         if (_threadCurrent == this) _threadCurrent = null;
-    }
-
-    private static void Safe(Action a, string what)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Exception(e, what); }
     }
 }
