@@ -26,6 +26,10 @@ public class CsvParseTests
         { "unterminated quote runs to the end", "a,\"b\nc", new[] { new[] { "a", "b\nc" } } },
         { "full-width text is plain text", "id,对话\n1,你好，世界", new[] { new[] { "id", "对话" }, new[] { "1", "你好，世界" } } },
         { "empty text", "", Array.Empty<string[]>() },
+        { "backslash at the very end inside quotes", "\"a\\", new[] { new[] { "a\\" } } },
+        { "doubled quote then end of text", "\"x\"\"", new[] { new[] { "x\"" } } },
+        { "plain text, quoted part with doubled quote, plain text", "ab\"c\"\"d\"e", new[] { new[] { "abc\"d", "e" } } },
+        { "separator right after a closing quote is consumed once", "\"a\",,b", new[] { new[] { "a", "", "b" } } },
     };
 
     [Theory]

@@ -13,7 +13,7 @@ public class CSV
 {
     private const char Separator = ',';
 
-    private static readonly byte[] Bom = { 0xEF, 0xBB, 0xBF };
+    private const char Bom = '\uFEFF';
 
     private readonly string content = string.Empty;
     private readonly string assetName;
@@ -34,15 +34,16 @@ public class CSV
         assetName = name ?? string.Empty;
         text ??= string.Empty;
 
-        var bytes = Encoding.UTF8.GetBytes(text);
-        if (bytes.Length < 3)
+        // Three characters are at least three UTF-8 bytes; only shorter texts need counting.
+        if (text.Length < 3 && Encoding.UTF8.GetByteCount(text) < 3)
         {
             Log.Error("【CSV信息】表结构错误:" + assetName);
             return;
         }
-        if (bytes[0] == Bom[0] && bytes[1] == Bom[1] && bytes[2] == Bom[2])
+        // In UTF-8 the byte-order mark EF BB BF is the character U+FEFF at the start.
+        if (text[0] == Bom)
         {
-            text = Encoding.UTF8.GetString(bytes, 3, bytes.Length - 3);
+            text = text.Substring(1);
             Log.Info(string.Format("【CSV信息】文件{0}含有BOM文件头，已自动去除！", assetName));
         }
         content = text;
