@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Text;
 using Merovia.Engine;
 
 namespace Merovia.Game.Tests.Config;
@@ -109,5 +111,41 @@ public sealed class GameConfigTests : IDisposable
         item.path = "Items/none";
         Assert.Null(item.Image);
         Assert.Null(item.image);
+    }
+
+    [Fact]
+    public void Sounds_load_from_their_paths_when_read()
+    {
+        ResourceLibrary.Register(new[] { ".wav" }, (file, path) => new AudioClip(path, File.ReadAllBytes(file), AudioFormat.Wav));
+        _root.Write("Audio/Effects/001.wav", Wav(seconds: 1, rate: 8000));
+        var effect = GameConfig.Decode(Json)!.audioConfig.effects[0];
+        var music = GameConfig.Decode(Json)!.audioConfig.bgm[0];
+
+        var clip = effect.Clip;
+
+        Assert.NotNull(clip);
+        Assert.Equal(1f, clip!.Length, 3);
+        Assert.Same(clip, effect.clip);
+        Assert.Null(music.Clip);
+    }
+
+    // A mono 16-bit PCM file of silence.
+    private static byte[] Wav(int seconds, int rate)
+    {
+        var data = seconds * rate * 2;
+        var b = new byte[44 + data];
+        Encoding.ASCII.GetBytes("RIFF").CopyTo(b, 0);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), 36 + data);
+        Encoding.ASCII.GetBytes("WAVEfmt ").CopyTo(b, 8);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(22), 1);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), rate);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), rate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), 2);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), 16);
+        Encoding.ASCII.GetBytes("data").CopyTo(b, 36);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), data);
+        return b;
     }
 }

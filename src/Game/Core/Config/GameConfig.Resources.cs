@@ -3,7 +3,7 @@ using Merovia.Engine;
 
 namespace Merovia;
 
-// The pictures behind the configuration's paths. They are loaded when read (the resource
+// The pictures and sounds behind the configuration's paths. They are loaded when read (the resource
 // library caches them) and are never part of the stored text.
 public sealed partial class GameConfig
 {
@@ -15,6 +15,16 @@ public sealed partial class GameConfig
         /// <summary>The item's picture, loaded from <see cref="path"/>.</summary>
         [JsonIgnore]
         public Picture? Image => image = ResourceLibrary.Load<Picture>(path);
+    }
+
+    public sealed partial class AudioData
+    {
+        [JsonIgnore]
+        public AudioClip? clip;
+
+        /// <summary>The sound, loaded from <see cref="path"/>.</summary>
+        [JsonIgnore]
+        public AudioClip? Clip => clip = ResourceLibrary.Load<AudioClip>(path);
     }
 
     public sealed partial class AchivementItem
