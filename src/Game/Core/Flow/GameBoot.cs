@@ -10,8 +10,6 @@ public static class GameBoot
     public static void Start(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        // The player's store lives in the data folder; everything saved goes through it.
-        if (PreferenceStore.Current.FilePath is null) PreferenceStore.OpenCurrent(runtime.DataPath);
         runtime.Scenes.Load(LogoScene, SceneLoadMode.Replace);
     }
 }
