@@ -3,7 +3,7 @@ using Merovia.Engine;
 
 namespace Zemworks;
 
-/// <summary>Tweens the size of the node's UI rectangle.</summary>
+/// <summary>Tweens the size of the node's UI rectangle (its anchors stay; the size delta takes the change).</summary>
 public class TweenSize : ZemTweener
 {
     public Vector2 from = new(100, 100);
@@ -11,10 +11,10 @@ public class TweenSize : ZemTweener
 
     public Vector2 value
     {
-        get => Node.Rect?.SizeDelta ?? Vector2.Zero;
+        get => Node.Rect?.Size ?? Vector2.Zero;
         set
         {
-            if (Node.Rect is { } r) r.SizeDelta = value;
+            Node.Rect?.SetSize(value);
         }
     }
 

@@ -2,7 +2,7 @@ using Merovia.Engine;
 
 namespace Zemworks;
 
-/// <summary>Tweens the width of the node's UI rectangle.</summary>
+/// <summary>Tweens the width of the node's UI rectangle (its anchors stay; the size delta takes the change).</summary>
 public class TweenWidth : ZemTweener
 {
     public float from = 100f;
@@ -10,10 +10,10 @@ public class TweenWidth : ZemTweener
 
     public float value
     {
-        get => Node.Rect?.SizeDelta.X ?? 0f;
+        get => Node.Rect?.Size.X ?? 0f;
         set
         {
-            if (Node.Rect is { } r) r.SizeDelta = r.SizeDelta with { X = value };
+            if (Node.Rect is { } r) r.SetSize(r.Size with { X = value });
         }
     }
 
