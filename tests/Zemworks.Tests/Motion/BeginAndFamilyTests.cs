@@ -114,17 +114,22 @@ public sealed class BeginAndFamilyTests : IDisposable
     [Fact]
     public void Fill_size_and_rotation_tweeners_write_their_property()
     {
-        var ui = new Node("Bar");
+        var canvas = new Node("Canvas");
+        canvas.EnsureRect().SetSize(new Vector2(400, 300));
+        var ui = new Node("Bar", canvas);
         var rect = ui.EnsureRect();
-        rect.SizeDelta = new Vector2(100, 20);
+        rect.AnchorMin = new Vector2(0, 0.5f);
+        rect.AnchorMax = new Vector2(1, 0.5f); // stretched across: its width is the parent's plus the size delta
+        rect.SizeDelta = new Vector2(-300, 20);
         var image = ui.AddBehaviour<Image>();
         TweenFill.Begin(ui, 0f, 0.3f);
         Assert.Equal(0.3f, image.FillAmount, 5);
         TweenWidth.Begin(rect, 0f, 250f);
         TweenHeight.Begin(rect, 0f, 40f);
-        Assert.Equal(new Vector2(250, 40), rect.SizeDelta);
+        Assert.Equal(new Vector2(250, 40), rect.Size);
+        Assert.Equal(new Vector2(-150, 40), rect.SizeDelta);
         TweenSize.Begin(rect, 0f, new Vector2(5, 6));
-        Assert.Equal(new Vector2(5, 6), rect.SizeDelta);
+        Assert.Equal(new Vector2(5, 6), rect.Size);
 
         var wheel = new Node("Wheel");
         var turn = wheel.AddBehaviour<TweenRotation>();
