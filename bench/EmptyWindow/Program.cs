@@ -22,28 +22,10 @@ public static class Program
         game.Run();
         if (game.FrameEnd is not { } end) return 1;
 
-        var ms = t0 is { } start ? end.WallMs - start : end.TickMs - ProcessStartTickMs();
+        var ms = t0 is { } start ? end.WallMs - start : end.TickMs - Merovia.Engine.ProcessClock.StartTickMs();
         var from = t0 is null ? "process start" : "--t0";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {ms} ms after {from}"));
         return 0;
-    }
-
-    /// <summary>
-    /// Process start on the TickCount64 clock. Process.StartTime goes through the boot time, which
-    /// Linux gives in whole seconds, so it can be off by up to a second; /proc/self/stat's start
-    /// field counts clock ticks since boot, the clock TickCount64 runs on too.
-    /// </summary>
-    private static long ProcessStartTickMs()
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            var stat = File.ReadAllText("/proc/self/stat");
-            // The command name (field 2) may hold spaces; fields are counted after its closing parenthesis.
-            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-            var ticks = long.Parse(fields[19], CultureInfo.InvariantCulture);
-            return ticks * 1000 / 100; // USER_HZ is 100 on every Linux we ship to
-        }
-        return Environment.TickCount64 - (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
 }
 

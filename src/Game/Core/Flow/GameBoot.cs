@@ -1,4 +1,5 @@
 using Merovia.Engine;
+using Zemworks;
 
 namespace Merovia;
 
@@ -10,6 +11,15 @@ public static class GameBoot
     public static void Start(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        GUIControl.On_SceneChangeHandle += LogFirstMenu;
         runtime.Scenes.Load(LogoScene, SceneLoadMode.Replace);
+    }
+
+    // The start-up figure players feel: from launching the game to the menu on screen.
+    private static void LogFirstMenu(ScreenName oldState, ScreenName newState)
+    {
+        if (newState != ScreenName.Menu) return;
+        GUIControl.On_SceneChangeHandle -= LogFirstMenu;
+        Log.Info($"menu shown {ProcessClock.MillisecondsSinceStart()} ms after start");
     }
 }
