@@ -393,6 +393,11 @@ public sealed class PreferenceStore : IDisposable
         {
             reason = e.Message;
         }
+        catch (InvalidOperationException e)
+        {
+            // A key or text with an escaped half of a surrogate pair: valid JSON, but no string.
+            reason = $"holds text that cannot be read ({e.Message})";
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             reason = $"cannot be read ({e.Message})";

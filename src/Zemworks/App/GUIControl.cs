@@ -68,6 +68,10 @@ public static class GUIControl
 
     public static void Init(ScreenProperty property)
     {
+        // A new manager starts a new run: screens and configurations of an earlier boot tree
+        // (destroyed with it) must not be reported as duplicates, kept in place of the new ones
+        // or stay open.
+        ForgetScreens();
         screenProperty = property;
         Register(property.sceneCfgs, cacheSceneCfgs);
         Register(property.windowCfgs, cacheWindowCfgs);
@@ -231,8 +235,7 @@ public static class GUIControl
         ZemEvents.Raise(On_WindowChangeHandle, "window change");
     }
 
-    /// <summary>Forgets every screen, configuration and subscriber (each test starts from nothing).</summary>
-    internal static void ResetForTests()
+    private static void ForgetScreens()
     {
         currentScene = ScreenName.None;
         currentWindow = ScreenName.None;
@@ -242,6 +245,12 @@ public static class GUIControl
         cacheSceneCfgs.Clear();
         cacheWindowCfgs.Clear();
         screenProperty = null;
+    }
+
+    /// <summary>Forgets every screen, configuration and subscriber (each test starts from nothing).</summary>
+    internal static void ResetForTests()
+    {
+        ForgetScreens();
         On_SceneChangeHandle = null;
         On_WindowChangeHandle = null;
         ZemWindow.On_WindowStateHandle -= OnWindowState;

@@ -35,6 +35,10 @@ public partial class ZemManager : BaseObject
     public Node? antiParent;
     public Template? darkTemplate;
     public Template? camreaFadeTemplate;
+
+    /// <summary>The audio source ChangeBgm and MuteBgm use; may be empty.</summary>
+    public AudioSource? bgmSource;
+
     public Node? sceneLayer;
     public Node? windowLayer;
     public string sceneFolder = "Scenes";
@@ -150,6 +154,9 @@ public partial class ZemManager : BaseObject
 
         if (camreaFadeTemplate is not null)
         {
+            // Without uiParent the fade still works from the window layer, so fades and their
+            // completions keep the flow going, but windows raised later cover it.
+            if (uiParent is null) Log.Error("ZemManager: uiParent is not set; the camera fade goes under the window layer.");
             var fadeParent = uiParent ?? windowLayer;
             if (fadeParent is null)
             {
@@ -226,6 +233,8 @@ public partial class ZemManager : BaseObject
     {
         base.OnRelease();
         isReady = false;
+        // Nothing may reach a destroyed manager through Current (a later run makes its own).
+        if (instance == this) instance = null;
         if (windowChangeHandler is not null) GUIControl.On_WindowChangeHandle -= windowChangeHandler;
     }
 

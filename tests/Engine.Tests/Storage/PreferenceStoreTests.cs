@@ -129,6 +129,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"float\":{\"a\":\"loud\"}}")]
     [InlineData("{\"format\":99,\"int\":{\"a\":1}}")]
     [InlineData("\0\0\0\0\0\0")]
+    [InlineData("{\"string\":{\"a\":\"half \\uD800 a pair\"}}")]
+    [InlineData("{\"int\":{\"\\uDC00\":1}}")]
     public void A_damaged_file_is_kept_aside_reported_and_the_store_starts_empty(string content)
     {
         var path = _dir.File(PreferenceStore.DefaultFileName);

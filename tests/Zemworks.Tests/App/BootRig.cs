@@ -26,9 +26,10 @@ internal sealed class BootRig : IDisposable
     public readonly List<GUIControl.ScreenCfg> WindowCfgs = new();
     public ZemManager? Manager;
 
-    public BootRig(Vector2? screen = null)
+    /// <param name="resetStatics">false: a later run of the same process, which finds the framework's statics as the last run left them.</param>
+    public BootRig(Vector2? screen = null, bool resetStatics = true)
     {
-        ResetStatics();
+        if (resetStatics) ResetStatics();
         Resources = new TestResources();
         Log.MessageLogged += OnLog;
         Host = new HeadlessHost(screenSize: screen ?? new Vector2(1920, 1080));
