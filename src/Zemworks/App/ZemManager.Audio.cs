@@ -5,9 +5,6 @@ namespace Zemworks;
 // The manager's own music source.
 public partial class ZemManager
 {
-    /// <summary>The audio source ChangeBgm and MuteBgm use; may be empty.</summary>
-    public AudioSource? bgmSource;
-
     /// <summary>Plays clip on the music source unless it is already the source's clip.</summary>
     public void ChangeBgm(AudioClip? clip)
     {

@@ -235,8 +235,6 @@ public partial class ZemManager : BaseObject
         isReady = false;
         // Nothing may reach a destroyed manager through Current (a later run makes its own).
         if (instance == this) instance = null;
-        // Nothing may reach a destroyed manager through Current (a later run makes its own).
-        if (instance == this) instance = null;
         if (windowChangeHandler is not null) GUIControl.On_WindowChangeHandle -= windowChangeHandler;
     }
 

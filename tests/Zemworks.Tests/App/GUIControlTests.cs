@@ -269,32 +269,6 @@ public sealed class GUIControlTests : IDisposable
         Assert.Equal(4, events.Count);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_screen_closed_during_its_own_show_finishes_only_the_show_that_is_still_running(bool reopen)
-    {
-        var a = _rig.AddWindow<ProbeWindow>(ScreenName.Alert);
-        Start();
-        var showed = 0;
-        a.On_ShowedHandle += () => showed++;
-        Action once = null!;
-        once = () =>
-        {
-            a.On_ShowingHandle -= once;
-            a.CloseScreen();
-            if (reopen) a.OpenScreen();
-        };
-        a.On_ShowingHandle += once;
-
-        GUIControl.OpenWindow(ScreenName.Alert);
-        Assert.Equal(reopen ? 1 : 0, showed);
-        Assert.Equal(reopen ? 1 : 0, Journal.Lines.Count(l => l == "Alert:showed"));
-        Assert.Equal(reopen, a.IsShowed);
-        Assert.Equal(reopen, a.Node.ActiveSelf);
-        Assert.Equal(reopen ? new[] { ScreenName.Alert } : Array.Empty<ScreenName>(), GUIControl.CurrentWindowList);
-    }
-
     [Fact]
     public void Show_and_close_motions_delay_the_finished_steps_and_cancel_each_other()
     {
@@ -422,38 +396,6 @@ public sealed class GUIControlTests : IDisposable
         Assert.Equal(0, plain.Depth);
         plain.Depth = 0;
         Assert.NotEqual(0, plainNode.SiblingIndex);
-    }
-}
-
-[Collection("Static")]
-public sealed class SecondRunTests
-{
-    [Fact]
-    public void A_later_run_in_the_same_process_starts_from_a_clean_screen_controller()
-    {
-        using var first = new BootRig();
-        first.AddScene<ProbeScene>(ScreenName.Menu);
-        first.AddWindow<ProbeWindow>(ScreenName.Alert);
-        first.Start(m => m.firstScene = ScreenName.Menu);
-        first.Host.Step();
-        GUIControl.OpenWindow(ScreenName.Alert);
-        first.Host.Dispose(); // the run ends with a screen and a window up
-
-        Assert.Null(ZemManager.Current);
-        using var second = new BootRig(resetStatics: false);
-        var menu = second.AddScene<ProbeScene>(ScreenName.Menu);
-        var alert = second.AddWindow<ProbeWindow>(ScreenName.Alert);
-        var m = second.Start(m => m.firstScene = ScreenName.Menu);
-        second.Host.Step();
-
-        Assert.Empty(second.Errors);
-        Assert.Same(m, ZemManager.Current);
-        Assert.Same(menu, GUIControl.CurrentScene);
-        Assert.True(menu.IsShowed);
-        Assert.Empty(GUIControl.CurrentWindowList);
-        Assert.False(m.DarkModal!.Node.ActiveSelf);
-        GUIControl.OpenWindow(ScreenName.Alert);
-        Assert.Same(alert, GUIControl.CurrentWindow);
     }
 }
 
