@@ -16,6 +16,11 @@ public abstract class ZemScreen : BaseObject
     /// <summary>The screen's own name; equals the name of its configuration.</summary>
     public ScreenName screenName;
 
+    public event Action? On_ShowingHandle;
+    public event Action? On_ShowedHandle;
+    public event Action? On_ClosingHandle;
+    public event Action? On_ClosedHandle;
+
     /// <summary>The screen's own show motion, used when a call passes none.</summary>
     public IMotion? showEffect;
 
@@ -37,10 +42,9 @@ public abstract class ZemScreen : BaseObject
     private Action? showFinished;
     private Action? closeFinished;
 
-    public event Action? On_ShowingHandle;
-    public event Action? On_ShowedHandle;
-    public event Action? On_ClosingHandle;
-    public event Action? On_ClosedHandle;
+    // Counts show and close sequences started; a show whose own hooks closed the screen (and
+    // perhaps opened it again, which ran a show of its own) must not finish as well.
+    private int sequence;
 
     public bool IsOpened => isOpened;
 
@@ -85,6 +89,7 @@ public abstract class ZemScreen : BaseObject
     public void CloseScreen(bool useTween)
     {
         if (!isOpened) return;
+        sequence++;
         OnClosing();
         ZemEvents.Raise(On_ClosingHandle, "screen closing");
         isOpened = false;
@@ -110,12 +115,13 @@ public abstract class ZemScreen : BaseObject
 
     private void RunShow(object[] arg)
     {
+        var own = ++sequence;
         StopMotions();
         Target.SetActive(true);
         OnShowIng(arg);
         ZemEvents.Raise(On_ShowingHandle, "screen showing");
-        // A handler may have closed the screen again; then the show has been cancelled.
-        if (!isOpened) return;
+        // A handler may have closed the screen again; then this show has been cancelled.
+        if (own != sequence) return;
         var motion = ShowMotion;
         if (motion is null)
         {

@@ -269,6 +269,32 @@ public sealed class GUIControlTests : IDisposable
         Assert.Equal(4, events.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_screen_closed_during_its_own_show_finishes_only_the_show_that_is_still_running(bool reopen)
+    {
+        var a = _rig.AddWindow<ProbeWindow>(ScreenName.Alert);
+        Start();
+        var showed = 0;
+        a.On_ShowedHandle += () => showed++;
+        Action once = null!;
+        once = () =>
+        {
+            a.On_ShowingHandle -= once;
+            a.CloseScreen();
+            if (reopen) a.OpenScreen();
+        };
+        a.On_ShowingHandle += once;
+
+        GUIControl.OpenWindow(ScreenName.Alert);
+        Assert.Equal(reopen ? 1 : 0, showed);
+        Assert.Equal(reopen ? 1 : 0, Journal.Lines.Count(l => l == "Alert:showed"));
+        Assert.Equal(reopen, a.IsShowed);
+        Assert.Equal(reopen, a.Node.ActiveSelf);
+        Assert.Equal(reopen ? new[] { ScreenName.Alert } : Array.Empty<ScreenName>(), GUIControl.CurrentWindowList);
+    }
+
     [Fact]
     public void Show_and_close_motions_delay_the_finished_steps_and_cancel_each_other()
     {
