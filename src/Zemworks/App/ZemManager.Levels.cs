@@ -72,7 +72,10 @@ public partial class ZemManager
     private void LevelLoaded()
     {
         currentLevel = loadingLevel;
-        GUIControl.ChangeSceneUI(gameScene, Array.Empty<object>());
+        // A faulty game screen must not leave the load pending: every later GotoLevel and
+        // GotoMainScene would be dropped.
+        try { GUIControl.ChangeSceneUI(gameScene, Array.Empty<object>()); }
+        catch (Exception e) { Log.Exception(e, "showing the game screen"); }
         ZemEvents.Raise(On_LevelLoadedHandle, loadingLevel, "level loaded");
         loadingLevel = string.Empty;
     }

@@ -12,10 +12,12 @@ internal static class Journal
 internal class ProbeScene : ZemScene
 {
     public object[]? LastArg;
+    public bool FailOnShow;
     protected override void OnShowIng(object[] arg)
     {
         LastArg = arg;
         Journal.Add(screenName + ":showing");
+        if (FailOnShow) throw new InvalidOperationException("screen fault");
     }
     protected override void OnShowed() => Journal.Add(screenName + ":showed");
     protected override void OnClosing() => Journal.Add(screenName + ":closing");

@@ -166,6 +166,18 @@ public sealed class ZemManagerLevelTests : IDisposable
     }
 
     [Fact]
+    public void A_game_screen_that_fails_to_show_does_not_leave_the_load_pending()
+    {
+        ((ProbeScene)GUIControl.GetScene(ScreenName.Game)!).FailOnShow = true;
+        _m.GotoLevel("1-00");
+        Assert.Equal("loaded 1-00 current='1-00' screen=Game", _events[^1]);
+        Assert.Equal("", _m.LoadingLevel);
+        Assert.Contains(_rig.Errors, e => e.Contains("screen fault"));
+        _m.GotoMainScene();
+        Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
+    }
+
+    [Fact]
     public void A_level_opened_without_the_manager_sends_itself_to_the_boot_scene()
     {
         using var rig = new BootRig();
