@@ -67,7 +67,16 @@ public abstract class BaseAutoSaveData : BaseSaveData
     {
         isDirty = false;
         nextSaveTime = Clock.Time + Setting.saveInterval;
-        OnSaveDataHandle(slotName, saveParam);
+        try
+        {
+            OnSaveDataHandle(slotName, saveParam);
+        }
+        catch
+        {
+            // Nothing was written: the changes still wait for the next automatic save.
+            isDirty = true;
+            throw;
+        }
     }
 
     protected override void OnLoadDataSuccessHandle()

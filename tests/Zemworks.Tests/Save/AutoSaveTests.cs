@@ -133,6 +133,22 @@ public sealed class AutoSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_back_end_that_throws_keeps_the_store_dirty_for_the_next_try()
+    {
+        using var store = new FlakyStore();
+        _host.Step();
+        store.Fails = 1;
+        store.Change();
+        using (new ErrorLog()) _host.StepSeconds(5.2f);
+        Assert.True(store.IsDirty);
+        Assert.False(store.IsBusy);
+
+        _host.StepSeconds(5.2f);
+        Assert.Equal(2, store.Writes); // the one after the load, then the retry
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
     public void A_store_made_before_the_game_ran_still_saves_by_itself()
     {
         _host.Dispose(); // no game running
@@ -203,5 +219,27 @@ public sealed class AutoSaveTests : IDisposable
         {
             PreferenceStore.Current = previous;
         }
+    }
+
+    private sealed class FlakyStore : BaseAutoSaveData
+    {
+        public int Fails;
+        public int Writes;
+
+        public FlakyStore() : base("") => LoadDataSuccess(null, null);
+
+        public void Change() => AutoSave();
+
+        protected override void OnSaveDataHandle(string? slotName, SlotSaveParam? saveParam)
+        {
+            if (Fails-- > 0) throw new IOException("disk gone");
+            Writes++;
+            SaveSuccess(slotName);
+        }
+
+        protected override void OnDeleteSaveFileHandle() { }
+        protected override void OnDeleteSlotHandle(string slotName) { }
+        protected override bool OnHasSlotHandle(string slotName) => false;
+        protected override bool IsSupportSlot() => false;
     }
 }
