@@ -55,6 +55,21 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(after.Length == 0 ? 0 : Array.IndexOf(after, nowSelected), _f.Controller.gameData.selectItemIndex);
     }
 
+    [Theory]
+    [InlineData(2)]  // the last one selected, then an item before it taken away
+    [InlineData(-1)] // as a record may hold it
+    public void Using_the_item_shown_works_when_the_index_is_off_the_end(int index)
+    {
+        Give(item_cc1_keyTwo, item_cc2_joystick, item_cc3_spring);
+        GameController.RemoveItem(item_cc1_keyTwo);
+        _f.Controller.gameData.selectItemIndex = index;
+        var shown = GameController.GetSelectItem();
+        GameController.SelectedItem();
+        Assert.True(GameController.UseItem(shown));
+        Assert.Equal(new[] { item_cc2_joystick, item_cc3_spring }.Where(i => i != shown), Items);
+        Assert.Equal(Items[0], GameController.GetSelectItem());
+    }
+
     [Fact]
     public void Using_another_item_or_without_picking_up_changes_nothing()
     {

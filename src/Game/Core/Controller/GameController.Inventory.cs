@@ -39,8 +39,12 @@ public sealed partial class GameController
     {
         var data = This!.gameData;
         if (data.itemDatas.Count == 0) return DialogId.none;
-        return data.itemDatas[Math.Clamp(data.selectItemIndex, 0, data.itemDatas.Count - 1)];
+        return data.itemDatas[SelectedIndex(data)];
     }
+
+    // The index may lie off the list (an item removed before it, or a record that holds one);
+    // the item shown and the item used are then the nearest one.
+    private static int SelectedIndex(GameData data) => Math.Clamp(data.selectItemIndex, 0, data.itemDatas.Count - 1);
 
     public static GameConfig.ItemData? SelectItem
     {
@@ -83,8 +87,9 @@ public sealed partial class GameController
         var selected = GetItemData(GetSelectItem());
         if (selected is null || selected.name != dialogId) return false;
         var data = This!.gameData;
-        data.itemDatas.RemoveAt(data.selectItemIndex);
-        data.selectItemIndex = Normalise(data.selectItemIndex, data.itemDatas.Count);
+        var index = SelectedIndex(data);
+        data.itemDatas.RemoveAt(index);
+        data.selectItemIndex = Normalise(index, data.itemDatas.Count);
         SelectItem = GetItemData(GetSelectItem());
         return true;
     }
