@@ -27,6 +27,7 @@ public class LoginScene : ZemScene
     public void StartLogin()
     {
         if (isInLogin) return;
+        isInLogin = true;
         LoginSuccess();
     }
 
