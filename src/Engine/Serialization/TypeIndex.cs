@@ -18,7 +18,10 @@ public static class TypeIndex
     static TypeIndex()
     {
         // Assemblies load lazily; a newly loaded one may bring behaviour types.
-        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => Invalidate();
+        AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
+        {
+            if (!e.LoadedAssembly.IsDynamic && CanHoldBehaviours(e.LoadedAssembly)) Invalidate();
+        };
     }
 
     /// <summary>Forgets the index; the next look-up scans the loaded assemblies again.</summary>
@@ -84,7 +87,7 @@ public static class TypeIndex
         var byFull = new Dictionary<string, Type>(StringComparer.Ordinal);
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (asm.IsDynamic || IsFrameworkAssembly(asm.GetName())) continue;
+            if (asm.IsDynamic || IsFrameworkAssembly(asm.GetName()) || !CanHoldBehaviours(asm)) continue;
             foreach (var type in TypesOf(asm))
             {
                 if (type.IsGenericTypeDefinition || !typeof(Behaviour).IsAssignableFrom(type)) continue;
@@ -122,6 +125,8 @@ public static class TypeIndex
         while (queue.Count > 0)
         {
             var asm = queue.Dequeue();
+            // Only assemblies built on the engine can hold behaviours or lead to ones that do.
+            if (asm != entry && !CanHoldBehaviours(asm)) continue;
             foreach (var name in asm.GetReferencedAssemblies())
             {
                 if (IsFrameworkAssembly(name) || !seen.Add(name.FullName)) continue;
@@ -134,6 +139,18 @@ public static class TypeIndex
                 }
             }
         }
+    }
+
+    // Behaviours derive from the engine's Behaviour, so their assembly is the engine or refers to it.
+    // Skipping the rest keeps large libraries (drawing, fonts, pictures) out of the scan.
+    private static bool CanHoldBehaviours(Assembly asm)
+    {
+        var engine = typeof(Behaviour).Assembly;
+        if (asm == engine) return true;
+        var engineName = engine.GetName().Name;
+        foreach (var r in asm.GetReferencedAssemblies())
+            if (r.Name == engineName) return true;
+        return false;
     }
 
     private static bool IsFrameworkAssembly(AssemblyName name)
