@@ -20,6 +20,36 @@ public sealed class GameRecordPersistenceTests
         Assert.Equal(2, partial.RecurrentNumber);
         Assert.Equal(0.8f, partial.gameSettings.effectAudioSize);
         Assert.Empty(partial.DynamicDatas);
+
+        var nulls = GameDataCodec.Decode("{\"DynamicDatas\":null,\"selectItemIndex\":null,\"gameSettings\":null}");
+        Assert.Empty(nulls.DynamicDatas);
+        Assert.Equal(0, nulls.selectItemIndex);
+    }
+
+    [Fact]
+    public void A_volume_that_is_not_a_number_does_not_stop_the_record_from_saving()
+    {
+        var data = new GameData();
+        data.gameSettings.bgmAudioSize = float.NaN;
+        data.gameSettings.effectAudioSize = float.PositiveInfinity;
+        var back = GameDataCodec.Decode(GameDataCodec.Encode(data));
+        Assert.Equal(0.8f, back.gameSettings.bgmAudioSize);
+        Assert.Equal(0.8f, back.gameSettings.effectAudioSize);
+
+        var huge = GameDataCodec.Decode("{\"gameSettings\":{\"bgmAudioSize\":1e39}}");
+        Assert.Contains("\"bgmAudioSize\":0.8", GameDataCodec.Encode(huge));
+    }
+
+    [Fact]
+    public void Saving_before_the_record_was_loaded_leaves_the_stored_one_alone()
+    {
+        const string stored = "{\"DynamicDatas\":[{\"name\":\"level\",\"condition\":\"cc9\"}]}";
+        using var f = new ControllerFixture();
+        SaveDataManager.SetData("GameData", stored);
+        GameController.SaveNow();
+        f.Node.Destroy();
+        f.Host.Step();
+        Assert.Equal(stored, f.Store.GetString("GameData"));
     }
 
     [Fact]
@@ -47,12 +77,14 @@ public sealed class GameRecordPersistenceTests
         }
     }
 
-    [Fact]
-    public void A_record_that_does_not_decode_is_kept_aside_and_a_fresh_one_starts()
+    [Theory]
+    [InlineData("{\"DynamicDatas\": [ {\"name\": 3")]
+    [InlineData("{\"DynamicDatas\": {\"name\": \"level\", \"condition\": \"cc4\"}}")]
+    [InlineData("{\"artistList\": \"a1\"}")]
+    public void A_record_that_does_not_decode_is_kept_aside_and_a_fresh_one_starts(string damaged)
     {
         using var f = new ControllerFixture();
-        SaveDataManager.SetData("GameData", "{\"DynamicDatas\": [ {\"name\": 3");
-        SaveDataManager.Save();
+        SaveDataManager.SetData("GameData", damaged);
         var errors = new List<string>();
         void Listener(string text, string stack, LogType type) { if (type == LogType.Error) errors.Add(text); }
         Log.MessageLogged += Listener;
@@ -66,7 +98,7 @@ public sealed class GameRecordPersistenceTests
         }
         Assert.Empty(f.Controller.gameData.DynamicDatas);
         var aside = f.Store.Keys.Single(k => k.Contains("GameData_damaged_"));
-        Assert.Equal("{\"DynamicDatas\": [ {\"name\": 3", f.Store.GetString(aside));
+        Assert.Equal(damaged, f.Store.GetString(aside));
         Assert.Contains(errors, e => e.Contains(aside.Substring(aside.IndexOf("GameData_damaged_"))));
     }
 

@@ -90,10 +90,11 @@ public sealed partial class GameController : ZemModule
         {
             return GameDataCodec.Decode(json);
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException)
+        catch (Exception e)
         {
-            var aside = GameDataKey + "_damaged_" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            for (var i = 1; SaveDataManager.GetData(aside, "") != ""; i++) aside = $"{GameDataKey}_damaged_{DateTime.UtcNow:yyyyMMddHHmmss}_{i}";
+            var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            var aside = GameDataKey + "_damaged_" + stamp;
+            for (var i = 1; SaveDataManager.HasData(aside); i++) aside = $"{GameDataKey}_damaged_{stamp}_{i}";
             SaveDataManager.SetData(aside, json);
             SaveDataManager.Save();
             Log.Error($"The stored game record could not be read ({e.Message}); it was kept under \"{aside}\" and a new record was started.");
@@ -132,7 +133,9 @@ public sealed partial class GameController : ZemModule
 
     public static void SaveData()
     {
-        if (This is null) return;
+        // Until the record has been read from the store, the one held is a blank placeholder:
+        // putting it there would overwrite the player's game.
+        if (This is not { gameDataLoaded: true }) return;
         SaveDataManager.SetData(GameDataKey, GameDataCodec.Encode(This.gameData));
     }
 

@@ -28,6 +28,8 @@ public sealed class DynamicData
 /// <summary>The player's volumes, kept in the game record.</summary>
 public sealed class GameSettings
 {
-    public float bgmAudioSize = 0.8f;
-    public float effectAudioSize = 0.8f;
+    public const float DefaultVolume = 0.8f;
+
+    public float bgmAudioSize = DefaultVolume;
+    public float effectAudioSize = DefaultVolume;
 }

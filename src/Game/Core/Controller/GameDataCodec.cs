@@ -31,8 +31,8 @@ public static class GameDataCodec
             w.WriteEndArray();
             w.WriteNumber("selectItemIndex", data.selectItemIndex);
             w.WriteStartObject("gameSettings");
-            w.WriteNumber("bgmAudioSize", data.gameSettings.bgmAudioSize);
-            w.WriteNumber("effectAudioSize", data.gameSettings.effectAudioSize);
+            w.WriteNumber("bgmAudioSize", Volume(data.gameSettings.bgmAudioSize));
+            w.WriteNumber("effectAudioSize", Volume(data.gameSettings.effectAudioSize));
             w.WriteEndObject();
             WriteStrings(w, "completeAchivementList", data.completeAchivementList);
             WriteStrings(w, "artistList", data.artistList);
@@ -44,7 +44,10 @@ public static class GameDataCodec
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    /// <summary>Decodes a record; throws JsonException (or FormatException) when the text is not a record.</summary>
+    /// <summary>
+    /// Decodes a record; throws when the text is not a record. A key whose value is null counts as
+    /// missing; a list that is something other than a list is not a record of this game.
+    /// </summary>
     public static GameData Decode(string json)
     {
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true });
@@ -54,6 +57,7 @@ public static class GameDataCodec
         foreach (var p in root.EnumerateObject())
         {
             var v = p.Value;
+            if (v.ValueKind == JsonValueKind.Null) continue;
             switch (p.Name)
             {
                 case "DynamicDatas":
@@ -70,8 +74,8 @@ public static class GameDataCodec
                 case "gameSettings":
                     if (v.ValueKind == JsonValueKind.Object)
                     {
-                        if (v.TryGetProperty("bgmAudioSize", out var b)) data.gameSettings.bgmAudioSize = b.GetSingle();
-                        if (v.TryGetProperty("effectAudioSize", out var e)) data.gameSettings.effectAudioSize = e.GetSingle();
+                        if (v.TryGetProperty("bgmAudioSize", out var b)) data.gameSettings.bgmAudioSize = Volume(b.GetSingle());
+                        if (v.TryGetProperty("effectAudioSize", out var e)) data.gameSettings.effectAudioSize = Volume(e.GetSingle());
                     }
                     break;
                 case "completeAchivementList": data.completeAchivementList = Strings(v); break;
@@ -91,8 +95,13 @@ public static class GameDataCodec
         w.WriteEndArray();
     }
 
+    // Emptying a list that came in another shape would overwrite the player's data at the next
+    // save; failing lets the caller keep the whole record aside instead.
     private static IEnumerable<JsonElement> Array(JsonElement v)
-        => v.ValueKind == JsonValueKind.Array ? v.EnumerateArray() : Enumerable.Empty<JsonElement>();
+        => v.ValueKind == JsonValueKind.Array ? v.EnumerateArray() : throw new FormatException($"A list of the game record is {v.ValueKind}.");
+
+    // JSON has no number for these, and one that cannot be written would stop every later save.
+    private static float Volume(float value) => float.IsFinite(value) ? value : GameSettings.DefaultVolume;
 
     private static List<string> Strings(JsonElement v)
         => Array(v).Select(e => e.ValueKind == JsonValueKind.String ? e.GetString() ?? "" : e.ToString()).ToList();
