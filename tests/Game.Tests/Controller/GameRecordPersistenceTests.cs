@@ -77,6 +77,18 @@ public sealed class GameRecordPersistenceTests
         }
     }
 
+    [Fact]
+    public void Quitting_right_after_a_change_writes_it_to_disk()
+    {
+        using var f = new ControllerFixture();
+        f.StartGame();
+        f.Host.StepSeconds(1f);
+        GameController.SetDynamicCondition("cc3_box", "open"); // neither put into the store nor written yet
+        f.Host.Dispose(); // what closing the window does
+        var record = GameDataCodec.Decode(PreferenceStore.Open(f.Host.DataPath).GetString("GameData"));
+        Assert.Equal("open", record.DynamicDatas.Single(d => d.name == "cc3_box").condition);
+    }
+
     [Theory]
     [InlineData("{\"DynamicDatas\": [ {\"name\": 3")]
     [InlineData("{\"DynamicDatas\": {\"name\": \"level\", \"condition\": \"cc4\"}}")]
