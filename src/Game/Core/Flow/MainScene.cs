@@ -15,6 +15,15 @@ public class MainScene : ZemScene
     public Node? antiPrivacyBtnObj;
     public Node? ageBtnObj;
 
+    /// <summary>Motions of the title and the buttons, played each time the menu shows.</summary>
+    public BaseMotion[] arrivalMotions = Array.Empty<BaseMotion>();
+
+    protected override void OnShowed()
+    {
+        base.OnShowed();
+        foreach (var motion in arrivalMotions) motion?.Play(true);
+    }
+
     protected override void OnBegin()
     {
         base.OnBegin();
@@ -50,7 +59,7 @@ public class MainScene : ZemScene
     public static void GoToNewGame()
     {
         if (GameController.IsInit) GameController.ResetGame();
-        ZemManager.Current?.GotoLevel(FirstLevel);
+        GotoLevelThroughDark(FirstLevel);
     }
 
     public void ClickContinueGame()
@@ -61,7 +70,36 @@ public class MainScene : ZemScene
             GoToNewGame();
             return;
         }
-        ZemManager.Current?.GotoLevel(level);
+        GotoLevelThroughDark(level);
+    }
+
+    // The screen goes dark through the one-at-a-time effect player (a second click meanwhile is
+    // dropped), then the level loads and fades in. Without the manager's dark switch the level
+    // loads at once.
+    private static void GotoLevelThroughDark(string level)
+    {
+        var manager = ZemManager.Current;
+        if (manager is null) return;
+        var dark = manager.Node.GetBehaviourInChildren<DarkSwithEffect>(true);
+        if (dark is null)
+        {
+            manager.GotoLevel(level);
+            return;
+        }
+        dark.toDark = true;
+        dark.effectDuration = 1f;
+        ZemEffectManager.Play(dark, () =>
+        {
+            ZemManager.On_LevelLoadedHandle -= FadeInLevel;
+            ZemManager.On_LevelLoadedHandle += FadeInLevel;
+            manager.GotoLevel(level);
+        });
+    }
+
+    private static void FadeInLevel(string level)
+    {
+        ZemManager.On_LevelLoadedHandle -= FadeInLevel;
+        if (ZemManager.Current is { IsCameraFadeDark: true } manager) manager.DarkToLight(0.5f);
     }
 
     public void ClickAchivementScene()
