@@ -1,3 +1,4 @@
+using System.Reflection;
 using Merovia.Engine;
 using Zemworks;
 
@@ -37,7 +38,7 @@ public sealed partial class GameController : ZemModule
     {
         base.OnReadyCreate();
         This = this;
-        Log.Info("Version of the runtime: " + Environment.Version);
+        Log.Info("Version of the runtime: " + ApplicationVersion);
         LoginScene.OnStartGameHandle += InitAllController;
     }
 
@@ -56,6 +57,18 @@ public sealed partial class GameController : ZemModule
     }
 
     private bool gameDataLoaded;
+
+    /// <summary>The game's own version text, as the build stamps it.</summary>
+    private static string ApplicationVersion
+    {
+        get
+        {
+            var assembly = typeof(GameController).Assembly;
+            return assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString()
+                ?? "unknown";
+        }
+    }
 
     public static void InitAllController() => This?.InitController();
 
