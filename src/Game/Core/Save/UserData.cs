@@ -19,7 +19,10 @@ public static class UserData
     /// <summary>Keys removed by <see cref="DeleteGameData"/>; the language stays.</summary>
     private static readonly string[] GameDataKeys = { CurrentLevelKey };
 
+    // Listeners may subscribe; no property of this build announces a change through it.
+#pragma warning disable CS0414
     public static event Action? On_UserPropertyChanged;
+#pragma warning restore CS0414
     public static event Action? On_UserDataChanged;
 
     /// <summary>Kept for the notification setting; nothing reads it.</summary>
