@@ -136,4 +136,34 @@ public sealed class StartUpFlowTests : IDisposable
         Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
         Assert.Empty(_run.Errors);
     }
+
+    private sealed class BackPage : ZemScene
+    {
+        public int Backs;
+        protected override void OnBackScreenHandle() => Backs++;
+    }
+
+    [Fact]
+    public void Escape_without_a_window_goes_back_in_the_current_scene_screen()
+    {
+        var page = new BackPage { screenName = ScreenName.Option };
+        new Node("Page").AddBehaviour(page);
+        var window = new MenuWindow { screenName = ScreenName.About };
+        new Node("Window").AddBehaviour(window);
+        GUIControl.Init(new GUIControl.ScreenProperty
+        {
+            sceneCfgs = new[] { new GUIControl.ScreenCfg { screenName = ScreenName.Option, refrenceItem = page } },
+            windowCfgs = new[] { new GUIControl.ScreenCfg { screenName = ScreenName.About, refrenceItem = window } },
+        });
+        new Node("BackKey").AddBehaviour<BackKeyInput>();
+        GUIControl.ChangeSceneUI(ScreenName.Option);
+        GUIControl.OpenWindow(ScreenName.About);
+
+        _run.Host.PressKey(Key.Escape);
+        Assert.False(window.IsOpened);
+        Assert.Equal(0, page.Backs); // the window took the back key
+        _run.Host.PressKey(Key.Escape);
+        Assert.Equal(1, page.Backs);
+        Assert.Empty(_run.Errors);
+    }
 }
