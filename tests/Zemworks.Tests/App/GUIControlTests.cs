@@ -454,5 +454,7 @@ public sealed class SecondRunTests
         Assert.False(m.DarkModal!.Node.ActiveSelf);
         GUIControl.OpenWindow(ScreenName.Alert);
         Assert.Same(alert, GUIControl.CurrentWindow);
+        // Only this run's manager follows the windows with its dark modal.
+        Assert.Single(second.WindowLayer.Children, c => c.Name == "DarkModal");
     }
 }
