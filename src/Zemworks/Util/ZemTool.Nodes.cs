@@ -159,4 +159,46 @@ public static partial class ZemTool
         array is null || index < 0 || index >= array.Count ? default : array[index];
 
     public static string GetCurrentStack() => Environment.StackTrace;
+
+    /// <summary>The first live camera that draws the layer (a camera with no culling layers draws all).</summary>
+    public static Camera? FindCameraForLayer(string layer)
+    {
+        foreach (var c in Camera.All)
+            if (c.IsActiveAndEnabled && (c.CullingLayers.Count == 0 || c.CullingLayers.Contains(layer))) return c;
+        return null;
+    }
+
+    /// <summary>The name of the method that called the caller.</summary>
+    public static string GetFuncName()
+    {
+        var frame = new System.Diagnostics.StackFrame(2, false);
+        return frame.GetMethod()?.Name ?? string.Empty;
+    }
+
+    /// <summary>
+    /// Calls the parameterless method named handler on every behaviour of the first node of that
+    /// name in the loaded scenes that has one; false when there is no such node or method.
+    /// </summary>
+    public static bool CallHandler(string nodeName, string handler)
+    {
+        var node = Runtime.Current?.Scenes.FindDeep(nodeName);
+        if (node is null) return false;
+        var called = false;
+        foreach (var b in node.Behaviours.ToArray())
+        {
+            var method = b.GetType().GetMethod(handler, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+                | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+            if (method is null) continue;
+            called = true;
+            try
+            {
+                method.Invoke(b, System.Reflection.BindingFlags.DoNotWrapExceptions, null, null, null);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, handler + " on " + nodeName);
+            }
+        }
+        return called;
+    }
 }

@@ -7,6 +7,10 @@ namespace Zemworks.Tests.Util;
 /// <summary>An item of a list: remembers the record it was given.</summary>
 public sealed class ProbeItem : Behaviour
 {
+    public int Rang;
+
+    private void Ring() => Rang++;
+
     public string? Record;
     public int Index = -1;
     public Node? Partner;
@@ -212,5 +216,20 @@ public sealed class NodeToolTests : IDisposable
         var plain = new Node("Plain");
         ZemTool.ResetRectTransformOffset(plain);
         Assert.Null(plain.Rect);
+    }
+
+    [Fact]
+    public void A_named_handler_is_called_on_the_node_found_by_name_and_cameras_by_layer()
+    {
+        var bell = new Node("Bell").AddBehaviour<ProbeItem>();
+        Assert.True(ZemTool.CallHandler("Bell", "Ring"));
+        Assert.Equal(1, bell.Rang);
+        Assert.False(ZemTool.CallHandler("Bell", "Toll"));
+        Assert.False(ZemTool.CallHandler("Nobody", "Ring"));
+
+        var ui = new Node("UiCamera").AddBehaviour<Camera>();
+        ui.CullingLayers.Add("UI");
+        Assert.Same(ui, ZemTool.FindCameraForLayer("UI"));
+        Assert.Null(ZemTool.FindCameraForLayer("Default"));
     }
 }

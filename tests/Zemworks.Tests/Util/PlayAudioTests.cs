@@ -76,4 +76,38 @@ public sealed class PlayAudioTests : IDisposable
         Assert.Null(ZemTool.PlayAudio(null));
         Assert.Empty(_output.Started);
     }
+
+    private static byte[] Wav(int rate, short channels, int frames)
+    {
+        var block = channels * 2;
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8.ToArray()); w.Write(36 + frames * block); w.Write("WAVE"u8.ToArray());
+        w.Write("fmt "u8.ToArray()); w.Write(16); w.Write((short)1); w.Write(channels); w.Write(rate);
+        w.Write(rate * block); w.Write((short)block); w.Write((short)16);
+        w.Write("data"u8.ToArray()); w.Write(frames * block); w.Write(new byte[frames * block]);
+        return ms.ToArray();
+    }
+
+    [Fact]
+    public void A_wav_clip_knows_its_length_and_a_silent_source_keeps_time_until_it_ends()
+    {
+        var clip = new AudioClip("Sounds/tone", Wav(8000, 2, 4000), AudioFormat.Wav);
+        Assert.Equal((2, 8000), (clip.Channels, clip.Frequency));
+        Assert.Equal(0.5f, clip.Length, 5);
+        Assert.Equal(0f, new AudioClip("Sounds/bad", new byte[10], AudioFormat.Wav).Length);
+
+        var source = new Node("Speaker").AddBehaviour<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        Assert.True(source.IsPlaying);
+        _rig.Step(); // a quarter second
+        Assert.Equal(0.25f, source.Time, 4);
+        source.Enabled = false; // disabling pauses
+        _rig.Step();
+        source.Enabled = true;
+        Assert.Equal(0.25f, source.Time, 4);
+        _rig.Step(2);
+        Assert.False(source.IsPlaying);
+    }
 }
