@@ -9,8 +9,9 @@ namespace Merovia.Engine;
 /// behaviours get the original's public fields and settable public properties. References to nodes
 /// and behaviours inside the copied subtree point into the copy; references outside stay as they
 /// are. Callback lists, response curves, lists and arrays and plain records are copied, never shared,
-/// so changing the copy's callbacks leaves the original's alone. Private state is not copied: the
-/// copy starts fresh, as if loaded.
+/// so changing the copy's callbacks leaves the original's alone. What only exists while the game
+/// runs is not copied: private state, delegates, and the callbacks code added to a list (a copy
+/// keeps the calls by name a file wires). The copy starts fresh, as if loaded.
 /// </summary>
 public static class NodeCopier
 {
@@ -104,7 +105,8 @@ public static class NodeCopier
         if (target is CallbackList tl && source is CallbackList sl)
         {
             tl.Clear();
-            foreach (var e in sl) tl.Add(MapEntry(e, map));
+            foreach (var e in sl)
+                if (MapEntry(e, map) is { } mapped) tl.Add(mapped);
             return;
         }
         if (target is IList list && !list.IsReadOnly && !list.IsFixedSize && source is IEnumerable items)
@@ -127,13 +129,14 @@ public static class NodeCopier
             case CallbackList cl:
             {
                 var copy = new CallbackList();
-                foreach (var e in cl) copy.Add(MapEntry(e, map));
+                foreach (var e in cl)
+                    if (MapEntry(e, map) is { } mapped) copy.Add(mapped);
                 return copy;
             }
             case ResponseCurve curve:
                 return curve.Clone();
-            case Delegate d:
-                return MapDelegate(d, map);
+            case Delegate:
+                return null;
             case Array array:
             {
                 var element = array.GetType().GetElementType()!;
@@ -171,18 +174,13 @@ public static class NodeCopier
         && type.GetConstructor(Type.EmptyTypes) is not null
         && type.GetFields(Public).Length > 0;
 
-    private static CallbackList.Entry MapEntry(CallbackList.Entry e, Dictionary<object, object> map)
+    // Calls by name are copied (aimed into the copy when their target is inside it); callbacks
+    // added by code belong to the running original and stay with it.
+    private static CallbackList.Entry? MapEntry(CallbackList.Entry e, Dictionary<object, object> map)
     {
-        if (e.Action is not null) return new CallbackList.Entry((Action)MapDelegate(e.Action, map), e.OneShot);
+        if (e.Action is not null) return null;
         var target = e.Target is not null && map.TryGetValue(e.Target, out var t) ? t : e.Target!;
         var argument = e.Argument is not null && map.TryGetValue(e.Argument, out var a) ? a : e.Argument;
         return new CallbackList.Entry(target, e.MethodName, argument, e.OneShot);
-    }
-
-    // A delegate bound to something inside the copied tree is bound to its copy instead.
-    private static Delegate MapDelegate(Delegate d, Dictionary<object, object> map)
-    {
-        if (d.Target is null || !map.TryGetValue(d.Target, out var target) || d.GetInvocationList().Length != 1) return d;
-        return Delegate.CreateDelegate(d.GetType(), target, d.Method);
     }
 }

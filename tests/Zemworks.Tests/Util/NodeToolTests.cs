@@ -137,14 +137,16 @@ public sealed class NodeToolTests : IDisposable
         var outside = new Node("Outside");
         original.Pressed.Add(outside, "SetActive", false);
         original.Pressed.Add(original, "ToString");
+        original.Pressed.Add(() => original.Index = 99); // added by code: stays with the original
 
         var copy = ZemTool.Instance(original, _parent)!;
         Assert.NotSame(original.Pressed, copy.Pressed);
         Assert.Same(copy.Node.Find("Partner"), copy.Partner);
         Assert.Same(outside, copy.Pressed[0].Target);
         Assert.Same(copy, copy.Pressed[1].Target);
+        Assert.Equal(2, copy.Pressed.Count);
         copy.Pressed.Clear();
-        Assert.Equal(2, original.Pressed.Count);
+        Assert.Equal(3, original.Pressed.Count);
         Assert.Same(_parent.Children[^1], copy.Node);
     }
 
