@@ -18,6 +18,15 @@ public class MainScene : ZemScene
     /// <summary>Motions of the title and the buttons, played each time the menu shows.</summary>
     public BaseMotion[] arrivalMotions = Array.Empty<BaseMotion>();
 
+    protected override void OnShowIng(object[] arg)
+    {
+        base.OnShowIng(arg);
+        // The privacy and age-rating buttons belong to the minor-protection feature, which this
+        // build does not enable.
+        antiPrivacyBtnObj?.SetActive(false);
+        ageBtnObj?.SetActive(false);
+    }
+
     protected override void OnShowed()
     {
         base.OnShowed();
@@ -117,5 +126,5 @@ public class MainScene : ZemScene
     /// <summary>The about window: the studio, the version and the credits.</summary>
     public void ClickAbout() => GUIControl.OpenWindow(ScreenName.About);
 
-    public void ClickExit() => AppInfo.Quit();
+    public void ClickExit() => ZemTool.Quit();
 }
