@@ -77,14 +77,17 @@ public sealed class GameRecordPersistenceTests
         }
     }
 
-    [Fact]
-    public void Quitting_right_after_a_change_writes_it_to_disk()
+    [Theory]
+    [InlineData(true)]  // closing the window
+    [InlineData(false)] // leaving it for another one
+    public void Closing_or_leaving_the_window_right_after_a_change_writes_it_to_disk(bool close)
     {
         using var f = new ControllerFixture();
         f.StartGame();
         f.Host.StepSeconds(1f);
         GameController.SetDynamicCondition("cc3_box", "open"); // neither put into the store nor written yet
-        f.Host.Dispose(); // what closing the window does
+        if (close) f.Host.Dispose();
+        else f.Host.Runtime.SetFocus(false);
         var record = GameDataCodec.Decode(PreferenceStore.Open(f.Host.DataPath).GetString("GameData"));
         Assert.Equal("open", record.DynamicDatas.Single(d => d.name == "cc3_box").condition);
     }

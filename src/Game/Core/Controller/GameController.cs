@@ -58,6 +58,14 @@ public sealed partial class GameController : ZemModule
 
     private bool gameDataLoaded;
 
+    /// <summary>Called when the window gains or loses focus.</summary>
+    protected override void WhenFocusChanged(bool focused)
+    {
+        // A player who leaves the window may end the session from outside (logging out, shutting
+        // down), where no orderly quit follows: what was played reaches the disk now.
+        if (!focused && gameDataLoaded) SaveNow();
+    }
+
     /// <summary>The game's own version text, as the build stamps it.</summary>
     private static string ApplicationVersion
     {
