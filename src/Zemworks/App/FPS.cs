@@ -26,7 +26,7 @@ public class FPS : BaseObject
         fps = smooth > 0 ? 1f / smooth : 0f;
         lastInterval = now;
         // Built once per sample, not once per frame.
-        label = "FPS：" + fps.ToString("f2");
+        label = "FPS：" + fps.ToString("f2", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void OnImmediateGui(ImmediateGui gui) => gui.Label(LabelRect, label);

@@ -11,6 +11,7 @@ public static class GameBoot
     public static void Start(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        GUIControl.On_SceneChangeHandle -= LogFirstMenu;
         GUIControl.On_SceneChangeHandle += LogFirstMenu;
         runtime.Scenes.Load(LogoScene, SceneLoadMode.Replace);
     }
