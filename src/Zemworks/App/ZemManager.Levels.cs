@@ -60,6 +60,8 @@ public partial class ZemManager
         if (!op.Failed || loadingLevel != op.SceneName[LEVEL_PREFIX.Length..]) return;
         Log.Error($"Level '{loadingLevel}' could not be loaded; staying where the game is.");
         loadingLevel = string.Empty;
+        // A transition may have darkened the screen for the load; the player must see where they stayed.
+        if (IsCameraFadeDark) DarkToLight(0.5f);
     }
 
     private void OnSceneLoaded(Scene scene, SceneLoadMode mode)

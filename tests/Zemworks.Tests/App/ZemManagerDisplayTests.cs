@@ -117,6 +117,19 @@ public sealed class ZemManagerDisplayTests
         Assert.Equal(1, done);
     }
 
+    [Fact]
+    public void A_level_that_fails_to_load_after_a_fade_to_dark_lights_the_screen_again()
+    {
+        using var rig = new BootRig();
+        rig.Resources.Write("Templates/Fade", """{ "name": "Fade", "rect": { "stretch": true }, "behaviours": [ { "type": "FakeFade" } ] }""");
+        var m = rig.Start(m => m.camreaFadeTemplate = ResourceLibrary.Load<Template>("Templates/Fade"));
+        m.LightToDark(0.3f);
+        m.GotoLevel("nowhere");
+        Assert.Equal("", m.LoadingLevel);
+        Assert.False(m.IsCameraFadeDark);
+        Assert.Equal("light 0.5", rig.CanvasNode.Find("CameraFade")!.GetBehaviour<FakeFade>()!.Calls[^1]);
+    }
+
     public sealed class FakeFade : Behaviour, ICameraFade
     {
         public readonly List<string> Calls = new();

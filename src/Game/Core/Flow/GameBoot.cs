@@ -11,6 +11,8 @@ public static class GameBoot
     public static void Start(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // Camera moves wait for the game controller to be ready.
+        CameraPositionTweener.GameReady = static () => GameController.IsInit;
         GUIControl.On_SceneChangeHandle -= LogFirstMenu;
         GUIControl.On_SceneChangeHandle += LogFirstMenu;
         runtime.Scenes.Load(LogoScene, SceneLoadMode.Replace);
@@ -20,6 +22,8 @@ public static class GameBoot
     private static void LogFirstMenu(ScreenName oldState, ScreenName newState)
     {
         if (newState != ScreenName.Menu) return;
+        // Camera moves wait for the game controller to be ready.
+        CameraPositionTweener.GameReady = static () => GameController.IsInit;
         GUIControl.On_SceneChangeHandle -= LogFirstMenu;
         Log.Info($"menu shown {ProcessClock.MillisecondsSinceStart()} ms after start");
     }

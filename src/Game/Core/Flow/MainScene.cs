@@ -102,6 +102,10 @@ public class MainScene : ZemScene
             ZemManager.On_LevelLoadedHandle -= FadeInLevel;
             ZemManager.On_LevelLoadedHandle += FadeInLevel;
             manager.GotoLevel(level);
+            if (manager.LoadingLevel == level) return;
+            // The manager dropped the request (another load was pending): light up again.
+            ZemManager.On_LevelLoadedHandle -= FadeInLevel;
+            if (manager.IsCameraFadeDark) manager.DarkToLight(0.5f);
         });
     }
 
