@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Merovia.Engine.MonoGame;
 
 /// <summary>
@@ -44,9 +46,33 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window and runs until it closes or the game quits; gives the process exit code.</summary>
     public int Run()
     {
-        _game.Run();
-        _game.Shutdown();
+        // A logout, a shutdown or Ctrl+C ends the run the way closing the window does, so the
+        // game's last changes are saved; the quit itself happens on the next frame.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
+        using var hup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, AskToQuit);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
+        try
+        {
+            _game.Run();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "the frame loop");
+            _game.Quit(1);
+        }
+        finally
+        {
+            // Scenes let go of their behaviours here (the game controller writes the game).
+            _game.Shutdown();
+        }
         return _game.ExitCode;
+    }
+
+    private void AskToQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Log.Info($"{context.Signal} received: quitting");
+        _game.Quit(0);
     }
 
     public void Dispose()
