@@ -166,4 +166,17 @@ public sealed class StartUpFlowTests : IDisposable
         Assert.Equal(1, page.Backs);
         Assert.Empty(_run.Errors);
     }
+
+    [Fact]
+    public void A_click_on_the_logo_skips_ahead_to_the_menu()
+    {
+        GameBoot.Start(_run.Runtime);
+        _run.Host.StepSeconds(0.3f);
+        _run.Host.Click(960, 540);
+        // The logo's own animation takes 2.5 s; skipped, the menu follows the quick fade out.
+        var started = Clock.RealTime;
+        Assert.True(_run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu));
+        Assert.True(Clock.RealTime - started < 1.5f, $"the menu came {Clock.RealTime - started:f2} s after the click");
+        Assert.Empty(_run.Errors);
+    }
 }

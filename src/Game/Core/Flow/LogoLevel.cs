@@ -8,6 +8,7 @@ namespace Merovia;
 /// <summary>
 /// The logo scene: loads the boot scene in the background with its activation held, shows the
 /// studio logo (a fade and a gentle scale in, a hold, a fade out) and then lets the boot scene in.
+/// A click or Escape, Enter or Space skips ahead to a quick fade out, as players expect of a logo.
 /// </summary>
 public class LogoLevel : BaseObject
 {
@@ -24,6 +25,11 @@ public class LogoLevel : BaseObject
     public float startScale = 0.85f;
 
     public SceneLoadOperation? loadSceneAsync;
+
+    /// <summary>Length of the fade out when the player skips the logo.</summary>
+    public float skipFadeTime = 0.2f;
+
+    private bool skipping;
 
     protected override void OnBegin()
     {
@@ -52,6 +58,29 @@ public class LogoLevel : BaseObject
         for (var t = 0f; t < fadeOutTime; t += Clock.DeltaTime)
         {
             Apply(1 - MathUtil.Clamp01(t / fadeOutTime), 1);
+            yield return null;
+        }
+        Apply(0, 1);
+        MoveToMainScene();
+    }
+
+    protected override void EveryFrame()
+    {
+        if (skipping || !isStarted) return;
+        var input = Runtime.Current?.Input;
+        if (input is null) return;
+        if (!input.PointerPressed && !input.WasPressed(Key.Escape) && !input.WasPressed(Key.Enter) && !input.WasPressed(Key.Space)) return;
+        skipping = true;
+        StopAllRoutines();
+        StartRoutine(SkipLogo());
+    }
+
+    private IEnumerator SkipLogo()
+    {
+        var from = logo?.Color.A ?? 0f;
+        for (var t = 0f; t < skipFadeTime; t += Clock.DeltaTime)
+        {
+            Apply(from * (1 - MathUtil.Clamp01(t / skipFadeTime)), logo?.Node.LocalScale.X ?? 1);
             yield return null;
         }
         Apply(0, 1);
