@@ -287,6 +287,7 @@ internal sealed class MemorySceneFactory : ISceneFactory
 
 public sealed class TransformTests : IDisposable
 {
+    private static readonly System.Numerics.Vector3 Up = new(0, 1, 0);
     private readonly HeadlessHost _host = new();
 
     public void Dispose() => _host.Dispose();
@@ -296,13 +297,13 @@ public sealed class TransformTests : IDisposable
     {
         var parent = new Node("p") { LocalEulerAngles = new System.Numerics.Vector3(0, 0, 90) };
         var child = new Node("c", parent) { LocalEulerAngles = new System.Numerics.Vector3(90, 0, 0) };
-        var upByMatrix = System.Numerics.Vector3.TransformNormal(System.Numerics.Vector3.UnitY, child.LocalToWorld);
-        var upByRotation = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, child.Rotation);
+        var upByMatrix = System.Numerics.Vector3.TransformNormal(Up, child.LocalToWorld);
+        var upByRotation = System.Numerics.Vector3.Transform(Up, child.Rotation);
         Assert.True(System.Numerics.Vector3.Distance(upByMatrix, upByRotation) < 1e-4f, $"{upByMatrix} vs {upByRotation}");
 
         child.Rotation = System.Numerics.Quaternion.Identity;
-        Assert.True(System.Numerics.Vector3.Distance(System.Numerics.Vector3.UnitY,
-            System.Numerics.Vector3.TransformNormal(System.Numerics.Vector3.UnitY, child.LocalToWorld)) < 1e-4f);
+        Assert.True(System.Numerics.Vector3.Distance(Up,
+            System.Numerics.Vector3.TransformNormal(Up, child.LocalToWorld)) < 1e-4f);
     }
 
     [Fact]

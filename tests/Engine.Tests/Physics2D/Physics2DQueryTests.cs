@@ -92,7 +92,7 @@ public sealed class Physics2DQueryTests : IDisposable
         Assert.Equal(-MathF.Sqrt(0.5f), hit.Normal.X, 1e-4f);
         Assert.Equal(MathF.Sqrt(0.5f), hit.Normal.Y, 1e-4f);
         var circle = Shape<CircleCollider2D>("ball", new Vector3(0, 8, 0));
-        var up = Query.Raycast(Vector2.Zero, Vector2.UnitY);
+        var up = Query.Raycast(Vector2.Zero, new Vector2(0, 1));
         Assert.Same(circle, up.Collider);
         Assert.Equal(7.5f, up.Distance, 1e-4f);
         Assert.Equal(new Vector2(0, -1), up.Normal);
@@ -115,7 +115,7 @@ public sealed class Physics2DQueryTests : IDisposable
     {
         var edge = Shape<EdgeCollider2D>("edge", Vector3.Zero);
         edge.SetPoints(new[] { new Vector2(-1, 2), new Vector2(1, 2), new Vector2(1, 4) });
-        var hit = Query.Raycast(Vector2.Zero, Vector2.UnitY);
+        var hit = Query.Raycast(Vector2.Zero, new Vector2(0, 1));
         Assert.Equal(2f, hit.Distance, 1e-4f);
         Assert.Equal(new Vector2(0, -1), hit.Normal);
         Assert.Null(Query.OverlapPoint(new Vector2(0, 2.05f)));
