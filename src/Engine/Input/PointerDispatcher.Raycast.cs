@@ -16,34 +16,16 @@ public sealed partial class PointerDispatcher
     public void Raycast(Vector2 screenPoint, List<PointerHit> results)
     {
         results.Clear();
-        CollectCanvases();
+        CanvasOrder.Collect(_runtime, _canvases);
         for (var i = _canvases.Count - 1; i >= 0; i--) RaycastUI(_canvases[i].Node, screenPoint, true, true, results);
         RaycastScene(screenPoint, results);
-    }
-
-    private void CollectCanvases()
-    {
-        _canvases.Clear();
-        var live = _runtime.LiveSet<Canvas>();
-        for (var i = 0; i < live.Count; i++)
-        {
-            var c = live[i];
-            if (!c.IsActiveAndEnabled) continue;
-            var at = _canvases.Count;
-            while (at > 0 && _canvases[at - 1].SortOrder > c.SortOrder) at--;
-            _canvases.Insert(at, c);
-        }
     }
 
     private static void RaycastUI(Node node, Vector2 p, bool blocks, bool isCanvasRoot, List<PointerHit> results)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
         var behaviours = node.Behaviours;
-        if (!isCanvasRoot)
-        {
-            for (var i = 0; i < behaviours.Count; i++)
-                if (behaviours[i] is Canvas { Enabled: true }) return;
-        }
+        if (!isCanvasRoot && CanvasOrder.HasOwnCanvas(behaviours)) return;
         var group = CanvasGroup.Find(node);
         if (group is not null) blocks = (group.IgnoreParentGroups || blocks) && group.BlocksRaycasts;
         // Outside a mask nothing below it can be hit.

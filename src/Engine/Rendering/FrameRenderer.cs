@@ -36,7 +36,7 @@ public sealed class FrameRenderer : IFrameRenderer
         if (_cameras.Count > 0) list.ClearColor = _cameras[0].Background;
         for (var i = 0; i < _cameras.Count; i++) DrawWorld(_cameras[i], screen);
 
-        CollectCanvases();
+        CanvasOrder.Collect(_runtime, _canvases);
         var screenRect = new RectF(0, 0, screen.X, screen.Y);
         for (var i = 0; i < _canvases.Count; i++)
         {
@@ -57,20 +57,6 @@ public sealed class FrameRenderer : IFrameRenderer
             var at = _cameras.Count;
             while (at > 0 && _cameras[at - 1].Depth > c.Depth) at--;
             _cameras.Insert(at, c);
-        }
-    }
-
-    private void CollectCanvases()
-    {
-        _canvases.Clear();
-        var live = _runtime.LiveSet<Canvas>();
-        for (var i = 0; i < live.Count; i++)
-        {
-            var c = live[i];
-            if (!c.IsActiveAndEnabled) continue;
-            var at = _canvases.Count;
-            while (at > 0 && _canvases[at - 1].SortOrder > c.SortOrder) at--;
-            _canvases.Insert(at, c);
         }
     }
 
@@ -115,12 +101,8 @@ public sealed class FrameRenderer : IFrameRenderer
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
         var behaviours = node.Behaviours;
-        if (!isCanvasRoot)
-        {
-            // A canvas further down draws on its own, in its own sort order.
-            for (var i = 0; i < behaviours.Count; i++)
-                if (behaviours[i] is Canvas { Enabled: true }) return;
-        }
+        // A canvas further down draws on its own, in its own sort order.
+        if (!isCanvasRoot && CanvasOrder.HasOwnCanvas(behaviours)) return;
         var group = CanvasGroup.Find(node);
         if (group is not null) alpha = (group.IgnoreParentGroups ? 1f : alpha) * MathUtil.Clamp01(group.Alpha);
 
