@@ -30,6 +30,11 @@ public sealed class TextMesh : Renderer
     /// <summary>Language of the font to use; null for the current language.</summary>
     public string? FontHint { get; set; }
 
+    /// <summary>The font resource; when set, its language is the hint drawn with (over FontHint).</summary>
+    public Font? Font { get; set; }
+
+    private string? DrawnHint => Font?.Language ?? FontHint;
+
     /// <summary>The layout of the last drawn frame (pixels).</summary>
     public TextLayout Layout => _layout;
 
@@ -40,7 +45,7 @@ public sealed class TextMesh : Renderer
         var scale = context.PixelsPerUnit(position) / SpriteRenderer.PixelsPerUnit * CharacterSize * MathF.Abs(Node.LossyScale.Y);
         if (scale <= 0) return;
         var measurer = Runtime.Current?.TextMeasurer ?? new ApproximateTextMeasurer();
-        _layout.Update(new TextSettings(Text, FontSize, scale, Bold, RichText, LineSpacing, Anchor.Horizontal(), FontHint), measurer);
+        _layout.Update(new TextSettings(Text, FontSize, scale, Bold, RichText, LineSpacing, Anchor.Horizontal(), DrawnHint), measurer);
         var size = _layout.Size;
         var at = context.ToScreen(position);
         var topLeft = at - new Vector2(size.X * Anchor.Horizontal(), size.Y * Anchor.Vertical());
@@ -54,7 +59,7 @@ public sealed class TextMesh : Renderer
             cmd.Position = topLeft + run.Offset;
             cmd.FontSize = run.FontSize;
             cmd.Color = run.Color is { } tag ? tag with { A = tag.A * Color.A } : Color;
-            cmd.FontHint = FontHint;
+            cmd.FontHint = DrawnHint;
             cmd.Bold = run.Bold;
         }
     }

@@ -33,6 +33,11 @@ public sealed class Text : Graphic
     /// <summary>Language of the font to use ("en", "zh-cn", "ja", "ko", …); null for the current language.</summary>
     public string? FontHint { get; set; }
 
+    /// <summary>The font resource; when set, its language is the hint drawn with (over FontHint).</summary>
+    public Font? Font { get; set; }
+
+    private string? DrawnHint => Font?.Language ?? FontHint;
+
     /// <summary>The layout of the last drawn frame (pixels).</summary>
     public TextLayout Layout => _layout;
 
@@ -50,7 +55,7 @@ public sealed class Text : Graphic
     }
 
     private TextSettings Settings(float scale, float maxWidth)
-        => new(Content ?? string.Empty, FontSize, scale, Bold, RichText, LineSpacing, Alignment.Horizontal(), FontHint, maxWidth);
+        => new(Content ?? string.Empty, FontSize, scale, Bold, RichText, LineSpacing, Alignment.Horizontal(), DrawnHint, maxWidth);
 
     protected internal override void Draw(in UIDrawContext context)
     {
@@ -84,7 +89,7 @@ public sealed class Text : Graphic
             cmd.Position = new Vector2(left + run.Offset.X, top + run.Offset.Y);
             cmd.FontSize = run.FontSize;
             cmd.Color = c;
-            cmd.FontHint = FontHint;
+            cmd.FontHint = DrawnHint;
             cmd.Bold = run.Bold;
         }
     }
