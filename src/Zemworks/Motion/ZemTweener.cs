@@ -76,8 +76,13 @@ public abstract partial class ZemTweener : BaseObject
         get
         {
             // A zero duration keeps its direction too, so a reversed jump lands at the start and
-            // reports Reverse.
-            if (duration == 0f) return mAmountPerDelta < 0f ? -1000f : 1000f;
+            // reports Reverse. It also forgets the duration last computed for: a Play stores the
+            // jump's rate, and going back to that earlier duration must recompute it.
+            if (duration == 0f)
+            {
+                mDuration = 0f;
+                return mAmountPerDelta < 0f ? -1000f : 1000f;
+            }
             if (mDuration != duration)
             {
                 mDuration = duration;
@@ -212,8 +217,7 @@ public abstract partial class ZemTweener : BaseObject
     /// <summary>Plays forwards or backwards from where the factor is, with one step at once.</summary>
     public void Play(bool forward)
     {
-        mAmountPerDelta = MathF.Abs(amountPerDelta);
-        if (!forward) mAmountPerDelta = -mAmountPerDelta;
+        PointTo(forward);
         Enabled = true;
         DoStep();
     }
@@ -227,10 +231,16 @@ public abstract partial class ZemTweener : BaseObject
     {
         // Reset first, then play: playing first would let a tween of no duration finish inside
         // Play and then be put back at its start.
-        mAmountPerDelta = MathF.Abs(amountPerDelta);
-        if (!forward) mAmountPerDelta = -mAmountPerDelta;
+        PointTo(forward);
         ResetToBeginning();
         Play(forward);
+    }
+
+    /// <summary>Sets the play direction without enabling or stepping.</summary>
+    internal void PointTo(bool forward)
+    {
+        mAmountPerDelta = MathF.Abs(amountPerDelta);
+        if (!forward) mAmountPerDelta = -mAmountPerDelta;
     }
 
     /// <summary>Puts the factor at the start of the current direction (1 when reversed) and samples it.</summary>

@@ -212,6 +212,19 @@ public sealed class TweenerStepTests : IDisposable
     }
 
     [Fact]
+    public void A_jump_of_no_duration_leaves_no_rate_behind_for_the_duration_before_it()
+    {
+        var tw = Make(duration: 1f);
+        tw.Replay(true);
+        tw.duration = 0f;
+        tw.Replay(true);
+        tw.duration = 1f;
+        tw.Replay(true);
+        _rig.Step();
+        Assert.Equal((0.25f, false), tw.Last);
+    }
+
+    [Fact]
     public void A_finish_callback_added_twice_runs_once_and_a_failing_one_does_not_stop_the_rest()
     {
         var tw = Make(duration: 0.25f);
