@@ -74,8 +74,12 @@ public class ZemPlayTween : BaseObject
         if (!Collect(out var target)) return;
 
         if (playDirection == Direction.Reverse) forward = !forward;
-        var activated = false;
+        // Counted before any is played: a tweener that ends inside its Play (no duration, or a
+        // step across its end) must not find the count at 0 and report the whole play early.
         foreach (var tw in mTweens!)
+            if (tw.tweenGroup == tweenGroup) ++mActive;
+        var activated = false;
+        foreach (var tw in mTweens)
         {
             if (tw.tweenGroup != tweenGroup) continue;
             if (!activated && !target.ActiveInHierarchy)
@@ -83,12 +87,13 @@ public class ZemPlayTween : BaseObject
                 activated = true;
                 ZemTool.SetActive(target, true);
             }
-            ++mActive;
             if (playDirection != Direction.Toggle)
             {
                 if (onActivation == ResetOnPlay.RestartTween || (onActivation == ResetOnPlay.RestartIfNotPlaying && !tw.Enabled))
                 {
-                    tw.Play(forward);
+                    // Turned and reset without a step: a step here could end the tween and run
+                    // its finish callbacks before the play has even begun.
+                    tw.PointTo(forward);
                     tw.ResetToBeginning();
                 }
                 tw.AddOnFinished(FinishedCallback);
@@ -160,7 +165,9 @@ public class ZemPlayTween : BaseObject
     private bool Collect(out Node target)
     {
         target = tweenTarget ?? Node;
-        if (!target.ActiveInHierarchy || target.IsDestroyed)
+        // A target that has gone has nothing left to play.
+        if (target.IsDestroyed) return false;
+        if (!target.ActiveInHierarchy)
         {
             if (ifDisabledOnPlay != EnableCondition.EnableThenPlay) return false;
             ZemTool.SetActive(target, true);

@@ -1,4 +1,5 @@
 using Merovia.Engine;
+using Zemworks.Tests.App;
 
 namespace Zemworks.Tests.Motion;
 
@@ -47,6 +48,50 @@ public sealed class PlayTweenTests : IDisposable
         Assert.False(slow.Enabled);
         Assert.Equal(1, finished);
         _rig.Step(2);
+        Assert.Equal(1, finished);
+    }
+
+    [Theory]
+    [InlineData(ResetOnPlay.RestartIfNotPlaying)]
+    [InlineData(ResetOnPlay.RestartTween)]
+    [InlineData(ResetOnPlay.ContinueFromCurrent)]
+    public void Tweeners_of_no_duration_report_their_play_once_each_time(ResetOnPlay onActivation)
+    {
+        var first = Tweener(0f);
+        var second = Tweener(0f);
+        var play = Player();
+        play.onActivation = onActivation;
+        var finished = 0;
+        first.AddOnFinished(() => Assert.Equal(0, finished)); // nothing reported before the last one ends
+        play.AddOnFinished(() => finished++);
+
+        play.PlayForward();
+        Assert.Equal(1, finished);
+        play.PlayForward();
+        Assert.Equal(2, finished);
+        _rig.Step(2);
+        Assert.Equal(2, finished);
+        Assert.False(first.Enabled || second.Enabled);
+    }
+
+    [Fact]
+    public void Restarting_a_running_tween_does_not_end_it_on_the_way()
+    {
+        // Registered before the tweener, so it plays in a frame before the tweener has stepped.
+        var caller = (InFrame)new Node("Caller").AddBehaviour(new InFrame());
+        var tw = Tweener(1f);
+        var play = Player();
+        play.onActivation = ResetOnPlay.RestartTween;
+        var finished = 0;
+        play.AddOnFinished(() => finished++);
+        play.PlayForward();
+        _rig.Step(2);
+        tw.tweenFactor = 0.9f; // a step now would carry it past the end
+        caller.Once = play.PlayForward;
+        _rig.Step();
+        Assert.Equal(0, finished);
+        Assert.True(tw.Enabled);
+        _rig.Step(5);
         Assert.Equal(1, finished);
     }
 
