@@ -57,22 +57,24 @@ public class BaseTweenMotion : BaseMotion
         mPlayTween.AddOnFinished(TweenEffectFinish);
     }
 
-    /// <summary>Adds a tweener of type T to the target in this motion's group, disabled; none without a target.</summary>
+    /// <summary>
+    /// Adds a tweener of type T to the target, disabled, set up by the motion and put in its
+    /// group; none without a target.
+    /// </summary>
     public T? AddEffect<T>() where T : ZemTweener, new()
     {
         if (tweenTarget is null) return null;
         var tweener = tweenTarget.AddBehaviour<T>();
+        tweener.Enabled = false;
+        OnAddEffectHandle(tweener);
         AddEffect(tweener);
         return tweener;
     }
 
-    /// <summary>Puts a tweener into this motion's group, disabled, after the motion's own set-up of it.</summary>
+    /// <summary>Puts a tweener into this motion's group; the rest of its set-up stays as it is.</summary>
     public void AddEffect(ZemTweener? tweener)
     {
-        if (tweener is null) return;
-        tweener.Enabled = false;
-        OnAddEffectHandle(tweener);
-        tweener.tweenGroup = mGroup;
+        if (tweener is not null) tweener.tweenGroup = mGroup;
     }
 
     protected override void OnPlayEffect(bool forward)

@@ -156,6 +156,19 @@ public sealed class MotionTests : IDisposable
     }
 
     [Fact]
+    public void A_tweener_handed_to_a_motion_joins_its_group_as_it_is()
+    {
+        var target = new Node("Panel");
+        var motion = Motion<ScaleMotion>(target, m => m.duration = 2f);
+        var own = target.AddBehaviour<TweenAlpha>();
+        own.duration = 0.3f;
+        motion.AddEffect(own);
+        Assert.Equal(motion.TweenGroup, own.tweenGroup);
+        Assert.Equal(0.3f, own.duration);
+        Assert.True(own.Enabled);
+    }
+
+    [Fact]
     public void Tweens_motion_plays_the_tweeners_authored_in_its_group()
     {
         var target = new Node("Door");
