@@ -30,7 +30,7 @@ public class LoadingAnimation : BaseObject
     {
         base.OnBegin();
         if (AutoPlay) Play();
-        else IsPlaying = false;
+        else Stop();
     }
 
     /// <summary>Called every frame: the next picture when its time has come.</summary>

@@ -260,8 +260,9 @@ public sealed class CurveEffectTests : IDisposable
         var frames = Enumerable.Range(0, 3).Select(i => new Picture("frame" + i, 4 + i, 4, new byte[(4 + i) * 4 * 4])).ToList();
         anim.SpriteFrames = frames;
         anim.FPS = 5f; // a frame every 0.2 s, i.e. every third 0.1 s step
-        _rig.Step(); // not set to play by itself: stopped before its first frame
+        _rig.Step(); // not set to play by itself: stopped before its first frame, on frame 0
         Assert.False(anim.IsPlaying);
+        Assert.Same(frames[0], image.Sprite);
         anim.Play();
         _rig.Step(3);
         Assert.Equal(1, anim.mCurFrame);
