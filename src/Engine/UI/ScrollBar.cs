@@ -5,26 +5,13 @@ namespace Merovia.Engine;
 /// along its parent; pressing or dragging moves it. NumberOfSteps above 1 snaps the value.
 /// Changes raise ValueChanged and run OnValueChanged.
 /// </summary>
-public sealed class ScrollBar : Selectable, IInitializePotentialDragHandler, IDragHandler
+public sealed class ScrollBar() : DragValueControl("scroll bar")
 {
-    private float _value;
     private float _size = 0.2f;
-
-    public SliderDirection Direction { get; set; }
-
-    public Node? Handle { get; set; }
 
     public int NumberOfSteps { get; set; }
 
-    public CallbackList OnValueChanged { get; set; } = new();
-
-    public event Action<float>? ValueChanged;
-
-    public float Value
-    {
-        get => _value;
-        set => Set(value, true);
-    }
+    public override CallbackList OnValueChanged { get; set; } = new();
 
     /// <summary>Length of the handle as a fraction of the track, 0..1.</summary>
     public float Size
@@ -37,49 +24,21 @@ public sealed class ScrollBar : Selectable, IInitializePotentialDragHandler, IDr
         }
     }
 
-    public void SetValueWithoutNotify(float value) => Set(value, false);
-
-    private void Set(float value, bool notify)
+    private protected override float Constrain(float value)
     {
         value = MathUtil.Clamp01(value);
         if (NumberOfSteps > 1) value = MathF.Round(value * (NumberOfSteps - 1)) / (NumberOfSteps - 1);
-        var changed = value != _value;
-        _value = value;
-        UpdateVisuals();
-        if (!changed || !notify) return;
-        try { ValueChanged?.Invoke(value); }
-        catch (Exception e) { Log.Exception(e, "scroll bar " + Node?.HierarchyPath); }
-        OnValueChanged.Execute();
+        return value;
     }
 
-    public void UpdateVisuals()
+    public override void UpdateVisuals()
     {
         if (Handle?.Rect is not { } handle) return;
-        var start = _value * (1 - _size);
+        var start = Value * (1 - _size);
         UIGeometry.SetSpan(handle, Direction, start, start + _size);
     }
 
-    /// <summary>Called once when the node is first live: places the handle.</summary>
-    protected internal override void WhenCreated()
-    {
-        base.WhenCreated();
-        Set(_value, false);
-    }
-
-    public override void OnPointerDown(PointerEventData eventData)
-    {
-        base.OnPointerDown(eventData);
-        if (IsInteractable) Follow(eventData);
-    }
-
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
-
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (IsActiveAndEnabled && IsInteractable) Follow(eventData);
-    }
-
-    private void Follow(PointerEventData eventData)
+    private protected override void Follow(PointerEventData eventData)
     {
         var track = Handle?.Parent?.Rect ?? Node.Rect;
         if (track is null || _size >= 1) return;
