@@ -47,6 +47,22 @@ public sealed class DialogTablesTests : IDisposable
     }
 
     [Fact]
+    public void No_row_of_a_shipped_table_has_more_cells_than_its_header()
+    {
+        // An unquoted comma in a note pushes the text out of its column without emptying it.
+        var problems = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(ResourceLibrary.Root, "Config"), "*.csv"))
+        {
+            var rows = CSV.ParseCSV(File.ReadAllText(file).TrimStart('\uFEFF'), ',');
+            if (rows.Count == 0) continue;
+            var width = rows[0].Length;
+            for (var i = 1; i < rows.Count; i++)
+                if (rows[i].Length > width) problems.Add($"{Path.GetFileName(file)} row {i + 1} ({rows[i][0]}): {rows[i].Length} cells, header {width}");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
     public void Every_key_of_the_English_table_has_a_text_in_every_language()
     {
         var english = Texts(Table(EnglishFile)!);
