@@ -179,4 +179,18 @@ public sealed class StartUpFlowTests : IDisposable
         Assert.True(Clock.RealTime - started < 1.5f, $"the menu came {Clock.RealTime - started:f2} s after the click");
         Assert.Empty(_run.Errors);
     }
+
+    [Theory]
+    [InlineData("Options", ScreenName.Option)]
+    [InlineData("Achievements", ScreenName.AchivementScene)]
+    public void Escape_on_a_menu_page_returns_to_the_menu(string button, ScreenName page)
+    {
+        GameBoot.Start(_run.Runtime);
+        Assert.True(_run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu));
+        _run.Click(MenuButton(button));
+        Assert.Equal(page, GUIControl.CurrentSceneName);
+        _run.Host.PressKey(Key.Escape);
+        Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
+        Assert.Empty(_run.Errors);
+    }
 }

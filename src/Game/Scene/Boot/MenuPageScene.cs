@@ -2,11 +2,13 @@ using Zemworks;
 
 namespace Merovia;
 
-/// <summary>A plain page reached from the menu (its back button returns to the menu screen).</summary>
+/// <summary>A plain page reached from the menu; its back button and the back key return to the menu screen.</summary>
 public class MenuPageScene : ZemScene
 {
     /// <summary>The screen the back button returns to.</summary>
     public ScreenName backScene = ScreenName.Menu;
+
+    protected override void OnBackScreenHandle() => ClickBack();
 
     public void ClickBack()
     {
