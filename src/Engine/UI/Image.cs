@@ -6,7 +6,8 @@ namespace Merovia.Engine;
 /// A picture on a canvas (a plain rectangle of Color when it has none). Filled images show only
 /// FillAmount of the picture: horizontally from the left (FillOrigin 0) or the right (1),
 /// vertically from the bottom (0) or the top (1). PreserveAspect fits the picture inside the
-/// rectangle without stretching it.
+/// rectangle without stretching it; Cover fills the whole rectangle without stretching, cropping
+/// what sticks out (backgrounds on screens of another shape than the design).
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -29,6 +30,9 @@ public sealed class Image : Graphic
     }
 
     public bool PreserveAspect { get; set; }
+
+    /// <summary>Fills the rectangle keeping the picture's shape, cropping it evenly at the sides or top and bottom.</summary>
+    public bool Cover { get; set; }
 
     /// <summary>Sizes the rectangle to the picture's natural size.</summary>
     public void SetNativeSize()
@@ -57,7 +61,7 @@ public sealed class Image : Graphic
     protected internal override void Draw(in UIDrawContext context)
     {
         var local = PictureRect;
-        var source = new RectF(0, 0, 1, 1);
+        var source = Cover ? CoverSource(local) : new RectF(0, 0, 1, 1);
         if (Type == ImageType.Filled)
         {
             var f = _fillAmount;
@@ -78,5 +82,20 @@ public sealed class Image : Graphic
             }
         }
         DrawQuad(context, Sprite, local, source, DrawColor(context));
+    }
+
+    // The centred part of the picture that has the rectangle's shape.
+    private RectF CoverSource(RectF rect)
+    {
+        if (Sprite is null || Sprite.Width <= 0 || Sprite.Height <= 0 || rect.Width <= 0 || rect.Height <= 0) return new RectF(0, 0, 1, 1);
+        var rectAspect = rect.Width / rect.Height;
+        var pictureAspect = Sprite.Width / Sprite.Height;
+        if (rectAspect > pictureAspect)
+        {
+            var h = pictureAspect / rectAspect;
+            return new RectF(0, (1 - h) / 2, 1, h);
+        }
+        var w = rectAspect / pictureAspect;
+        return new RectF((1 - w) / 2, 0, w, 1);
     }
 }

@@ -156,6 +156,21 @@ public sealed class CanvasDrawingTests : IDisposable
         Assert.Equal(new Vector2(100, 50), PictureNamed(_host, "wide").Size);
     }
 
+    [Theory]
+    [InlineData(200, 100, 0, 0.25f, 1, 0.5f)]  // a wider rectangle crops the top and bottom
+    [InlineData(100, 200, 0.25f, 0, 0.5f, 1)]  // a taller one crops the sides
+    public void Cover_fills_the_rectangle_and_crops_the_picture_evenly(float w, float h, float sx, float sy, float sw, float sh)
+    {
+        var canvas = Canvas();
+        var image = Image("bg", canvas.Node, Vector2.Zero, new Vector2(w, h));
+        image.Sprite = Picture("bg", 100, 100);
+        image.Cover = true;
+        _host.Step();
+        var c = PictureNamed(_host, "bg");
+        Assert.Equal(new Vector2(w, h), c.Size);
+        Assert.Equal(new RectF(sx, sy, sw, sh), c.Source);
+    }
+
     [Fact]
     public void A_raw_image_shows_its_uv_rectangle_with_picture_rows_top_down()
     {
