@@ -20,6 +20,12 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>Picture an image target shows while hovered or pressed; none keeps its own picture.</summary>
+    public Picture? HighlightedSprite { get; set; }
+
+    private Picture? _normalSprite;
+    private bool _showingHighlight;
+
     /// <summary>The pointer is over the control.</summary>
     public bool IsHovered { get; private set; }
 
@@ -41,6 +47,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         IsHovered = false;
         IsPressed = false;
         if (TargetGraphic is not null) TargetGraphic.Tint = Color.White;
+        ShowHighlight(false);
     }
 
     /// <summary>Called every frame: follows changes of Interactable and of canvas groups.</summary>
@@ -79,5 +86,14 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         // A graphic added after the control still gets tinted.
         TargetGraphic ??= Node.GetBehaviour<Graphic>();
         if (TargetGraphic is not null) TargetGraphic.Tint = StateColor;
+        ShowHighlight(IsInteractable && (IsHovered || IsPressed));
+    }
+
+    private void ShowHighlight(bool on)
+    {
+        if (HighlightedSprite is null || TargetGraphic is not Image image || on == _showingHighlight) return;
+        if (on) _normalSprite = image.Sprite;
+        image.Sprite = on ? HighlightedSprite : _normalSprite;
+        _showingHighlight = on;
     }
 }

@@ -44,6 +44,25 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(new Color(0.5f, 0, 0, 1), SceneKit.PictureNamed(_host, "button").Color);
     }
 
+    [Fact]
+    public void A_highlighted_sprite_shows_while_hovered_and_the_own_picture_comes_back()
+    {
+        var button = MakeButton(out var image);
+        var normal = image.Sprite;
+        var hover = SceneKit.Picture("hover");
+        button.HighlightedSprite = hover;
+        _host.PointerMove(960, 540);
+        _host.Step();
+        Assert.Same(hover, image.Sprite);
+        _host.PointerMove(10, 10);
+        _host.Step();
+        Assert.Same(normal, image.Sprite);
+        _host.PointerMove(960, 540);
+        _host.Step();
+        button.Node.SetActive(false);
+        Assert.Same(normal, image.Sprite);
+    }
+
     [Theory]
     [InlineData("button")]
     [InlineData("group")]
