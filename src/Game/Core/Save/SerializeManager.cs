@@ -17,36 +17,36 @@ public static class SerializeManager
 
     public static float SoundVolume
     {
-        get
-        {
-            if (soundVolume < 0f) soundVolume = SaveDataManager.GetData(SoundVolumeKey, 1f);
-            return soundVolume;
-        }
+        get => Cached(ref soundVolume, SoundVolumeKey);
         set
         {
-            // Compared with the value as read, so that setting the stored value before the first
-            // read is no change either.
-            if (value == SoundVolume) return;
-            soundVolume = value;
-            SaveDataManager.SetData(SoundVolumeKey, value);
-            On_SoundVolumeChanged?.Invoke();
+            if (Store(ref soundVolume, SoundVolumeKey, value)) On_SoundVolumeChanged?.Invoke();
         }
     }
 
     public static float MusicVolume
     {
-        get
-        {
-            if (musicVolume < 0f) musicVolume = SaveDataManager.GetData(MusicVolumeKey, 1f);
-            return musicVolume;
-        }
+        get => Cached(ref musicVolume, MusicVolumeKey);
         set
         {
-            if (value == MusicVolume) return;
-            musicVolume = value;
-            SaveDataManager.SetData(MusicVolumeKey, value);
-            On_MusicVolumeChanged?.Invoke();
+            if (Store(ref musicVolume, MusicVolumeKey, value)) On_MusicVolumeChanged?.Invoke();
         }
+    }
+
+    private static float Cached(ref float cache, string key)
+    {
+        if (cache < 0f) cache = SaveDataManager.GetData(key, 1f);
+        return cache;
+    }
+
+    // Compared with the value as read, so that setting the stored value before the first read is
+    // no change either. True when the value changed (and was stored).
+    private static bool Store(ref float cache, string key, float value)
+    {
+        if (value == Cached(ref cache, key)) return false;
+        cache = value;
+        SaveDataManager.SetData(key, value);
+        return true;
     }
 
     /// <summary>Forgets both volumes; the next read goes to the store.</summary>
