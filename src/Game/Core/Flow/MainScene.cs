@@ -68,7 +68,7 @@ public class MainScene : ZemScene
     public static void GoToNewGame()
     {
         if (GameController.IsInit) GameController.ResetGame();
-        GotoLevelThroughDark(FirstLevel);
+        DarkLevelChange.Goto(FirstLevel);
     }
 
     public void ClickContinueGame()
@@ -79,40 +79,7 @@ public class MainScene : ZemScene
             GoToNewGame();
             return;
         }
-        GotoLevelThroughDark(level);
-    }
-
-    // The screen goes dark through the one-at-a-time effect player (a second click meanwhile is
-    // dropped), then the level loads and fades in. Without the manager's dark switch the level
-    // loads at once.
-    private static void GotoLevelThroughDark(string level)
-    {
-        var manager = ZemManager.Current;
-        if (manager is null) return;
-        var dark = manager.Node.GetBehaviourInChildren<DarkSwithEffect>(true);
-        if (dark is null)
-        {
-            manager.GotoLevel(level);
-            return;
-        }
-        dark.toDark = true;
-        dark.effectDuration = 1f;
-        ZemEffectManager.Play(dark, () =>
-        {
-            ZemManager.On_LevelLoadedHandle -= FadeInLevel;
-            ZemManager.On_LevelLoadedHandle += FadeInLevel;
-            manager.GotoLevel(level);
-            if (manager.LoadingLevel == level) return;
-            // The manager dropped the request (another load was pending): light up again.
-            ZemManager.On_LevelLoadedHandle -= FadeInLevel;
-            if (manager.IsCameraFadeDark) manager.DarkToLight(0.5f);
-        });
-    }
-
-    private static void FadeInLevel(string level)
-    {
-        ZemManager.On_LevelLoadedHandle -= FadeInLevel;
-        if (ZemManager.Current is { IsCameraFadeDark: true } manager) manager.DarkToLight(0.5f);
+        DarkLevelChange.Goto(level);
     }
 
     public void ClickAchivementScene()

@@ -3,7 +3,7 @@ using Zemworks;
 
 namespace Merovia;
 
-/// <summary>A tappable way out of a level (its node carries a collider): tapping it goes to the next level.</summary>
+/// <summary>A tappable way out of a level (its node carries a collider): tapping it fades over to the next level.</summary>
 public class ExitMarker : BaseObject, IPointerClickHandler
 {
     /// <summary>The level id to go to.</summary>
@@ -14,6 +14,6 @@ public class ExitMarker : BaseObject, IPointerClickHandler
     public void Go()
     {
         if (string.IsNullOrEmpty(level)) return;
-        ZemManager.Current?.GotoLevel(level);
+        DarkLevelChange.Goto(level, 0.5f);
     }
 }
