@@ -232,15 +232,6 @@ public sealed partial class Node
     /// <summary>"Root/Child/Grandchild", for messages.</summary>
     public string HierarchyPath => Parent is null ? Name : Parent.HierarchyPath + "/" + Name;
 
-    /// <summary>Every node of this subtree, this first, depth first.</summary>
-    public IEnumerable<Node> SelfAndDescendants()
-    {
-        yield return this;
-        foreach (var c in _children.ToArray())
-            foreach (var d in c.SelfAndDescendants())
-                yield return d;
-    }
-
     // ---- behaviours ----
 
     public T AddBehaviour<T>() where T : Behaviour, new() => (T)AddBehaviour(new T());

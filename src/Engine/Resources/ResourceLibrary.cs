@@ -49,9 +49,6 @@ public static class ResourceLibrary
         return (T?)Cache.GetOrAdd((typeof(T), path), key => LoadUncached(key.Item1, key.Item2));
     }
 
-    /// <summary>The full file path that a load of T at path would read, or null.</summary>
-    public static string? Locate<T>(string path) where T : class => Locate(typeof(T), Normalise(path));
-
     /// <summary>
     /// Lists the resources of type T directly inside a folder ("Artist/"), as paths without
     /// extension, in ordinal order of their names.

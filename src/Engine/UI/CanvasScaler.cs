@@ -23,8 +23,7 @@ public sealed class CanvasScaler : Behaviour
 
     protected internal override void WhenEnabled() => Apply();
 
-    protected internal override void EveryFrame() => Apply();
-
+    // Once a frame, after the frame's logic and before drawing: the screen size only changes between frames.
     protected internal override void AfterEveryFrame() => Apply();
 
     /// <summary>Fits the canvas now (the manager calls this after changing the match).</summary>
