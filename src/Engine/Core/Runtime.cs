@@ -44,6 +44,9 @@ public sealed class Runtime : IDisposable
 
     public string DataPath { get; }
 
+    /// <summary>This runtime's services (managers, caches, event hubs); they die with it.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public IPlatformServices Platform { get; }
 
     public ClockState ClockState { get; } = new();
@@ -162,6 +165,7 @@ public sealed class Runtime : IDisposable
         foreach (var s in Scenes.AllLive().ToArray())
             foreach (var root in s.Roots.ToArray())
                 Lifecycle.DestroyNow(root);
+        Services.DisposeAll();
         if (_current == this) _current = null;
         if (_threadCurrent == this) _threadCurrent = null;
     }
