@@ -88,6 +88,9 @@ internal sealed class HostGame : Game, IScriptTarget
             TextMeasurer = _host.Fonts,
             ScreenSize = BackBufferSize(),
         };
+        if (Runtime.PrepareDataFolder() && _host.Options.LogFileName is { Length: > 0 } log)
+            Runtime.LogSink.OpenFile(Path.Combine(_host.DataPath, log));
+        EngineModules.Register(Runtime);
         try
         {
             _host.Options.Start?.Invoke(Runtime);

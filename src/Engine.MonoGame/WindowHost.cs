@@ -17,13 +17,8 @@ public sealed class WindowHost : IDisposable
     public WindowHost(WindowHostOptions options)
     {
         Options = options;
+        // The runtime makes the data folder and opens its log there; a folder that fails is reported, not fatal.
         DataPath = options.DataPath ?? DataFolder.Default();
-        Directory.CreateDirectory(DataPath);
-        if (options.LogFileName is { Length: > 0 } log)
-        {
-            try { Log.OpenFile(Path.Combine(DataPath, log)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"No log file: {e.Message}"); }
-        }
         Fonts = new FontBook(language: options.TextLanguage);
         // Font files and fontconfig answers load while the window opens.
         _ = Fonts.WarmAsync();
@@ -81,6 +76,5 @@ public sealed class WindowHost : IDisposable
         _disposed = true;
         _game.Dispose();
         Fonts.Dispose();
-        if (Options.LogFileName is { Length: > 0 }) Log.CloseFile();
     }
 }

@@ -49,10 +49,8 @@ public static class Program
                 GameBoot.Start(runtime);
             },
         });
-        var exitCode = host.Run();
-        // Closing the window has let the scenes go (the game controller saves then); make sure
-        // the last values reach the disk before the process ends.
-        PreferenceStore.Current.Flush();
-        return exitCode;
+        // Closing the window lets the scenes go (the game controller saves then), and the runtime's
+        // end flushes its preference store, so the last values reach the disk before the process ends.
+        return host.Run();
     }
 }

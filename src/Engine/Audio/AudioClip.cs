@@ -64,11 +64,6 @@ public sealed class AudioClip
 
     public override string ToString() => $"AudioClip({Path}, {Length:0.###} s)";
 
-#pragma warning disable CA2255 // the engine's modules register themselves when the assembly loads
-    [ModuleInitializer]
-    internal static void RegisterModule() => Runtime.Initialisers.Add(static _ => RegisterLoader());
-#pragma warning restore CA2255
-
     internal static void RegisterLoader()
     {
         ResourceLibrary.Register(new[] { ".wav", ".ogg" }, static (file, path) =>

@@ -6,7 +6,11 @@ namespace Merovia.Engine;
 /// </summary>
 public static class Clock
 {
+    // Reads without a runtime see a clock standing at zero; writes reach only a running one, so
+    // the idle clock is never changed and shares nothing.
     private static ClockState S => Runtime.Current?.ClockState ?? ClockState.Idle;
+
+    private static ClockState? Running => Runtime.Current?.ClockState;
 
     /// <summary>Seconds of game time since start (scaled).</summary>
     public static float Time => S.Time;
@@ -26,13 +30,19 @@ public static class Clock
     public static float FixedStep
     {
         get => S.FixedStep;
-        set => S.FixedStep = Math.Max(0.001f, value);
+        set
+        {
+            if (Running is { } c) c.FixedStep = Math.Max(0.001f, value);
+        }
     }
 
     public static float TimeScale
     {
         get => S.TimeScale;
-        set => S.TimeScale = Math.Max(0f, value);
+        set
+        {
+            if (Running is { } c) c.TimeScale = Math.Max(0f, value);
+        }
     }
 
     public static int FrameCount => S.FrameCount;
@@ -41,7 +51,10 @@ public static class Clock
     public static int TargetFrameRate
     {
         get => S.TargetFrameRate;
-        set => S.TargetFrameRate = value;
+        set
+        {
+            if (Running is { } c) c.TargetFrameRate = value;
+        }
     }
 }
 

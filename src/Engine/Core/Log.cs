@@ -1,26 +1,35 @@
 namespace Merovia.Engine;
 
-/// <summary>Kind of a log message, in rising severity.</summary>
-public enum LogType { Info, Warning, Error, Exception }
-
 /// <summary>
-/// The engine's log facade. Every message reaches <see cref="MessageLogged"/> (the log collector
-/// listens there) and the console sink, and is also appended to the log file when one is set.
-/// Safe to call from any thread; listeners are called on the calling thread.
+/// The engine's log façade: messages go to the current runtime's <see cref="LogSink"/> (its
+/// listeners, the console and its log file), and to the console alone on a thread that works for
+/// no runtime. Never throws. Safe to call from any thread.
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    /// <summary>Raised for every message of the current runtime: text, stack trace (may be empty), type.</summary>
+    public static event Action<string, string, LogType>? MessageLogged
+    {
+        add => Sink("MessageLogged").MessageLogged += value;
+        remove
+        {
+            if (Runtime.Current is { } rt) rt.LogSink.MessageLogged -= value;
+        }
+    }
 
-    /// <summary>Raised for every message: text, stack trace (may be empty), type.</summary>
-    public static event Action<string, string, LogType>? MessageLogged;
+    /// <summary>Whether the current runtime's messages are echoed to standard error.</summary>
+    public static bool EchoToConsole
+    {
+        get => Runtime.Current?.LogSink.EchoToConsole ?? true;
+        set => Sink("EchoToConsole").EchoToConsole = value;
+    }
 
-    /// <summary>Whether messages are echoed to standard error (the window host turns this on).</summary>
-    public static bool EchoToConsole { get; set; } = true;
-
-    /// <summary>Lowest type echoed to the console; tests keep the console quiet below warnings.</summary>
-    public static LogType ConsoleLevel { get; set; } = LogType.Info;
+    /// <summary>Lowest type the current runtime echoes to the console.</summary>
+    public static LogType ConsoleLevel
+    {
+        get => Runtime.Current?.LogSink.ConsoleLevel ?? LogType.Info;
+        set => Sink("ConsoleLevel").ConsoleLevel = value;
+    }
 
     public static void Info(string text) => Write(text, string.Empty, LogType.Info);
     public static void Warning(string text) => Write(text, string.Empty, LogType.Warning);
@@ -32,46 +41,28 @@ public static class Log
         Write(text, e.StackTrace ?? string.Empty, LogType.Exception);
     }
 
-    /// <summary>Sends every later message to this file too (appended, flushed per line).</summary>
-    public static void OpenFile(string path)
-    {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        }
-    }
+    /// <summary>Sends the current runtime's later messages to this file too; false when it cannot be opened.</summary>
+    public static bool OpenFile(string path) => Sink("OpenFile").OpenFile(path);
 
-    public static void CloseFile()
-    {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
-    }
+    public static void CloseFile() => Runtime.Current?.LogSink.CloseFile();
 
     private static void Write(string text, string stack, LogType type)
     {
-        lock (Gate)
+        if (Runtime.Current is { } rt)
         {
-            var line = $"[{type}] {text}";
-            if (EchoToConsole && type >= ConsoleLevel) Console.Error.WriteLine(line);
-            if (_file is not null)
-            {
-                _file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
-                if (type >= LogType.Error && stack.Length > 0) _file.WriteLine(stack);
-            }
+            rt.LogSink.Write(text, stack, type);
+            return;
         }
         try
         {
-            MessageLogged?.Invoke(text, stack, type);
+            Console.Error.WriteLine($"[{type}] {text}");
         }
-        catch (System.Exception e) when (type != LogType.Exception)
+        catch (System.Exception e) when (e is IOException or ObjectDisposedException)
         {
-            // A faulty listener must not take the game down; report it once through the sinks.
-            lock (Gate) Console.Error.WriteLine($"[Exception] log listener failed: {e.Message}");
+            // Nowhere left to say it.
         }
     }
+
+    private static LogSink Sink(string member) => Runtime.Current?.LogSink
+        ?? throw new InvalidOperationException($"Log.{member} needs an engine runtime current on this thread; create the host first (or use runtime.LogSink).");
 }

@@ -15,8 +15,10 @@ namespace Merovia.Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    // The runtime this thread works for. There is no process-wide fallback: two runtimes in one
+    // process (tests side by side) must never reach each other's state. A host sets it when it
+    // makes and steps its runtime; a worker thread enters the runtime it was handed (Enter).
     [ThreadStatic] private static Runtime? _threadCurrent;
-    private static Runtime? _current;
     private float _fixedAccumulator;
     private readonly int _mainThread;
 
@@ -24,25 +26,61 @@ public sealed class Runtime : IDisposable
     {
         DataPath = dataPath ?? DataFolder.Default();
         Platform = platform ?? new HeadlessPlatformServices();
+        LogSink = new LogSink();
+        Resources = new ResourceFolder();
+        Types = new BehaviourTypes();
         Lifecycle = new Lifecycle();
         Scheduler = new Scheduler();
         Scenes = new SceneLibrary(this);
         DrawList = new DrawList();
         Gui = new ImmediateGui(DrawList);
         _mainThread = Environment.CurrentManagedThreadId;
-        _current = this;
         _threadCurrent = this;
-        Picture.RegisterLoader();
-        foreach (var init in Initialisers) init(this);
     }
 
-    /// <summary>The running engine, or null before a host starts one.</summary>
-    public static Runtime? Current => _threadCurrent ?? _current;
+    /// <summary>
+    /// The runtime of this thread: the one made or last stepped on it, or entered with
+    /// <see cref="Enter"/>; null on a thread that works for none.
+    /// </summary>
+    public static Runtime? Current => _threadCurrent;
 
-    /// <summary>Set-up steps other engine modules add (loaders, default services); run for each new runtime.</summary>
-    public static List<Action<Runtime>> Initialisers { get; } = new();
+    /// <summary>
+    /// Makes this runtime the current one on the calling thread until the scope is disposed (the
+    /// previous one comes back then). Worker threads that read resources or log for a runtime enter it.
+    /// </summary>
+    public RuntimeScope Enter()
+    {
+        var previous = _threadCurrent;
+        _threadCurrent = this;
+        return new RuntimeScope(previous);
+    }
+
+    internal static void Restore(Runtime? previous) => _threadCurrent = previous;
 
     public string DataPath { get; }
+
+    /// <summary>What is wrong with the data folder (it cannot be made or written), or null while it is sound.</summary>
+    public DataFolderProblem? DataFolderProblem => Volatile.Read(ref _dataFolderProblem);
+
+    private DataFolderProblem? _dataFolderProblem;
+
+    /// <summary>Raised once when the data folder turns out unusable; the game tells the player progress is not saved.</summary>
+    public event Action<DataFolderProblem>? DataFolderFailed;
+
+    /// <summary>This runtime's log: its file in the data folder, its listeners and console settings.</summary>
+    public LogSink LogSink { get; }
+
+    /// <summary>This runtime's resource folder: its root, loaders and loaded resources.</summary>
+    public ResourceFolder Resources { get; }
+
+    /// <summary>The behaviour types content files may name, from the assemblies the boot code gave.</summary>
+    public BehaviourTypes Types { get; }
+
+    /// <summary>Acceleration of this runtime's dynamic rigid bodies, world units per second squared.</summary>
+    public Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    /// <summary>Layer names and their mask bits in this runtime.</summary>
+    public LayerNames LayerNames { get; } = new();
 
     /// <summary>This runtime's services (managers, caches, event hubs); they die with it.</summary>
     public ServiceRegistry Services { get; } = new();
@@ -102,7 +140,6 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of realDelta seconds. The host has filled <see cref="Input"/> for it.</summary>
     public void Step(float realDelta)
     {
-        _current = this;
         _threadCurrent = this;
         InFrame = true;
         try
@@ -152,6 +189,30 @@ public sealed class Runtime : IDisposable
         Lifecycle.RunFocus(focused);
     }
 
+    /// <summary>
+    /// Makes sure the data folder exists and takes a write; when it cannot, the runtime plays on
+    /// without it and reports the folder and the reason once (<see cref="DataFolderFailed"/>).
+    /// True when the folder is usable.
+    /// </summary>
+    public bool PrepareDataFolder()
+    {
+        if (DataFolderProblem is not null) return false;
+        var reason = DataFolder.CheckWritable(DataPath);
+        if (reason is null) return true;
+        ReportDataFolderProblem(reason);
+        return false;
+    }
+
+    /// <summary>Records that the data folder cannot be used (said once; later reports are ignored).</summary>
+    public void ReportDataFolderProblem(string reason)
+    {
+        var problem = new DataFolderProblem(DataPath, reason);
+        if (Interlocked.CompareExchange(ref _dataFolderProblem, problem, null) is not null) return;
+        LogSink.Write($"The data folder '{DataPath}' cannot be used ({reason}); progress is not saved this session.", string.Empty, LogType.Error);
+        try { DataFolderFailed?.Invoke(problem); }
+        catch (Exception e) { Log.Exception(e, "data folder listener"); }
+    }
+
     public void RequestQuit()
     {
         QuitRequested = true;
@@ -166,7 +227,7 @@ public sealed class Runtime : IDisposable
             foreach (var root in s.Roots.ToArray())
                 Lifecycle.DestroyNow(root);
         Services.DisposeAll();
-        if (_current == this) _current = null;
+        LogSink.Dispose();
         if (_threadCurrent == this) _threadCurrent = null;
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Merovia.Engine;
 
@@ -8,13 +10,27 @@ namespace Merovia.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    /// <summary>
+    /// A host whose content files may name the behaviours of the calling assembly and of the
+    /// engine-built assemblies it references (a test project: its own, the game's, the framework's).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public HeadlessHost(string? dataPath = null, float frameDelta = 1f / 60f, Vector2? screenSize = null)
+        : this(dataPath, frameDelta, screenSize, new[] { Assembly.GetCallingAssembly() })
+    {
+    }
+
+    /// <param name="behaviourAssemblies">The assemblies whose behaviours content files may name (the game's boot code gives its own).</param>
+    public HeadlessHost(string? dataPath, float frameDelta, Vector2? screenSize, IEnumerable<Assembly> behaviourAssemblies)
     {
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "merovia-headless-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataPath);
         FrameDelta = frameDelta;
         Runtime = new Runtime(DataPath, new HeadlessPlatformServices());
         Runtime.ScreenSize = screenSize ?? new Vector2(1920, 1080);
+        // A folder that cannot be made or written is reported by the runtime; the frames still run.
+        Runtime.PrepareDataFolder();
+        EngineModules.Register(Runtime);
+        Runtime.Types.Include(behaviourAssemblies.ToArray());
     }
 
     public Runtime Runtime { get; }
@@ -95,17 +111,4 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void Dispose() => Runtime.Dispose();
-}
-
-/// <summary>Maps design coordinates onto a screen of another size, keeping the design's aspect inside (letterbox).</summary>
-public static class DesignMapping
-{
-    /// <summary>Design point (top-left origin, y down) → screen point (bottom-left origin, y up).</summary>
-    public static Vector2 DesignToScreen(Vector2 design, Vector2 designSize, Vector2 screen)
-    {
-        var scale = MathF.Min(screen.X / designSize.X, screen.Y / designSize.Y);
-        var offset = (screen - designSize * scale) / 2;
-        var p = offset + design * scale;
-        return new Vector2(p.X, screen.Y - p.Y);
-    }
 }

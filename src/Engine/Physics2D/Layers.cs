@@ -1,35 +1,27 @@
 namespace Merovia.Engine;
 
 /// <summary>
-/// Layer masks over node layer names: each name gets a bit ("Default" 0, "UI" 1, others in the
-/// order they are first asked for, up to 32 names). A mask of <see cref="All"/> matches every node,
-/// whatever its layer.
+/// Layer masks over node layer names, a façade over the current runtime's <see cref="LayerNames"/>:
+/// each name gets a bit ("Default" 0, "UI" 1, others in the order they are first asked for, up to
+/// 32 names). A mask of <see cref="All"/> matches every node, whatever its layer. With no runtime
+/// current only the two built-in names have bits.
 /// </summary>
 public static class Layers
 {
     public const int All = ~0;
 
-    private static readonly Dictionary<string, int> Index = new(StringComparer.Ordinal) { ["Default"] = 0, ["UI"] = 1 };
-    private static readonly List<string> Names = new() { "Default", "UI" };
-    private static readonly object Gate = new();
-
     /// <summary>The bit of a layer name (registering a new name); -1 when all 32 are taken.</summary>
     public static int IndexOf(string? name)
     {
-        name ??= "Default";
-        lock (Gate)
-        {
-            if (Index.TryGetValue(name, out var i)) return i;
-            if (Names.Count >= 32) return -1;
-            Names.Add(name);
-            return Index[name] = Names.Count - 1;
-        }
+        if (Runtime.Current is { } rt) return rt.LayerNames.IndexOf(name);
+        return name switch { null or "Default" => 0, "UI" => 1, _ => -1 };
     }
 
     /// <summary>The name of a layer bit, or null.</summary>
     public static string? NameOf(int index)
     {
-        lock (Gate) return index >= 0 && index < Names.Count ? Names[index] : null;
+        if (Runtime.Current is { } rt) return rt.LayerNames.NameOf(index);
+        return index switch { 0 => "Default", 1 => "UI", _ => null };
     }
 
     /// <summary>The mask of the named layers.</summary>

@@ -15,12 +15,20 @@ public static class Physics2D
 
     private static readonly Comparison<RaycastHit2D> ByDistance = Compare;
 
-    // The view of the main camera while a query sorts its hits.
+    // The view of the main camera while one query sorts its hits: scratch that lives for the
+    // length of one call on one thread (a comparison delegate has no room for it), not state.
     [ThreadStatic] private static Matrix4x4 _view;
     [ThreadStatic] private static bool _hasView;
 
-    /// <summary>Acceleration of dynamic rigid bodies, world units per second squared.</summary>
-    public static Vector2 Gravity { get; set; } = new(0, -9.81f);
+    /// <summary>Acceleration of the current runtime's dynamic rigid bodies, world units per second squared.</summary>
+    public static Vector2 Gravity
+    {
+        get => Runtime.Current?.Gravity ?? new Vector2(0, -9.81f);
+        set
+        {
+            if (Runtime.Current is { } rt) rt.Gravity = value;
+        }
+    }
 
     private static List<Collider2D> Live => Runtime.Current?.LiveSet<Collider2D>() ?? Empty;
 

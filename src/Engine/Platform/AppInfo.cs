@@ -45,19 +45,6 @@ public static class AppInfo
     public static void Quit() => Runtime.Current?.RequestQuit();
 }
 
-/// <summary>Where the player's data lives: $XDG_DATA_HOME/Merovia, by default ~/.local/share/Merovia.</summary>
-public static class DataFolder
-{
-    public static string Default()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "Merovia");
-    }
-}
-
 /// <summary>Reads the system language from the environment's locale variables.</summary>
 public static class SystemLocale
 {

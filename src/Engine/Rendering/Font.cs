@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Merovia.Engine;
@@ -41,16 +40,6 @@ public sealed class Font
         return new Font(path, language.GetString()!.Trim());
     }
 
-#pragma warning disable CA2255 // the engine's modules register themselves when the assembly loads
-    [ModuleInitializer]
-    internal static void RegisterModule()
-    {
-        // Content may be read before any runtime exists (content checks), and each runtime registers again.
-        RegisterLoader();
-        Runtime.Initialisers.Add(static _ => RegisterLoader());
-    }
-#pragma warning restore CA2255
-
-    internal static void RegisterLoader()
-        => ResourceLibrary.Register(new[] { ".font.json" }, static (file, path) => Parse(path, File.ReadAllBytes(file)));
+    internal static void RegisterLoader(ResourceFolder resources)
+        => resources.Register(new[] { ".font.json" }, static (file, path) => Parse(path, File.ReadAllBytes(file)));
 }

@@ -11,6 +11,8 @@ namespace Merovia.Engine;
 /// </summary>
 public sealed partial class Picture
 {
+    // The one process-wide counter kept on purpose: ids only need to differ, and an Interlocked
+    // increment hands out distinct ones to every runtime and thread without sharing anything else.
     private static long _nextId;
 
     public Picture(string path, byte[] bytes, bool isSvg)
@@ -63,9 +65,9 @@ public sealed partial class Picture
         Version++;
     }
 
-    internal static void RegisterLoader()
+    internal static void RegisterLoader(ResourceFolder resources)
     {
-        ResourceLibrary.Register(new[] { ".svg", ".png" },
+        resources.Register(new[] { ".svg", ".png" },
             (file, path) => new Picture(path, File.ReadAllBytes(file), file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)));
     }
 

@@ -11,8 +11,6 @@ public sealed class Template
 {
     public const string Extension = ".node.json";
 
-    private static bool _loaderRegistered;
-
     // Problems of this template already logged: a container instantiating it fifty times says so once.
     private readonly HashSet<string> _logged = new(StringComparer.Ordinal);
 
@@ -69,16 +67,8 @@ public sealed class Template
         return relative.EndsWith(Extension, StringComparison.OrdinalIgnoreCase) ? relative[..^Extension.Length] : relative;
     }
 
-    internal static void RegisterLoader()
-    {
-        ResourceLibrary.Register(new[] { Extension }, (file, path) => Read(file, path));
-        _loaderRegistered = true;
-    }
-
-    internal static void EnsureLoader()
-    {
-        if (!_loaderRegistered) RegisterLoader();
-    }
+    internal static void RegisterLoader(ResourceFolder resources)
+        => resources.Register(new[] { Extension }, static (file, path) => Read(file, path));
 
     public override string ToString() => $"Template({Path})";
 }

@@ -79,7 +79,13 @@ public sealed class SceneLibrary
             Fail(op);
             return op;
         }
-        op.Preparing = Task.Run(() => factory.Prepare(name));
+        var runtime = _runtime;
+        op.Preparing = Task.Run(() =>
+        {
+            // The reader loads templates and logs for this runtime, not for whatever this thread last served.
+            using var scope = runtime.Enter();
+            return factory.Prepare(name);
+        });
         _pending.Add(op);
         return op;
     }

@@ -25,7 +25,6 @@ public static class NodeFiles
     /// </summary>
     public static IReadOnlyList<string> Validate(string file)
     {
-        Template.EnsureLoader();
         var report = LoadReport.Collecting();
         var full = Path.GetFullPath(file);
         var display = DisplayName(full);

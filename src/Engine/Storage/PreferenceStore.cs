@@ -13,11 +13,15 @@ public enum PreferenceType { None, Int, Float, String }
 ///
 /// The file is replaced atomically: the new content goes to a temporary file that is flushed to
 /// disk and then renamed over the old one, so a crash or a kill at any moment leaves either the
-/// complete old file or the complete new one. A file that cannot be read is kept aside under a
-/// timestamped name and reported; the store then starts empty instead of failing.
+/// complete old file or the complete new one. A file whose content was read but does not decode is
+/// damaged: it is kept aside under a timestamped name and reported, and the store starts empty. A
+/// file that cannot be read at all (an I/O error, a folder in its place) is left as it is and
+/// reported, and the store never writes over it: it plays on in memory, as with a folder that
+/// takes no writes. A write that fails is reported once (<see cref="WriteFailed"/>), the store
+/// stays dirty and the next flush tries again.
 ///
-/// The running game uses <see cref="Current"/>; tests open their own instances on temporary folders.
-/// All operations are thread-safe.
+/// The running game uses <see cref="Current"/>, the store of the current runtime; tests open their
+/// own instances on temporary folders. All operations are thread-safe.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -29,8 +33,8 @@ public sealed class PreferenceStore : IDisposable
     private const string TempSuffix = ".tmp";
     private const string DamagedInfix = ".damaged-";
 
-    private static readonly object CurrentGate = new();
-    private static PreferenceStore? _current;
+    // A store file is small; anything far larger (or a device that never ends) is not one.
+    private const int MaximumFileSize = 8 << 20;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -46,6 +50,8 @@ public sealed class PreferenceStore : IDisposable
     private readonly string? _path;
     private long _generation;         // bumped by every change
     private long _writtenGeneration;  // generation of the content on disk
+    private string? _writeError;      // why the last write failed; null while writes succeed
+    private bool _folderSyncUnavailable;
 
     private PreferenceStore(string? path)
     {
@@ -53,39 +59,57 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
-    /// The store of the running game. Hosts set it with <see cref="OpenCurrent"/> at start-up;
+    /// The store of the current runtime. Hosts set it with <see cref="OpenCurrent"/> at start-up;
     /// when nothing was opened, a memory-only store is made on first use (and says so in the log)
-    /// so that callers never meet a missing store.
+    /// so that callers never meet a missing store. It is flushed when its runtime ends.
     /// </summary>
     public static PreferenceStore Current
     {
-        get
+        get => Services().GetOrAdd(static () =>
         {
-            var current = Volatile.Read(ref _current);
-            if (current is not null) return current;
-            lock (CurrentGate)
-            {
-                if (_current is null)
-                {
-                    Log.Warning("Preference store used before one was opened; values are kept in memory only.");
-                    _current = CreateInMemory();
-                }
-                return _current;
-            }
-        }
+            Log.Warning("Preference store used before one was opened; values are kept in memory only.");
+            return CreateInMemory();
+        });
         set
         {
-            lock (CurrentGate) _current = value;
+            ArgumentNullException.ThrowIfNull(value);
+            Services().Add(value);
         }
     }
 
-    /// <summary>Opens the store file in the folder and makes it <see cref="Current"/>.</summary>
+    /// <summary>Opens the store file in the folder and makes it the current runtime's store.</summary>
     public static PreferenceStore OpenCurrent(string folder, string fileName = DefaultFileName)
     {
+        var runtime = Runtime.Current ?? throw new InvalidOperationException("PreferenceStore.OpenCurrent needs an engine runtime current on this thread.");
         var store = Open(folder, fileName);
-        Current = store;
+        runtime.Services.Add(store);
+        // The runtime tells the player once that progress is not kept, whichever way the folder fails
+        // (a flush may run on a worker thread, so the runtime is held here, not looked up then).
+        if (store.ReadProblem is { } problem) runtime.ReportDataFolderProblem(problem);
+        store.WriteFailed += (_, reason) => runtime.ReportDataFolderProblem(reason);
         return store;
     }
+
+    private static ServiceRegistry Services() => Runtime.Current?.Services
+        ?? throw new InvalidOperationException("PreferenceStore.Current needs an engine runtime current on this thread; create the host first, or open a store of your own.");
+
+    /// <summary>
+    /// Raised when a flush fails after the last one succeeded (once for a run of failures, not for
+    /// every retry): the file's path and the reason. The framework shows the player a notice.
+    /// </summary>
+    public event Action<string, string>? WriteFailed;
+
+    /// <summary>Why the last write failed, or null when it succeeded (or none was needed yet).</summary>
+    public string? WriteError
+    {
+        get { lock (_writeGate) return _writeError; }
+    }
+
+    /// <summary>
+    /// Why the store file could not be read (it is left in place and never written over), or null.
+    /// Damaged content that was read is not a read problem: it is kept aside and the store goes on.
+    /// </summary>
+    public string? ReadProblem { get; private set; }
 
     /// <summary>Opens (or starts) the store file in the folder; the folder is created if needed.</summary>
     public static PreferenceStore Open(string folder, string fileName = DefaultFileName)
@@ -100,6 +124,7 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Flushes will fail and say so; the values are kept in memory meanwhile.
             Log.Error($"Preference folder '{folder}' cannot be created: {e.Message}");
         }
         store.Load();
@@ -238,32 +263,44 @@ public sealed class PreferenceStore : IDisposable
 
         // One writer at a time, and never an older snapshot after a newer one: a flush that
         // lost the race to a later one has nothing left to do.
+        string? failure;
+        bool firstFailure;
         lock (_writeGate)
         {
             if (generation <= Interlocked.Read(ref _writtenGeneration)) return true;
-            try
+            failure = ReadProblem is { } unread ? $"the file could not be read ({unread}), so it is not written over" : null;
+            if (failure is null)
             {
-                WriteAtomically(_path, bytes);
+                try
+                {
+                    WriteAtomically(_path, bytes);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    failure = e.Message;
+                }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            firstFailure = failure is not null && _writeError is null;
+            if (failure is null)
             {
-                Log.Error($"Preference file '{_path}' could not be written: {e.Message}");
-                return false;
+                Interlocked.Exchange(ref _writtenGeneration, generation);
+                if (_writeError is not null) Log.Info($"Preference file '{_path}' is written again.");
             }
-            Interlocked.Exchange(ref _writtenGeneration, generation);
+            _writeError = failure;
         }
-        return true;
+        if (failure is null) return true;
+        // Said once for a run of failures; the timer's retries stay quiet until a write succeeds.
+        if (firstFailure)
+        {
+            Log.Error($"Preference file '{_path}' could not be written: {failure}. The values are kept and written when it works again.");
+            try { WriteFailed?.Invoke(_path, failure); }
+            catch (Exception e) { Log.Exception(e, "preference write listener"); }
+        }
+        return false;
     }
 
-    /// <summary>Writes pending changes; a store no longer used as <see cref="Current"/> stops being it.</summary>
-    public void Dispose()
-    {
-        Flush();
-        lock (CurrentGate)
-        {
-            if (ReferenceEquals(_current, this)) _current = null;
-        }
-    }
+    /// <summary>Writes pending changes.</summary>
+    public void Dispose() => Flush();
 
     // Delicate: the order here is what makes the replace safe.
     //  1. the new content goes to a side file, which is forced to disk before anything else;
@@ -271,7 +308,7 @@ public sealed class PreferenceStore : IDisposable
     //     one, never a mix, and the old file is only gone once the new one has its name;
     //  3. the folder is synced so the rename itself survives a power cut, not only a kill.
     // A failure before step 2 leaves the old file untouched.
-    private static void WriteAtomically(string path, byte[] bytes)
+    private void WriteAtomically(string path, byte[] bytes)
     {
         var folder = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(folder);
@@ -373,11 +410,22 @@ public sealed class PreferenceStore : IDisposable
     private void Load()
     {
         var path = _path!;
-        if (!File.Exists(path)) return;
+        byte[]? bytes;
+        try
+        {
+            bytes = ReadFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not read, so not known to be damaged: left in place for the player, never overwritten.
+            ReadProblem = e.Message;
+            Log.Error($"Preference file '{path}' cannot be read ({e.Message}). It is left as it is and nothing is saved over it this session.");
+            return;
+        }
+        if (bytes is null) return;
         string reason;
         try
         {
-            var bytes = File.ReadAllBytes(path);
             var values = Parse(bytes);
             lock (_gate)
             {
@@ -398,17 +446,33 @@ public sealed class PreferenceStore : IDisposable
             // A key or text with an escaped half of a surrogate pair: valid JSON, but no string.
             reason = $"holds text that cannot be read ({e.Message})";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = $"cannot be read ({e.Message})";
-        }
         KeepAside(path, reason);
+    }
+
+    // The file's bytes; null when there is none. Throws IOException when something is there that
+    // cannot be read as a store file: a folder, a device, a file far too large, an I/O error.
+    private static byte[]? ReadFile(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException("a folder is in the file's place");
+        if (!File.Exists(path)) return null;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > MaximumFileSize) throw new IOException($"it is larger than {MaximumFileSize >> 20} MB, which no store file is");
+        }
+        return buffer.ToArray();
     }
 
     private static Dictionary<string, Value> Parse(byte[] bytes)
     {
         var values = new Dictionary<string, Value>(StringComparer.Ordinal);
-        using var doc = JsonDocument.Parse(bytes);
+        // A byte-order mark (an editor may add one) is no part of the JSON.
+        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        using var doc = JsonDocument.Parse(bytes.AsMemory(start));
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
         foreach (var section in root.EnumerateObject())
@@ -511,9 +575,7 @@ public sealed class PreferenceStore : IDisposable
 
     // ---- folder sync ----
 
-    private static bool _folderSyncUnavailable;
-
-    private static void SyncFolder(string folder)
+    private void SyncFolder(string folder)
     {
         if (_folderSyncUnavailable || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
         try

@@ -1,8 +1,12 @@
 namespace Merovia.Engine.Tests.Serialization;
 
-[Collection("Static")]
-public sealed class CallbackListTests
+public sealed class CallbackListTests : IDisposable
 {
+    // Failures are logged to the runtime the calls run under.
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
     private static CallProbe Probe()
     {
         var node = Node.CreateDetached("probe");

@@ -1,6 +1,5 @@
 namespace Merovia.Engine.Tests.Serialization;
 
-[Collection("Static")]
 public sealed class LoadErrorTests : IDisposable
 {
     private const string File = "content/scenes/Bad.scene.json";
@@ -88,7 +87,7 @@ public sealed class LoadErrorTests : IDisposable
               { "template": "Templates/Gone" },
               { "name": "B" } ] } ] }
             """);
-        using var host = new HeadlessHost();
+        var host = _content.Host;
         using var log = new LogCapture();
         var op = host.Runtime.Scenes.Load("Mixed");
 
@@ -106,7 +105,7 @@ public sealed class LoadErrorTests : IDisposable
     public void A_malformed_scene_is_logged_with_its_line_and_loads_empty()
     {
         _content.Scene("Broken", "{ \"nodes\": [\n  { \"name\": \"A\" },\n  { \"name\": \n] }");
-        using var host = new HeadlessHost();
+        var host = _content.Host;
         using var log = new LogCapture();
         var op = host.Runtime.Scenes.Load("Broken");
 

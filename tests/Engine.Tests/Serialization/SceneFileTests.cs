@@ -2,15 +2,13 @@ using System.Numerics;
 
 namespace Merovia.Engine.Tests.Serialization;
 
-[Collection("Static")]
 public sealed class SceneFileTests : IDisposable
 {
     private readonly TempContent _content = new();
-    private readonly HeadlessHost _host = new();
+    private HeadlessHost _host => _content.Host;
 
     public void Dispose()
     {
-        _host.Dispose();
         _content.Dispose();
     }
 

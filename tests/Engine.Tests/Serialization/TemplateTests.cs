@@ -2,11 +2,10 @@ using System.Numerics;
 
 namespace Merovia.Engine.Tests.Serialization;
 
-[Collection("Static")]
 public sealed class TemplateTests : IDisposable
 {
     private readonly TempContent _content = new();
-    private readonly HeadlessHost _host = new();
+    private HeadlessHost _host => _content.Host;
 
     public TemplateTests()
     {
@@ -23,7 +22,6 @@ public sealed class TemplateTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
         _content.Dispose();
     }
 

@@ -14,8 +14,7 @@ internal static class FlushLoopChild
 
     public static int Run(string folder)
     {
-        Log.EchoToConsole = true;
-        Log.ConsoleLevel = LogType.Warning;
+        // No runtime here: the store's messages go to standard error.
         var store = PreferenceStore.Open(folder);
         var n = store.GetInt("counter");
         Console.WriteLine("ready " + n.ToString(CultureInfo.InvariantCulture));

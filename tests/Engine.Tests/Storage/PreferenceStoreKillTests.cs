@@ -8,6 +8,7 @@ namespace Merovia.Engine.Tests.Storage;
 /// Kills a process that flushes the store in a tight loop, at random moments, and checks that
 /// every reopen reads a complete file holding either the last flushed content or the one after it.
 /// </summary>
+[Collection("Process")]
 public sealed class PreferenceStoreKillTests : IDisposable
 {
     private const int Rounds = 12;
@@ -88,33 +89,5 @@ public sealed class PreferenceStoreKillTests : IDisposable
         _output.WriteLine($"{Rounds} kills, {totalFlushes} complete flushes, side file left behind by {sideFilesLeft} kills");
     }
 
-    private Process StartChild()
-    {
-        var assembly = typeof(FlushLoopChild).Assembly.Location;
-        var info = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = false,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(assembly)!,
-        };
-        info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(assembly);
-        info.ArgumentList.Add(FlushLoopChild.Command);
-        info.ArgumentList.Add(_dir.Path);
-        return Process.Start(info) ?? throw new InvalidOperationException("could not start the child process");
-    }
-
-    private static string DotnetHost()
-    {
-        // The test host usually runs under the dotnet muxer itself; otherwise the SDK names it.
-        var self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
-        var root = Environment.GetEnvironmentVariable("DOTNET_ROOT");
-        if (!string.IsNullOrEmpty(root) && File.Exists(Path.Combine(root, "dotnet"))) return Path.Combine(root, "dotnet");
-        return "dotnet";
-    }
+    private Process StartChild() => ChildProcess.Start(typeof(FlushLoopChild).Assembly, FlushLoopChild.Command, _dir.Path);
 }

@@ -11,6 +11,8 @@ public static class GameBoot
     public static void Start(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // Content files name the game's and the framework's behaviours.
+        runtime.Types.Include(typeof(GameBoot).Assembly);
         // Camera moves wait for the game controller to be ready.
         CameraPositionTweener.GameReady = static () => GameController.IsInit;
         GUIControl.On_SceneChangeHandle -= LogFirstMenu;
