@@ -223,10 +223,13 @@ public sealed class Runtime : IDisposable
     /// <summary>Destroys every scene and forgets this runtime.</summary>
     public void Dispose()
     {
+        // Destruction moments save and log for this runtime.
+        var scope = Enter();
         foreach (var s in Scenes.AllLive().ToArray())
             foreach (var root in s.Roots.ToArray())
                 Lifecycle.DestroyNow(root);
         Services.DisposeAll();
+        scope.Dispose();
         LogSink.Dispose();
         if (_threadCurrent == this) _threadCurrent = null;
     }

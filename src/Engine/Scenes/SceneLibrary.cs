@@ -55,6 +55,8 @@ public sealed class SceneLibrary
     /// <summary>Loads a scene synchronously (at the end of the current frame when called during one).</summary>
     public SceneLoadOperation Load(string name, SceneLoadMode mode = SceneLoadMode.Replace)
     {
+        // Read with this runtime's resources and types, whichever runtime this thread served last.
+        using var scope = _runtime.Enter();
         var op = new SceneLoadOperation(name, mode, unload: false);
         if (_runtime.InFrame)
         {

@@ -75,7 +75,7 @@ public static class NodeFiles
         {
             using var doc = JsonDocument.Parse(bytes, Options);
             // A clone owns its memory, so the parsed tree can be kept (and read from any thread).
-            return doc.RootElement.Clone();
+            return UnreadableValues.Remove(doc.RootElement.Clone(), display, report);
         }
         catch (JsonException e)
         {

@@ -70,6 +70,52 @@ public sealed class LoadErrorTests : IDisposable
         Assert.StartsWith(expected.StartsWith("content/") ? expected : File + ": " + expected, problem);
     }
 
+    // Values the reader cannot turn into text or a number. Each is listed with its place and left
+    // out; the sound fields beside it are still set.
+    [Theory]
+    [InlineData(new byte[] { 0xFF, 0xFE }, "nodes[0].behaviours[0].title: a text that cannot be read")]
+    [InlineData(new byte[] { (byte)'\\', (byte)'u', (byte)'D', (byte)'8', (byte)'0', (byte)'0' }, "nodes[0].behaviours[0].title: a text that cannot be read")]
+    [InlineData(new byte[] { (byte)'P', (byte)'\\', (byte)'u', (byte)'0', (byte)'0', (byte)'0', (byte)'0', (byte)'x' }, "nodes[0].behaviours[0].title: a text with a NUL character in it")]
+    public void Unreadable_text_is_listed_with_its_place_and_skipped(byte[] title, string expected)
+    {
+        var head = System.Text.Encoding.UTF8.GetBytes("""{ "nodes": [ { "name": "Root", "behaviours": [ { "type": "FieldProbe", "count": 7, "title": " """.TrimEnd());
+        var tail = System.Text.Encoding.UTF8.GetBytes("\" } ] } ] }");
+        var file = _content.Write("scenes/Bad.scene.json", head.Concat(title).Concat(tail).ToArray());
+
+        var problem = Assert.Single(NodeFiles.Validate(file));
+        Assert.StartsWith(File + ": " + expected, problem);
+
+        var op = _content.Runtime.Scenes.Load("Bad");
+        Assert.False(op.Failed);
+        var probe = op.Scene!.Roots.Single().GetBehaviour<FieldProbe>()!;
+        Assert.Equal(7, probe.count);
+        Assert.Equal("", probe.title);
+    }
+
+    [Theory]
+    [InlineData("""{ "type": "FieldProbe", "speed": 1e400 }""", "nodes[0].children[0].behaviours[1].speed: the number 1e400 is out of range")]
+    [InlineData("""{ "type": "FieldProbe", "ratio": -1e400 }""", "nodes[0].children[0].behaviours[1].ratio: the number -1e400 is out of range")]
+    [InlineData("""{ "type": "FieldProbe", "numbers": [1, 1e999] }""", "nodes[0].children[0].behaviours[1].numbers[1]: the number 1e999 is out of range")]
+    [InlineData("""{ "type": "FieldProbe", "picture": "Pics/a\u0000b" }""", "nodes[0].children[0].behaviours[1].picture: a text with a NUL character in it")]
+    public void A_number_out_of_range_or_a_NUL_in_a_path_is_listed(string behaviour, string expected)
+    {
+        var problem = Assert.Single(ValidateBehaviour(behaviour));
+        Assert.StartsWith(File + ": " + expected, problem);
+    }
+
+    [Fact]
+    public void Infinity_written_out_stays_a_number()
+    {
+        Assert.Empty(ValidateBehaviour("""{ "type": "FieldProbe", "speed": "Infinity", "ratio": "-Infinity" }"""));
+    }
+
+    [Fact]
+    public void A_template_path_with_a_NUL_is_reported_not_thrown()
+    {
+        var problem = Assert.Single(Validate("""{ "nodes": [ { "template": "Templates/a\u0000b" } ] }"""));
+        Assert.StartsWith(File + ": nodes[0].template: a text with a NUL character in it", problem);
+    }
+
     [Fact]
     public void A_full_type_name_settles_an_ambiguous_one_and_sound_files_have_no_problems()
     {
