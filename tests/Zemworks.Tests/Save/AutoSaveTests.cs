@@ -19,8 +19,7 @@ public sealed class AutoSaveTests : IDisposable
 
     public void Dispose()
     {
-        SaveDataManager.Internal_Reset();
-        _host.Dispose();
+        _host.Dispose(); // its stores go with it
         _dir.Dispose();
     }
 
