@@ -113,7 +113,7 @@ public sealed partial class GameController : ZemModule
     {
         unLockObjects.Clear();
         gameConfig = ReLoadGameConfig();
-        gameData = GameRecordStore.Load();
+        gameData = GameRecordStore.Load(Store);
         gameDataLoaded = true;
         ZemManager.On_LevelLoadedHandle -= OnLevelLoaded;
         ZemManager.On_LevelExitHandle -= OnLevelExit;
@@ -148,18 +148,22 @@ public sealed partial class GameController : ZemModule
         else SaveDataManager.Save();
     }
 
+    // The default store of this controller's own game, also while another game is the current
+    // one (a runtime being disposed, a second game in the same process).
+    private BaseSaveData Store => (_runtime?.Services.GetOrAdd<SaveStores>() ?? SaveDataManager.Stores).Default;
+
     // Until the record has been read from the store, the one held is a blank placeholder:
     // putting it there would overwrite the player's game.
     private static void SaveDataFrom(GameController controller)
     {
-        if (controller.gameDataLoaded) GameRecordStore.Put(controller.gameData);
+        if (controller.gameDataLoaded) GameRecordStore.Put(controller.Store, controller.gameData);
     }
 
     private static void SaveNowFrom(GameController controller)
     {
         Log.Info("保存进度");
         SaveDataFrom(controller);
-        SaveDataManager.Save();
+        controller.Store.SaveDataNow();
     }
 
     public static void ResetGame()

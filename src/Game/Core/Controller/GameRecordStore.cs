@@ -18,9 +18,9 @@ public static class GameRecordStore
     /// aside under a key of its own (never overwritten) and a new record starts, so nothing the
     /// player had is lost.
     /// </summary>
-    public static GameData Load()
+    public static GameData Load(BaseSaveData store)
     {
-        var json = SaveDataManager.GetData(GameDataKey, NoRecord);
+        var json = store.GetString(GameDataKey, NoRecord);
         if (json == NoRecord) return GameDataCodec.Decode(GameDataCodec.Encode(new GameData()));
         try
         {
@@ -28,22 +28,22 @@ public static class GameRecordStore
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or System.Text.Json.JsonException or ArgumentException)
         {
-            var aside = KeepAside(json);
+            var aside = KeepAside(store, json);
             Log.Error($"The stored game record could not be read ({e.Message}); it was kept under \"{aside}\" and a new record was started.");
             return new GameData();
         }
     }
 
     /// <summary>Puts the record into the store; the store decides when it reaches its medium.</summary>
-    public static void Put(GameData data) => SaveDataManager.SetData(GameDataKey, GameDataCodec.Encode(data));
+    public static void Put(BaseSaveData store, GameData data) => store.SetString(GameDataKey, GameDataCodec.Encode(data));
 
-    private static string KeepAside(string json)
+    private static string KeepAside(BaseSaveData store, string json)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var aside = GameDataKey + "_damaged_" + stamp;
-        for (var i = 1; SaveDataManager.HasData(aside); i++) aside = $"{GameDataKey}_damaged_{stamp}_{i}";
-        SaveDataManager.SetData(aside, json);
-        SaveDataManager.Save();
+        for (var i = 1; store.HasKey(aside); i++) aside = $"{GameDataKey}_damaged_{stamp}_{i}";
+        store.SetString(aside, json);
+        store.SaveDataNow();
         return aside;
     }
 }
