@@ -115,6 +115,7 @@ public sealed partial class GameController : ZemModule
         gameConfig = ReLoadGameConfig();
         gameData = GameRecordStore.Load(Store);
         gameDataLoaded = true;
+        SaveFailureNotice.Current.Watch();
         ZemManager.On_LevelLoadedHandle -= OnLevelLoaded;
         ZemManager.On_LevelExitHandle -= OnLevelExit;
         ZemManager.On_LevelLoadedHandle += OnLevelLoaded;
