@@ -10,6 +10,7 @@ public sealed class DialogTablesTests : IDisposable
     private const string EnglishFile = "dialog_en";
 
     private readonly string _oldRoot;
+    private readonly HeadlessHost _host = new(); // the tables belong to a running game
 
     public DialogTablesTests()
     {
@@ -21,6 +22,7 @@ public sealed class DialogTablesTests : IDisposable
     public void Dispose()
     {
         ResetTables();
+        _host.Dispose();
         ResourceLibrary.Root = _oldRoot;
     }
 

@@ -17,6 +17,7 @@ public abstract class BaseAutoSaveData : BaseSaveData
     protected float nextSaveTime;
 
     private Action? _updateStep;
+    private FrameCallbacks? _frames;
     private bool _destroyed;
 
     protected BaseAutoSaveData(string? userId, BaseSaveSetting? setting = null)
@@ -46,21 +47,23 @@ public abstract class BaseAutoSaveData : BaseSaveData
 
     protected override void OnInitHandle()
     {
-        ZemFrameManager.AddFrameUpdate(UpdateStep);
+        // The step is kept by the game this store was made in, and removed from that one again.
+        _frames = FrameCallbacks.Current;
+        _frames?.AddFrameUpdate(UpdateStep);
     }
 
     protected override void OnDestroyHandle()
     {
         _destroyed = true;
-        ZemFrameManager.RemoveFrameUpdate(UpdateStep);
+        _frames?.RemoveFrameUpdate(UpdateStep);
     }
 
-    /// <summary>Marks the store dirty; without a running game (tools) it saves at once.</summary>
+    /// <summary>Marks the store dirty; a store made without a running game (tools) saves at once.</summary>
     protected void AutoSave()
     {
         isDirty = true;
-        if (!ZemFrameManager.IsApplicationRunning) SaveDataNow();
-        else ZemFrameManager.EnsureRunning();
+        if (_frames is null) SaveDataNow();
+        else _ = _frames.Instance;
     }
 
     protected sealed override void OnSaveDataNowHandle(string? slotName, SlotSaveParam? saveParam)

@@ -2,6 +2,7 @@ using Merovia.Engine;
 
 namespace Merovia.Game.Tests.Config;
 
+// Sets the resource root, which is still one per process in the engine.
 [Collection("Static")]
 public sealed class ConfigManagerTests : IDisposable
 {
@@ -147,15 +148,46 @@ public sealed class ConfigManagerTests : IDisposable
         }
 
         Assert.Equal(new[] { "Nouvelle partie" }, seen);
-        // The old language's texts are gone, not mixed in.
-        Assert.Equal("", ConfigManager.GetDialogTextById("GameEnd1"));
+        // A key the French table lacks shows its English text, never a blank, and the log says so.
+        Assert.Equal("The end", ConfigManager.GetDialogTextById("GameEnd1"));
+        Assert.Contains(_root.Messages, m => m.Type == LogType.Warning && m.Text.Contains("dialog_fr") && m.Text.Contains("English"));
+    }
+
+    [Theory]
+    [InlineData(1009, null)]                       // the table is missing
+    [InlineData(1009, "id\n1001\n")]             // one column only: no texts
+    [InlineData(1009, "\u0000\u0001")]           // not a table at all
+    [InlineData(4242, null)]                       // a language the table does not know
+    public void A_language_without_a_usable_table_shows_english_and_says_so(int language, string? ruTable)
+    {
+        if (ruTable is not null) _root.Write("Config/dialog_ru.csv", System.Text.RegularExpressions.Regex.Unescape(ruTable));
+        ConfigManager.Init();
+        ConfigManager.ChangeLanguage(1003);
+        Assert.Equal("Nouvelle partie", ConfigManager.GetDialogText(1001));
+        var raised = 0;
+        ConfigManager.LanguageChanged handler = () => raised++;
+        ConfigManager.On_LanguageChanged += handler;
+        try
+        {
+            ConfigManager.ChangeLanguage(language);
+        }
+        finally
+        {
+            ConfigManager.On_LanguageChanged -= handler;
+        }
+
+        Assert.Equal(1, raised);
+        Assert.Equal("New Game", ConfigManager.GetDialogText(1001));
+        Assert.Equal("The end", ConfigManager.GetDialogTextById("GameEnd1"));
+        Assert.Contains(_root.Messages, m => m.Type == LogType.Warning && m.Text.Contains("English"));
     }
 
     [Fact]
-    public void A_missing_dialog_table_keeps_the_old_texts_and_raises_nothing()
+    public void Without_an_english_table_a_missing_one_keeps_the_old_texts_and_raises_nothing()
     {
+        _root.Delete("Config/dialog_en.csv");
         ConfigManager.Init();
-        ConfigManager.ChangeLanguage(1001);
+        ConfigManager.ChangeLanguage(1003);
         var raised = 0;
         ConfigManager.LanguageChanged handler = () => raised++;
         ConfigManager.On_LanguageChanged += handler;
@@ -169,7 +201,7 @@ public sealed class ConfigManagerTests : IDisposable
         }
 
         Assert.Equal(0, raised);
-        Assert.Equal("New Game", ConfigManager.GetDialogText(1001));
+        Assert.Equal("Nouvelle partie", ConfigManager.GetDialogText(1001));
         Assert.True(_root.Logged("csv文件不存在：Config/dialog_ru", LogType.Error));
     }
 

@@ -4,6 +4,7 @@ using Merovia.Engine;
 
 namespace Merovia.Game.Tests.Config;
 
+// Sets the resource root, which is still one per process in the engine.
 [Collection("Static")]
 public sealed class GameConfigTests : IDisposable
 {

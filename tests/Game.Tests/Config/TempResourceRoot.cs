@@ -4,8 +4,9 @@ using Merovia.Engine;
 namespace Merovia.Game.Tests.Config;
 
 /// <summary>
-/// A temporary resource folder set as the resource root for one test, with the log messages
-/// written meanwhile. Disposing puts the old root back and clears the table registry.
+/// A temporary resource folder set as the resource root for one test, a headless game of its own
+/// (whose tables start empty), and the log messages written meanwhile. Disposing puts the old
+/// root back and ends the game.
 /// </summary>
 public sealed class TempResourceRoot : IDisposable
 {
@@ -20,11 +21,14 @@ public sealed class TempResourceRoot : IDisposable
         _oldConsoleLevel = Log.ConsoleLevel;
         Log.ConsoleLevel = LogType.Exception;
         ResourceLibrary.Root = Folder;
-        ResetRegistry();
+        Host = new HeadlessHost(Path.Combine(Folder, ".data"));
         Log.MessageLogged += OnLog;
     }
 
     public string Folder { get; }
+
+    /// <summary>The game the tables belong to.</summary>
+    public HeadlessHost Host { get; }
 
     public List<(string Text, LogType Type)> Messages { get; } = new();
 
@@ -50,7 +54,7 @@ public sealed class TempResourceRoot : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
-        ResetRegistry();
+        Host.Dispose();
         ResourceLibrary.Root = _oldRoot;
         Log.ConsoleLevel = _oldConsoleLevel;
         try
@@ -66,14 +70,5 @@ public sealed class TempResourceRoot : IDisposable
     private void OnLog(string text, string stack, LogType type)
     {
         lock (Messages) Messages.Add((text, type));
-    }
-
-    private static void ResetRegistry()
-    {
-        ConfigManager.inited = false;
-        ConfigManager.dialogList = null;
-        ConfigManager.languageList = new();
-        ConfigManager.miniGameData.Clear();
-        ConfigManager.AllArtists.Clear();
     }
 }

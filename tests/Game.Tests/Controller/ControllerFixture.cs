@@ -4,17 +4,17 @@ using Zemworks;
 namespace Merovia.Game.Tests.Controller;
 
 /// <summary>
-/// A headless run with the game controller on a live node, its preference store in a folder of
-/// its own, and the game's real configuration.
+/// A headless game of its own with the game controller on a live node, its save store on a
+/// preference file in a folder of its own, and the game's real configuration. Nothing is shared
+/// with another fixture: everything lives in this game's runtime and dies with it.
 /// </summary>
 internal sealed class ControllerFixture : IDisposable
 {
     public ControllerFixture(string? dataPath = null)
     {
-        GameController.ResetForTests();
-        SaveDataManager.Internal_Reset();
         Host = new HeadlessHost(dataPath);
-        Store = PreferenceStore.OpenCurrent(Host.DataPath);
+        Store = PreferenceStore.Open(Host.DataPath);
+        SaveDataManager.Default = new SaveDataForPrefStore(string.Empty, null, Store);
         Node = new Node("GameController");
         Controller = Node.AddBehaviour<GameController>();
         Host.Step();
@@ -35,11 +35,9 @@ internal sealed class ControllerFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SaveDataManager.Internal_Reset();
         Store.Dispose();
-        PreferenceStore.Current = PreferenceStore.CreateInMemory();
-        GameController.ResetForTests();
-        Directory.Delete(Host.DataPath, recursive: true);
+        try { Directory.Delete(Host.DataPath, recursive: true); }
+        catch (IOException) { }
     }
 }
 

@@ -4,7 +4,6 @@ using static Merovia.DialogId;
 
 namespace Merovia.Game.Tests.Controller;
 
-[Collection("Static")]
 public sealed class GameControllerTests : IDisposable
 {
     private readonly ControllerFixture _f = new();
@@ -70,6 +69,22 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(Items[0], GameController.GetSelectItem());
     }
 
+    [Theory]
+    [InlineData(-1, item_cc3_spring)]
+    [InlineData(3, item_cc1_keyTwo)]
+    [InlineData(7, item_cc2_joystick)]
+    [InlineData(int.MaxValue, item_cc2_joystick)]
+    [InlineData(int.MinValue, item_cc2_joystick)]
+    public void A_stored_index_far_off_the_list_wraps_to_an_item(int stored, DialogId expected)
+    {
+        Give(item_cc1_keyTwo, item_cc2_joystick, item_cc3_spring);
+        _f.Controller.gameData.selectItemIndex = stored;
+        Assert.Equal(expected, GameController.GetSelectItem());
+        GameController.UpdateSelectItem();
+        Assert.Equal(expected, _bar.Shown?.name);
+        Assert.InRange(_f.Controller.gameData.selectItemIndex, 0, 2);
+    }
+
     [Fact]
     public void Using_another_item_or_without_picking_up_changes_nothing()
     {
@@ -102,6 +117,36 @@ public sealed class GameControllerTests : IDisposable
         ZemManagerEvents.RaiseLevelLoaded("cc6");
         Assert.Equal("cc6", GameController.GetDynamicCondition("level"));
         Assert.True(GameController.HasGameData());
+    }
+
+    [Fact]
+    public void The_current_level_is_the_one_loaded_last_sub_scenes_included()
+    {
+        Assert.Equal("", GameController.GetLevel());
+        ZemManagerEvents.RaiseLevelLoaded("cc5");
+        ZemManagerEvents.RaiseLevelLoaded("cc5_1");
+        Assert.Equal("cc5_1", GameController.GetLevel());
+        Assert.Equal("cc5", GameController.GetDynamicCondition("level"));
+    }
+
+    [Fact]
+    public void Item_use_spots_register_with_the_controller_and_without_one_nothing_happens()
+    {
+        var spots = new[] { new Node("spot a").AddBehaviour<ItemUse>(), new Node("spot b").AddBehaviour<ItemUse>() };
+        GameController.AddSceneItem(spots[0]);
+        GameController.AddSceneItem(spots[1]);
+        GameController.RemoveSceneItem(spots[0]);
+        Assert.Equal(new[] { spots[1] }, GameController.GetSceneItems());
+
+        using (var bare = new HeadlessHost()) // a game without a controller
+        {
+            GameController.AddSceneItem(spots[0]);
+            GameController.RemoveSceneItem(spots[1]);
+            Assert.Empty(GameController.GetSceneItems());
+            Directory.Delete(bare.DataPath, true);
+        }
+        _f.Host.Step();
+        Assert.Equal(new[] { spots[1] }, GameController.GetSceneItems());
     }
 
     [Fact]

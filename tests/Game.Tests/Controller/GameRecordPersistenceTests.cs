@@ -4,6 +4,7 @@ using Zemworks;
 
 namespace Merovia.Game.Tests.Controller;
 
+// One test starts a child process of this assembly.
 [Collection("Static")]
 public sealed class GameRecordPersistenceTests
 {
@@ -96,6 +97,10 @@ public sealed class GameRecordPersistenceTests
     [InlineData("{\"DynamicDatas\": [ {\"name\": 3")]
     [InlineData("{\"DynamicDatas\": {\"name\": \"level\", \"condition\": \"cc4\"}}")]
     [InlineData("{\"artistList\": \"a1\"}")]
+    [InlineData("{\"DynamicDatas\": [ {\"name\": \"level\", \"condition\": 7} ]}")]
+    [InlineData("{\"DynamicDatas\": [ {\"name\": \"level\", \"condition\": [\"cc4\"]} ]}")]
+    [InlineData("{\"DynamicDatas\": [ 3 ]}")]
+    [InlineData("{\"selectItemIndex\": 1e12}")]
     public void A_record_that_does_not_decode_is_kept_aside_and_a_fresh_one_starts(string damaged)
     {
         using var f = new ControllerFixture();

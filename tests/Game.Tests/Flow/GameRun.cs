@@ -77,8 +77,6 @@ internal sealed class GameRun : IDisposable
         ZemWindow.ResetForTests();
         LevelObject.ResetForTests();
         LoginScene.ResetForTests();
-        GameController.ResetForTests();
-        SaveDataManager.Internal_Reset();
     }
 
     private static string ContentFolder([CallerFilePath] string source = "")
@@ -93,7 +91,6 @@ internal sealed class GameRun : IDisposable
     {
         Log.MessageLogged -= OnLog;
         Host.Dispose();
-        SaveDataManager.Internal_Reset();
         Store.Dispose();
         PreferenceStore.Current = PreferenceStore.CreateInMemory();
         ResourceLibrary.Root = _previousRoot;

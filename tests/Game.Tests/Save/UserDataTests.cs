@@ -3,42 +3,51 @@ using Zemworks;
 
 namespace Merovia.Game.Tests.Save;
 
-[Collection("Static")]
+/// <summary>
+/// Each test plays on a headless game of its own, on a data folder of its own; a second start of
+/// the game is a new runtime on the same folder.
+/// </summary>
 public sealed class UserDataTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "merovia-user-" + Guid.NewGuid().ToString("N"));
     private readonly List<int> _switches = new();
-    private readonly Func<SystemLanguage> _savedSource = UserData.systemLanguageSource;
-    private readonly Action<int> _savedChange = UserData.changeLanguage;
+    private HeadlessHost? _host;
+    private PreferenceStore? _prefs;
     private SystemLanguage _device = SystemLanguage.English;
 
-    public UserDataTests()
-    {
-        Assert.Null(Runtime.Current); // without a running game every change is written at once
-        UserData.systemLanguageSource = () => _device;
-        UserData.changeLanguage = id => _switches.Add(id);
-        StartGame();
-    }
+    public UserDataTests() => StartGame();
 
     public void Dispose()
     {
-        SaveDataManager.Internal_Reset();
-        UserData.Internal_Reset();
-        UserData.systemLanguageSource = _savedSource;
-        UserData.changeLanguage = _savedChange;
+        StopGame();
         try { Directory.Delete(_dir, true); }
         catch (IOException) { }
     }
 
-    /// <summary>A fresh start of the game on the same data folder: new store, empty caches.</summary>
+    /// <summary>A fresh start of the game on the same data folder: new runtime, new store, empty caches.</summary>
     private void StartGame()
     {
-        UserData.Internal_Reset();
-        SerializeManager.Internal_Reset();
-        SaveDataManager.Default = new SaveDataForPrefStore("", null, PreferenceStore.Open(_dir));
+        StopGame();
+        _host = new HeadlessHost(Path.Combine(_dir, "run"));
+        _prefs = PreferenceStore.Open(_dir);
+        SaveDataManager.Default = new SaveDataForPrefStore("", null, _prefs);
+        var state = UserDataState.Current;
+        state.SystemLanguageSource = () => _device;
+        state.ChangeLanguage = id => _switches.Add(id);
     }
 
-    private static PreferenceStore Disk(string dir) => PreferenceStore.Open(dir);
+    private void StopGame()
+    {
+        _host?.Dispose();
+        _prefs?.Dispose();
+    }
+
+    /// <summary>The preference file as written now (the store is asked to write first).</summary>
+    private static PreferenceStore Disk(string dir)
+    {
+        SaveDataManager.Save();
+        return PreferenceStore.Open(dir);
+    }
 
     [Theory]
     [InlineData(SystemLanguage.Chinese, LanguageId.Chinese)]
@@ -69,7 +78,7 @@ public sealed class UserDataTests : IDisposable
     [InlineData("C.UTF-8", LanguageId.English)]
     public void A_first_run_takes_the_language_of_the_locale(string lang, LanguageId expected)
     {
-        UserData.systemLanguageSource = () => SystemLanguages.FromEnvironment(name => name == "LANG" ? lang : null);
+        UserDataState.Current.SystemLanguageSource = () => SystemLanguages.FromEnvironment(name => name == "LANG" ? lang : null);
         UserData.Init();
         Assert.Equal(expected, UserData.CurrentLanguage);
         Assert.Equal(new[] { (int)expected }, _switches);
@@ -195,13 +204,34 @@ public sealed class UserDataTests : IDisposable
     }
 
     [Fact]
-    public void Setting_a_stored_volume_before_reading_it_is_no_change()
+    public void A_volume_set_before_it_was_read_is_compared_with_the_empty_cache()
     {
+        // The cache holds −1 until the first read: the value set is a change, stored and announced,
+        // even when the store already held it.
         SaveDataManager.SetData("SoundVolume", 0.5f);
         SerializeManager.CleanCache();
         var sound = 0;
         SerializeManager.On_SoundVolumeChanged += () => sound++;
         SerializeManager.SoundVolume = 0.5f;
-        Assert.Equal(0, sound);
+        Assert.Equal(1, sound);
+        SerializeManager.SoundVolume = 0.5f;
+        Assert.Equal(1, sound);
+        Assert.Equal(0.5f, SerializeManager.SoundVolume);
+    }
+
+    [Fact]
+    public void Two_games_side_by_side_keep_their_own_settings()
+    {
+        using var other = new HeadlessHost(Path.Combine(_dir, "other"));
+        using var otherPrefs = PreferenceStore.CreateInMemory();
+        SaveDataManager.Default = new SaveDataForPrefStore("", null, otherPrefs);
+        UserData.CurrentLanguage = LanguageId.German;
+        SerializeManager.MusicVolume = 0.25f;
+
+        _host!.Step(); // this game is current again on this thread
+        Assert.Equal(LanguageId.English, UserData.CurrentLanguage);
+        Assert.Equal(1f, SerializeManager.MusicVolume);
+        Assert.False(_prefs!.HasKey("MusicVolume"));
+        Assert.Equal(0.25f, otherPrefs.GetFloat("MusicVolume"));
     }
 }

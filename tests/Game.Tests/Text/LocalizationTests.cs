@@ -26,7 +26,6 @@ public sealed class LocalizationTests : IDisposable
         _en = ResourceLibrary.Load<Font>("Fonts/en")!;
         _fr = ResourceLibrary.Load<Font>("Fonts/fr")!;
         _latin = ResourceLibrary.Load<Font>("Fonts/latin")!;
-        UserData.Internal_Reset();
         FontModule.ResetForTests();
         SaveDataManager.Default = new SaveDataForPrefStore("", null, PreferenceStore.CreateInMemory());
         ConfigManager.Init();
@@ -37,8 +36,6 @@ public sealed class LocalizationTests : IDisposable
     {
         _host.Dispose();
         FontModule.ResetForTests();
-        UserData.Internal_Reset();
-        SaveDataManager.Internal_Reset();
         _root.Dispose();
     }
 

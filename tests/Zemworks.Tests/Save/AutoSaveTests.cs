@@ -3,6 +3,7 @@ using Merovia.Engine;
 namespace Zemworks.Tests.Save;
 
 /// <summary>Timed auto-save of the preference back end, driven by the frame loop of a headless game.</summary>
+// Replaces the process-wide preference store and runs a store with no game running.
 [Collection("Static")]
 public sealed class AutoSaveTests : IDisposable
 {
@@ -19,8 +20,7 @@ public sealed class AutoSaveTests : IDisposable
 
     public void Dispose()
     {
-        SaveDataManager.Internal_Reset();
-        _host.Dispose();
+        _host.Dispose(); // its stores go with it
         _dir.Dispose();
     }
 

@@ -1,6 +1,5 @@
 namespace Zemworks.Tests.Save;
 
-[Collection("Static")]
 public sealed class BaseSaveDataTests
 {
     [Theory]

@@ -20,6 +20,7 @@ public sealed class MarkGrid : ZemInstanceList<CellMark>
     protected override void CreatComplete() => Calls.Add("complete");
 }
 
+// Sets the resource root, which is still one per process in the engine.
 [Collection("Static")]
 public sealed class GridAndScreenTests : IDisposable
 {

@@ -9,8 +9,11 @@ public class CSVData<T>
     /// <summary>Turns the row the line points at into a record and gives its key.</summary>
     public delegate T DecodeDataHandle(CSVLine data, out string key);
 
-    /// <summary>The row view shared by every table of this record type while it is built.</summary>
-    public static CSVLine tempLine = new();
+    /// <summary>
+    /// The row view shared by every table of this record type while it is built, in the running
+    /// game; a table built with no game running gets a view of its own.
+    /// </summary>
+    public static CSVLine tempLine => Runtime.Current?.Services.GetOrAdd<CSVRowViews>().For(typeof(T)) ?? new CSVLine();
 
     private readonly Dictionary<string, T> itemList = new();
 
@@ -21,15 +24,16 @@ public class CSVData<T>
         itemList.Clear();
         if (csv is null || decodeHandle is null) return;
 
+        var line = tempLine;
         foreach (var row in csv.LineDatas)
         {
-            tempLine.SetData(row);
-            var record = decodeHandle(tempLine, out var key);
+            line.SetData(row);
+            var record = decodeHandle(line, out var key);
             if (string.IsNullOrEmpty(key)) continue;
             // Keys must be unique; the first row wins so a stray copy below cannot replace it.
             if (!itemList.TryAdd(key, record)) Log.Error(csv.AssetName + "文件键值重复:" + key);
         }
-        tempLine.SetData(null);
+        line.SetData(null);
     }
 
     /// <summary>The record under id, or the type's empty value for an empty or unknown id.</summary>

@@ -1,12 +1,12 @@
 using System.Globalization;
-using System.Text;
 using Merovia.Engine;
 
 namespace Merovia;
 
 /// <summary>
-/// The game's tables: languages, the dialog texts of the current language, the mini-game ids,
-/// the artworks and the photo spots. Main thread only.
+/// Static way in to the running game's tables (<see cref="ConfigTables"/>): languages, the dialog
+/// texts of the current language, the mini-game ids, the artworks and the photo spots.
+/// Main thread only.
 /// </summary>
 public static class ConfigManager
 {
@@ -14,62 +14,58 @@ public static class ConfigManager
 
     public delegate void InitCfgHandle(CSV csv);
 
+    private static ConfigTables Tables => ConfigTables.Current;
+
     /// <summary>Raised after a language's dialog table has been loaded.</summary>
-    public static event LanguageChanged? On_LanguageChanged;
+    public static event LanguageChanged? On_LanguageChanged
+    {
+        add => Tables.On_LanguageChanged += value;
+        // A label let go after its game has ended has nothing left to leave.
+        remove
+        {
+            if (Runtime.Current?.Services.TryGet<ConfigTables>() is { } tables) tables.On_LanguageChanged -= value;
+        }
+    }
 
-    public static CSVData<MiniGameDataVO> miniGameData = new();
+    public static CSVData<MiniGameDataVO> miniGameData => Tables.miniGameData;
 
-    public static List<string> AllArtists = new();
+    public static List<string> AllArtists => Tables.AllArtists;
 
     /// <summary>The dialog texts of the current language; null until a language has been loaded.</summary>
-    public static Dictionary<string, DialogVO>? dialogList;
+    public static Dictionary<string, DialogVO>? dialogList
+    {
+        get => Tables.dialogList;
+        set => Tables.dialogList = value;
+    }
 
     /// <summary>The languages, keyed by their number as text.</summary>
-    public static Dictionary<string, LanguageVO> languageList = new();
+    public static Dictionary<string, LanguageVO> languageList
+    {
+        get => Tables.languageList;
+        set => Tables.languageList = value;
+    }
 
-    public static bool inited;
+    public static bool inited
+    {
+        get => Tables.inited;
+        set => Tables.inited = value;
+    }
 
     /// <summary>The levels that have a photo spot.</summary>
-    public static List<string> photos = new() { "cc3", "cc5", "cc6", "cc12", "cc14", "cc15", "cc16", "cc17", "cc19", "cc22" };
+    public static List<string> photos => Tables.photos;
 
-    public static Dictionary<string, LanguageVO> LanguageList => languageList;
+    public static Dictionary<string, LanguageVO> LanguageList => Tables.languageList;
 
     /// <summary>Loads the language and mini-game tables once.</summary>
-    public static void Init()
-    {
-        if (inited) return;
-        ReadCSV("Config/language", InitLanguageCfg);
-        ReadCSV("Config/miniGame", InitMiniGameCfg);
-        inited = true;
-    }
+    public static void Init() => Tables.Init();
 
     /// <summary>Loads the CSV resource name and hands it to handle; a missing resource is logged and nothing changes.</summary>
-    public static void ReadCSV(string name, InitCfgHandle handle)
-    {
-        var resource = ResourceLibrary.Load<TextResource>(name);
-        if (resource is null)
-        {
-            Log.Error("csv文件不存在：" + name);
-            return;
-        }
-        handle(new CSV(resource));
-    }
+    public static void ReadCSV(string name, InitCfgHandle handle) => ConfigTables.ReadCSV(name, handle);
 
     /// <summary>Loads the dialog table of language id and tells every listener.</summary>
-    public static void ChangeLanguage(int id)
-    {
-        var language = GetLanguageConfig(id);
-        var loaded = false;
-        ReadCSV("Config/" + language.file, csv =>
-        {
-            InitDialogCfg(csv);
-            loaded = true;
-        });
-        // Without the table the old texts stay, and so do the labels showing them.
-        if (loaded) RaiseLanguageChanged();
-    }
+    public static void ChangeLanguage(int id) => Tables.ChangeLanguage(id);
 
-    public static LanguageVO GetLanguageConfig(int did) => GetConfig(Key(did), languageList);
+    public static LanguageVO GetLanguageConfig(int did) => Tables.GetLanguageConfig(did);
 
     /// <summary>The dialog id named by a member name or a decimal number.</summary>
     /// <exception cref="ArgumentException">The text is neither.</exception>
@@ -81,7 +77,7 @@ public static class ConfigManager
         throw new ArgumentException("No dialog id is named \"" + id + "\"", nameof(id));
     }
 
-    public static DialogVO GetDialogConfig(int did) => GetConfig(Key(did), dialogList);
+    public static DialogVO GetDialogConfig(int did) => Tables.GetDialogConfig(did);
 
     /// <summary>The text of did in the current language, or "" when it has none.</summary>
     public static string GetDialogText(int did) => GetDialogConfig(did).dialog;
@@ -92,112 +88,18 @@ public static class ConfigManager
     public static string GetDialogText(string id) => GetDialogText((int)ExchangeDialogId(id));
 
     /// <summary>The text under a key as written in the table ("1018", "GameEnd1"), or "" when missing.</summary>
-    public static string GetDialogTextById(string id) => GetConfig(id, dialogList).dialog;
+    public static string GetDialogTextById(string id) => Tables.GetDialogTextById(id);
 
     public static T? GetConfig<T>(string id, Dictionary<string, T>? list)
         => list is not null && id is not null && list.TryGetValue(id, out var record) ? record : default;
 
     /// <summary>The mini-game table, read on first use.</summary>
-    public static CSVData<MiniGameDataVO> ReadMiniGameData()
-    {
-        if (miniGameData.ItemList.Count == 0) ReadCSV("Config/miniGame", InitMiniGameCfg);
-        return miniGameData;
-    }
+    public static CSVData<MiniGameDataVO> ReadMiniGameData() => Tables.ReadMiniGameData();
 
     /// <summary>The names of the pictures in "Artist/"; the same list object, refilled on every call.</summary>
-    public static List<string> GetAllArtists()
-    {
-        AllArtists.Clear();
-        foreach (var path in ResourceLibrary.List<Picture>("Artist/"))
-        {
-            var slash = path.LastIndexOf('/');
-            AllArtists.Add(slash < 0 ? path : path[(slash + 1)..]);
-        }
-        return AllArtists;
-    }
+    public static List<string> GetAllArtists() => Tables.GetAllArtists();
 
-    public static List<string> GetAllPhotos() => photos;
+    public static List<string> GetAllPhotos() => Tables.photos;
 
-    private static void InitLanguageCfg(CSV csv)
-    {
-        var list = new Dictionary<string, LanguageVO>();
-        var line = new CSVLine();
-        foreach (var row in csv.LineDatas)
-        {
-            line.SetData(row);
-            var id = line.GetString("id");
-            if (id.Length == 0) continue;
-            list[id] = new LanguageVO
-            {
-                inited = true,
-                id = id,
-                file = line.GetString("file"),
-                name = line.GetString("name"),
-                languageId = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? (LanguageId)number : LanguageId.None,
-            };
-        }
-        languageList = list;
-    }
-
-    private static void InitMiniGameCfg(CSV csv)
-    {
-        miniGameData.InitCSV(csv, (CSVLine data, out string key) =>
-        {
-            var record = new MiniGameDataVO { Id = data.GetString("Id") };
-            key = record.Id;
-            return record;
-        });
-    }
-
-    private static void InitDialogCfg(CSV csv)
-    {
-        if (dialogList is null) dialogList = new Dictionary<string, DialogVO>(csv.Count);
-        else dialogList.Clear();
-
-        var line = new CSVLine();
-        foreach (var row in csv.LineDatas)
-        {
-            line.SetData(row);
-            var id = line.GetString("id");
-            if (id.Length == 0) continue;
-            dialogList[id] = new DialogVO { inited = true, id = id, dialog = ConvertDialog(line.GetString("dialog")) };
-        }
-    }
-
-    /// <summary>
-    /// "[n]" marks a line break; full-width punctuation becomes its narrow form and a blank,
-    /// for every language, so that one font set shows every table alike.
-    /// </summary>
-    internal static string ConvertDialog(string text)
-    {
-        if (text.Length == 0) return text;
-        var sb = new StringBuilder(text);
-        sb.Replace("[n]", "\n")
-          .Replace("，", ", ")
-          .Replace("。", ". ")
-          .Replace("：", ": ")
-          .Replace("？", "? ")
-          .Replace("！", "! ");
-        return sb.ToString();
-    }
-
-    private static void RaiseLanguageChanged()
-    {
-        var handlers = On_LanguageChanged;
-        if (handlers is null) return;
-        // One faulty label must not keep the others from following the language.
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((LanguageChanged)handler)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "On_LanguageChanged");
-            }
-        }
-    }
-
-    private static string Key(int id) => id.ToString(CultureInfo.InvariantCulture);
+    internal static string ConvertDialog(string text) => ConfigTables.ConvertDialog(text);
 }

@@ -4,24 +4,10 @@ namespace Merovia;
 public sealed partial class GameController
 {
     public static string GetDynamicCondition(string objectName)
-    {
-        if (This is null) return string.Empty;
-        foreach (var d in This.gameData.DynamicDatas)
-            if (d.name == objectName) return d.condition;
-        return string.Empty;
-    }
+        => This is { } c ? DynamicConditions.Get(c.gameData.DynamicDatas, objectName) : string.Empty;
 
     public static void SetDynamicCondition(string objectName, string condition)
-    {
-        var list = This!.gameData.DynamicDatas;
-        foreach (var d in list)
-        {
-            if (d.name != objectName) continue;
-            d.condition = condition;
-            return;
-        }
-        list.Add(new DynamicData { name = objectName, condition = condition });
-    }
+        => DynamicConditions.Set(This!.gameData.DynamicDatas, objectName, condition);
 
     public static List<DynamicData> GetAllDynamicCondition() => This?.gameData.DynamicDatas ?? new List<DynamicData>();
 

@@ -11,9 +11,7 @@ public sealed partial class GameController
 
     public static void AddItem(DialogId itemName)
     {
-        var data = This!.gameData;
-        data.itemDatas.Add(itemName);
-        data.selectItemIndex = data.itemDatas.Count - 1;
+        InventorySelection.Add(This!.gameData, itemName);
         UpdateSelectItem();
     }
 
@@ -35,16 +33,11 @@ public sealed partial class GameController
     public static GameConfig.ItemData? GetItemData(DialogId dialogId)
         => GameConfig.itemList.FirstOrDefault(i => i.name == dialogId);
 
-    public static DialogId GetSelectItem()
-    {
-        var data = This!.gameData;
-        if (data.itemDatas.Count == 0) return DialogId.none;
-        return data.itemDatas[SelectedIndex(data)];
-    }
-
-    // The index may lie off the list (an item removed before it, or a record that holds one);
-    // the item shown and the item used are then the nearest one.
-    private static int SelectedIndex(GameData data) => Math.Clamp(data.selectItemIndex, 0, data.itemDatas.Count - 1);
+    /// <summary>
+    /// The selected item. After a removal the index may lie off the list; it wraps as the
+    /// selection does, so the bar shows the item that is used.
+    /// </summary>
+    public static DialogId GetSelectItem() => InventorySelection.Selected(This!.gameData);
 
     public static GameConfig.ItemData? SelectItem
     {
@@ -68,17 +61,8 @@ public sealed partial class GameController
     public static void UpdateSelectItem()
     {
         var data = This!.gameData;
-        data.selectItemIndex = Normalise(data.selectItemIndex, data.itemDatas.Count);
+        data.selectItemIndex = InventorySelection.Normalise(data.selectItemIndex, data.itemDatas.Count);
         SelectItem = GetItemData(GetSelectItem());
-    }
-
-    /// <summary>Wraps an index into 0..n-1 (0 when there are no items).</summary>
-    internal static int Normalise(int index, int n)
-    {
-        if (n == 0) return 0;
-        while (index < 0) index += n;
-        while (index > n - 1) index -= n;
-        return index;
     }
 
     public static bool UseItem(DialogId dialogId)
@@ -86,10 +70,7 @@ public sealed partial class GameController
         if (!IsSelectItem()) return false;
         var selected = GetItemData(GetSelectItem());
         if (selected is null || selected.name != dialogId) return false;
-        var data = This!.gameData;
-        var index = SelectedIndex(data);
-        data.itemDatas.RemoveAt(index);
-        data.selectItemIndex = Normalise(index, data.itemDatas.Count);
+        InventorySelection.RemoveSelected(This!.gameData);
         SelectItem = GetItemData(GetSelectItem());
         return true;
     }

@@ -5,39 +5,62 @@ using Zemworks;
 namespace Merovia;
 
 /// <summary>
-/// The game-state module: owns the persisted game record, decodes the game configuration, keeps
-/// the record in the save store, and offers the static operations scene behaviours call
-/// (inventory, dynamic conditions, unlockable objects, level history).
+/// The game-state module: owns the persisted game record and offers the static operations scene
+/// behaviours call (inventory, dynamic conditions, unlockable objects, level history). It
+/// coordinates small pieces that each do one job: <see cref="GameConfiguration"/>,
+/// <see cref="GameRecordStore"/>, <see cref="RecordSaveTimer"/>, <see cref="InventorySelection"/>,
+/// <see cref="DynamicConditions"/>, <see cref="UnlockableObjects"/> and <see cref="LevelHistory"/>.
+/// The static members reach the running game's controller through <see cref="GameControllerSlot"/>.
 /// </summary>
 public sealed partial class GameController : ZemModule
 {
     public const string StoryLevelKey = "StoryBGMLevel";
-    private const string GameDataKey = "GameData";
-    private const float SaveInterval = 5f;
 
-    public static GameController? This { get; private set; }
+    private readonly RecordSaveTimer _saveTimer = new();
+    private readonly LevelHistory _levels = new();
+    private GameControllerSlot? _slot;
+    private Runtime? _runtime;
+    private bool gameDataLoaded;
 
-    public static GameConfig? gameConfig;
+    /// <summary>The controller of the running game, or null before one was made.</summary>
+    public static GameController? This => GameControllerSlot.Current?.This;
 
-    public static bool IsInit { get; private set; }
+    /// <summary>The decoded configuration of the running game, or null before it was decoded.</summary>
+    public static GameConfig? gameConfig
+    {
+        get => GameConfiguration.Current.Config;
+        set => GameConfiguration.Current.Config = value;
+    }
 
-    public static readonly List<IUnLockObject> unLockObjects = new();
+    /// <summary>Set once the controller has been initialised; the periodic save runs only then.</summary>
+    public static bool IsInit => GameControllerSlot.Current?.IsInit ?? false;
+
+    /// <summary>The unlockable objects now in the scene.</summary>
+    public static List<IUnLockObject> unLockObjects => UnlockableObjects.Current.Objects;
 
     public GameData gameData = new();
 
-    public float seeSaveDataTime;
+    /// <summary>Game time at which the record is next put into the store.</summary>
+    public float seeSaveDataTime
+    {
+        get => _saveTimer.seeSaveDataTime;
+        set => _saveTimer.seeSaveDataTime = value;
+    }
 
     public IItemDisplayUI? itemDisplayUI;
 
-    public readonly List<string> levelRecord = new();
+    /// <summary>Names of recently loaded levels, oldest first.</summary>
+    public List<string> levelRecord => _levels.levelRecord;
 
     /// <summary>The decoded configuration, decoded on first use.</summary>
-    public static GameConfig GameConfig => gameConfig ??= ReLoadGameConfig();
+    public static GameConfig GameConfig => GameConfiguration.Current.Get();
 
     protected override void OnReadyCreate()
     {
         base.OnReadyCreate();
-        This = this;
+        _runtime = Runtime.Current;
+        _slot = GameControllerSlot.Current;
+        if (_slot is not null) _slot.This = this;
         Log.Info("Version of the runtime: " + ApplicationVersion);
         LoginScene.OnStartGameHandle += InitAllController;
     }
@@ -48,22 +71,20 @@ public sealed partial class GameController : ZemModule
         LoginScene.OnStartGameHandle -= InitAllController;
         ZemManager.On_LevelLoadedHandle -= OnLevelLoaded;
         ZemManager.On_LevelExitHandle -= OnLevelExit;
-        if (gameDataLoaded) SaveNow();
-        if (This == this)
+        if (gameDataLoaded) SaveNowFrom(this);
+        if (_slot is { } slot && slot.This == this)
         {
-            This = null;
-            IsInit = false;
+            slot.This = null;
+            slot.IsInit = false;
         }
     }
-
-    private bool gameDataLoaded;
 
     /// <summary>Called when the window gains or loses focus.</summary>
     protected override void WhenFocusChanged(bool focused)
     {
         // A player who leaves the window may end the session from outside (logging out, shutting
         // down), where no orderly quit follows: what was played reaches the disk now.
-        if (!focused && gameDataLoaded) SaveNow();
+        if (!focused && gameDataLoaded) SaveNowFrom(this);
     }
 
     /// <summary>The game's own version text, as the build stamps it.</summary>
@@ -83,16 +104,18 @@ public sealed partial class GameController : ZemModule
     public void InitController()
     {
         InitGameController();
-        IsInit = true;
+        // The audio start-up joins here, between the record and the flag.
+        if (_slot is not null) _slot.IsInit = true;
+        AchivementControllerInit();
     }
 
     public void InitGameController()
     {
         unLockObjects.Clear();
         gameConfig = ReLoadGameConfig();
-        var json = SaveDataManager.GetData(GameDataKey, "null");
-        gameData = DecodeStoredRecord(json);
+        gameData = GameRecordStore.Load(Store);
         gameDataLoaded = true;
+        SaveFailureNotice.Current.Watch();
         ZemManager.On_LevelLoadedHandle -= OnLevelLoaded;
         ZemManager.On_LevelExitHandle -= OnLevelExit;
         ZemManager.On_LevelLoadedHandle += OnLevelLoaded;
@@ -100,50 +123,13 @@ public sealed partial class GameController : ZemModule
         Clock.TargetFrameRate = 60;
     }
 
-    /// <summary>
-    /// Decodes the stored record. A record that does not decode is copied aside under a key of
-    /// its own (never overwritten) and a fresh record starts, so nothing the player had is lost.
-    /// </summary>
-    private static GameData DecodeStoredRecord(string json)
-    {
-        if (json == "null") return GameDataCodec.Decode(GameDataCodec.Encode(new GameData()));
-        try
-        {
-            return GameDataCodec.Decode(json);
-        }
-        catch (Exception e)
-        {
-            var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            var aside = GameDataKey + "_damaged_" + stamp;
-            for (var i = 1; SaveDataManager.HasData(aside); i++) aside = $"{GameDataKey}_damaged_{stamp}_{i}";
-            SaveDataManager.SetData(aside, json);
-            SaveDataManager.Save();
-            Log.Error($"The stored game record could not be read ({e.Message}); it was kept under \"{aside}\" and a new record was started.");
-            return new GameData();
-        }
-    }
+    public static GameConfig ReLoadGameConfig() => GameConfiguration.Read();
 
-    public static GameConfig ReLoadGameConfig()
-    {
-        var text = GetGameConfigTextAsset();
-        Log.Info("载入游戏配置");
-        if (text is null)
-        {
-            Log.Error("Game configuration \"GameConfig/GameConfig\" is missing; an empty configuration is used.");
-            return new GameConfig();
-        }
-        return GameConfig.Decode(text.Text) ?? new GameConfig();
-    }
-
-    public static TextResource? GetGameConfigTextAsset() => ResourceLibrary.Load<TextResource>("GameConfig/GameConfig");
+    public static TextResource? GetGameConfigTextAsset() => GameConfiguration.Resource();
 
     protected override void EveryFrame()
     {
-        if (IsInit && seeSaveDataTime <= Clock.Time)
-        {
-            seeSaveDataTime = Clock.Time + SaveInterval;
-            SaveData();
-        }
+        if (_slot is { IsInit: true } && _saveTimer.Due(Clock.Time)) SaveDataFrom(this);
         FrameInputUpdate();
     }
 
@@ -154,17 +140,31 @@ public sealed partial class GameController : ZemModule
 
     public static void SaveData()
     {
-        // Until the record has been read from the store, the one held is a blank placeholder:
-        // putting it there would overwrite the player's game.
-        if (This is not { gameDataLoaded: true }) return;
-        SaveDataManager.SetData(GameDataKey, GameDataCodec.Encode(This.gameData));
+        if (This is { } controller) SaveDataFrom(controller);
     }
 
     public static void SaveNow()
     {
+        if (This is { } controller) SaveNowFrom(controller);
+        else SaveDataManager.Save();
+    }
+
+    // The default store of this controller's own game, also while another game is the current
+    // one (a runtime being disposed, a second game in the same process).
+    private BaseSaveData Store => (_runtime?.Services.GetOrAdd<SaveStores>() ?? SaveDataManager.Stores).Default;
+
+    // Until the record has been read from the store, the one held is a blank placeholder:
+    // putting it there would overwrite the player's game.
+    private static void SaveDataFrom(GameController controller)
+    {
+        if (controller.gameDataLoaded) GameRecordStore.Put(controller.Store, controller.gameData);
+    }
+
+    private static void SaveNowFrom(GameController controller)
+    {
         Log.Info("保存进度");
-        SaveData();
-        SaveDataManager.Save();
+        SaveDataFrom(controller);
+        controller.Store.SaveDataNow();
     }
 
     public static void ResetGame()
@@ -177,22 +177,23 @@ public sealed partial class GameController : ZemModule
     {
         ResetGame();
         if (This is null) return;
-        This.gameData.completeAchivementList.Clear();
-        This.gameData.artistList.Clear();
+        RemoveAllAchievement();
         This.gameData.IsUnlockCameraMenu = false;
     }
 
+    // The manager's level events reach every controller of the process; each hears its own game's.
+    private bool IsOwnGame => _runtime is null || ReferenceEquals(Runtime.Current, _runtime);
+
     private void OnLevelLoaded(string level)
     {
-        levelRecord.Add(level);
-        if (!level.Contains('_'))
-        {
-            SetDynamicCondition("level", level);
-            if (levelRecord.Count > 3) levelRecord.RemoveAt(0);
-        }
+        if (!IsOwnGame) return;
+        if (_levels.Loaded(level)) DynamicConditions.Set(gameData.DynamicDatas, "level", level);
     }
 
-    private void OnLevelExit() => SaveData();
+    private void OnLevelExit()
+    {
+        if (IsOwnGame) SaveDataFrom(this);
+    }
 
     // ---- play-through and levels ----
 
@@ -217,25 +218,12 @@ public sealed partial class GameController : ZemModule
 
     public static bool GetIsUnlockCameraMenu() => This!.gameData.IsUnlockCameraMenu;
 
-    public static string GetLastScene()
-    {
-        var record = This!.levelRecord;
-        return record.Count < 2 ? string.Empty : record[^2];
-    }
+    public static string GetLastScene() => This!._levels.LastScene();
+
+    /// <summary>The level loaded last in this run; "" until one has loaded.</summary>
+    public static string GetLevel() => This?._levels.CurrentLevel ?? string.Empty;
 
     // ---- unlockable objects ----
 
-    public static void UnlockGame(string gameKey)
-    {
-        foreach (var o in unLockObjects.ToArray())
-            if (o.GetObjectId() == gameKey) o.UnLock();
-    }
-
-    internal static void ResetForTests()
-    {
-        This = null;
-        IsInit = false;
-        gameConfig = null;
-        unLockObjects.Clear();
-    }
+    public static void UnlockGame(string gameKey) => UnlockableObjects.Current.UnlockGame(gameKey);
 }

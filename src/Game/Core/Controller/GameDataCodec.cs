@@ -106,8 +106,13 @@ public static class GameDataCodec
     private static List<string> Strings(JsonElement v)
         => Array(v).Select(e => e.ValueKind == JsonValueKind.String ? e.GetString() ?? "" : e.ToString()).ToList();
 
+    // A missing or null text takes its default; one of another shape (a number, a list) is not
+    // a record of this game: emptying it would overwrite what the player had at the next save.
     private static string Str(JsonElement obj, string key)
-        => obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(key, out var s) && s.ValueKind == JsonValueKind.String
-            ? s.GetString() ?? string.Empty
-            : string.Empty;
+    {
+        if (obj.ValueKind != JsonValueKind.Object) throw new FormatException($"An entry of the game record is {obj.ValueKind}.");
+        if (!obj.TryGetProperty(key, out var s) || s.ValueKind == JsonValueKind.Null) return string.Empty;
+        if (s.ValueKind != JsonValueKind.String) throw new FormatException($"\"{key}\" of the game record is {s.ValueKind}.");
+        return s.GetString() ?? string.Empty;
+    }
 }
