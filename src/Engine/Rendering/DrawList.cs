@@ -41,6 +41,8 @@ public struct DrawCommand
     public float FontSize;
     /// <summary>Language hint for font choice ("en", "zh-cn", "ja", …); null for the current one.</summary>
     public string? FontHint;
+    /// <summary>Title or text face.</summary>
+    public TextRole Role;
     public bool Bold;
     /// <summary>Screen rectangle for PushClip (x, y top-left, width, height).</summary>
     public RectF ClipRect;

@@ -7,6 +7,9 @@ public interface ITextMeasurer
 {
     /// <summary>Width and line height, in pixels, of one line of text at fontSize.</summary>
     Vector2 Measure(string text, float fontSize, string? fontHint = null);
+
+    /// <summary>The same in the face of a role; measurers with one face for every role need not override it.</summary>
+    Vector2 Measure(string text, float fontSize, string? fontHint, TextRole role) => Measure(text, fontSize, fontHint);
 }
 
 /// <summary>Measurer for hosts without fonts (headless): a fixed advance per character, wider for CJK.</summary>

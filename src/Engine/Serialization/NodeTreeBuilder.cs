@@ -15,7 +15,8 @@ namespace Merovia.Engine;
 //              "behaviours": [ { "type": "TypeName", "<field>": value, … } ],
 //              "children": [ node, … ] }
 //   instance { "template": "Templates/Door", any node key (overrides the template's root; behaviours and
-//              children are added), "set": { "Type.field": value, "Child/Path:Type.field": value, "Child/Path:active": false } }
+//              children are added), "set": { "Type.field": value, "Child/Path:Type.field": value, "Child/Path:active": false,
+//              "Child/Path:rect": { … } } }
 //   values   numbers, texts, true/false, enum member names (or numbers), vectors as arrays, rotations as
 //            Euler degrees, colours "#RRGGBB(AA)", arrays and lists, records as objects, resources as paths,
 //            nodes as paths ("Root/Child" from the top of the file, "./Child", "../Sibling" from the owner),
@@ -310,7 +311,7 @@ internal sealed class NodeTreeBuilder
         }
     }
 
-    /// <summary>"set" of an instance: "Type.field", "Child/Path:Type.field" or "Child/Path:active".</summary>
+    /// <summary>"set" of an instance: "Type.field", "Child/Path:Type.field", "Child/Path:active" or "Child/Path:rect".</summary>
     private void ApplyOverrides(Node instance, JsonElement overrides, NodeScope scope, string path)
     {
         if (overrides.ValueKind != JsonValueKind.Object)
@@ -330,6 +331,12 @@ internal sealed class NodeTreeBuilder
                 _report.Add(scope.File, path, where, $"the instance has no node '{nodePart}'");
                 continue;
             }
+            if (rest == "rect")
+            {
+                // Only the keys given change, as on an instance's own "rect".
+                NodeValue(overrides, p.Name, scope, path, v => ApplyRect(target, v, scope, path));
+                continue;
+            }
             if (rest == "active")
             {
                 try
@@ -345,7 +352,7 @@ internal sealed class NodeTreeBuilder
             var dot = rest.IndexOf('.');
             if (dot <= 0 || dot == rest.Length - 1)
             {
-                _report.Add(scope.File, path, where, "expected \"Type.field\", \"Child/Path:Type.field\" or \"Child/Path:active\"");
+                _report.Add(scope.File, path, where, "expected \"Type.field\", \"Child/Path:Type.field\", \"Child/Path:active\" or \"Child/Path:rect\"");
                 continue;
             }
             var type = TypeIndex.FindBehaviour(rest[..dot], out var error);

@@ -57,7 +57,7 @@ public sealed class TextLayout
             var j = i;
             while (j < end && _spanOf[j] == span) j++;
             var size = SizeOf(span);
-            var m = _measurer!.Measure(_flat.ToString(i, j - i), size, _settings.FontHint);
+            var m = _measurer!.Measure(_flat.ToString(i, j - i), size, _settings.FontHint, _settings.Role);
             width += m.X;
             height = MathF.Max(height, m.Y > 0 ? m.Y : size * 1.2f);
             i = j;
@@ -180,7 +180,7 @@ public sealed class TextLayout
             while (e > s && IsSpace(_flat[e - 1])) e--;
             _lines[l] = (s, e);
             widths[l] = Measure(s, e, out var h);
-            if (e == s) h = _measurer!.Measure(" ", _settings.FontSize * _settings.Scale, _settings.FontHint).Y;
+            if (e == s) h = _measurer!.Measure(" ", _settings.FontSize * _settings.Scale, _settings.FontHint, _settings.Role).Y;
             heights[l] = h > 0 ? h : _settings.FontSize * _settings.Scale * 1.2f;
             widest = MathF.Max(widest, widths[l]);
         }
@@ -197,7 +197,7 @@ public sealed class TextLayout
                 while (j < e && _spanOf[j] == span) j++;
                 var size = SizeOf(span);
                 var piece = _flat.ToString(i, j - i);
-                var m = _measurer!.Measure(piece, size, _settings.FontHint);
+                var m = _measurer!.Measure(piece, size, _settings.FontHint, _settings.Role);
                 var runHeight = m.Y > 0 ? m.Y : size * 1.2f;
                 // Runs of different sizes share the line's bottom.
                 var st = _spans[span];

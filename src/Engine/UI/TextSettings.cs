@@ -2,7 +2,8 @@ namespace Merovia.Engine;
 
 /// <summary>
 /// Everything that shapes a text layout. FontSize and tag sizes are in text units, Scale turns them
-/// into pixels; MaxWidth (pixels) wraps lines, infinity for none; HorizontalAlign is 0 left, 0.5 centre, 1 right.
+/// into pixels; MaxWidth (pixels) wraps lines, infinity for none; HorizontalAlign is 0 left, 0.5 centre, 1 right;
+/// Role picks the title or the text face.
 /// Two equal settings give the same layout, so labels lay out again only when one changes.
 /// </summary>
 public readonly record struct TextSettings(
@@ -14,4 +15,5 @@ public readonly record struct TextSettings(
     float LineSpacing = 1,
     float HorizontalAlign = 0,
     string? FontHint = null,
-    float MaxWidth = float.PositiveInfinity);
+    float MaxWidth = float.PositiveInfinity,
+    TextRole Role = TextRole.Text);

@@ -97,5 +97,8 @@ public class MainScene : ZemScene
     /// <summary>The about window: the studio, the version and the credits.</summary>
     public void ClickAbout() => GUIControl.OpenWindow(ScreenName.About);
 
+    /// <summary>The credits window, straight from the menu.</summary>
+    public void ClickCredit() => GUIControl.OpenWindow(ScreenName.Credit);
+
     public void ClickExit() => ZemTool.Quit();
 }
