@@ -56,7 +56,9 @@ public class ZemDragAround : ZemDragInput
     {
         base.OnDragMoveHandle(fingerPos, delta);
         var angle = GetAngle(fingerPos, cacheAngle);
-        if (oldAngle > 0)
+        // −1 means no angle yet. An angle of exactly 0 is a real one: the drag starts there
+        // whenever the dial keeps its angle under the finger, and a turn back across it must count.
+        if (oldAngle >= 0)
         {
             if (angle >= 300 && oldAngle <= 90) aroundCount++;
             else if (angle <= 90 && oldAngle >= 300) aroundCount--;
