@@ -1,0 +1,76 @@
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia;
+
+// The scene input gate: one time stamp that swallows taps on scene objects (and item use on a
+// press) until game time has passed it; −1 holds the lock until something opens it. Presses,
+// drags, releases, click areas and hit inputs are never gated.
+public sealed partial class GameController
+{
+    /// <summary>Game time until which the scene is locked; below 0: locked until opened. Held by the running engine.</summary>
+    public static float nextSceneInputTime
+    {
+        get => Gate?.NextTime ?? 0f;
+        set
+        {
+            if (Gate is { } gate) gate.NextTime = value;
+        }
+    }
+
+    private static SceneInputGate? Gate => Runtime.Current?.Services.GetOrAdd<SceneInputGate>();
+
+    /// <summary>Locks the scene for duration seconds of game time; a negative duration locks it until reopened.</summary>
+    public static void LockSceneInput(float duration) =>
+        nextSceneInputTime = duration < 0 ? -1f : Clock.Time + duration;
+
+    public static bool OpenSceneInput
+    {
+        get => !IsSceneLocked;
+        set => LockSceneInput(value ? 0f : -1f);
+    }
+
+    /// <summary>Locked while game time has not yet passed the stamp (so opening takes effect from the next frame).</summary>
+    public static bool IsSceneLocked
+    {
+        get
+        {
+            var next = nextSceneInputTime;
+            return next < 0 || Clock.Time <= next;
+        }
+    }
+
+    public static void InputUpdate() => ZemInputManager.Current.Tick();
+
+    partial void FrameInputUpdate() => InputUpdate();
+
+    protected override void OnActivate()
+    {
+        base.OnActivate();
+        ZemInputManager.Current.onPressDown += OnPressDown;
+    }
+
+    protected override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        if (Runtime.Current is not null) ZemInputManager.Current.onPressDown -= OnPressDown;
+    }
+
+    /// <summary>
+    /// A press while an item is taken from the bar: the node under the press is picked with a 2D
+    /// ray and the selection ends, wherever the press landed (also on a UI control).
+    /// </summary>
+    public void OnPressDown()
+    {
+        if (!OpenSceneInput) return;
+        if (itemDisplayUI is not { IsSelect: true } bar) return;
+        // The spot under the press takes the item once item-use spots exist; the pick is where they join.
+        _ = ZemTool.PickObject2D(ZemInputManager.Current.InputPosition, Camera.Main, Layers.All);
+        bar.UnSelect();
+    }
+
+    private sealed class SceneInputGate
+    {
+        public float NextTime { get; set; }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Merovia;
+
+/// <summary>A press began.</summary>
+public delegate void OnPressDown();
