@@ -90,7 +90,16 @@ public static class SkeletonReader
 
     private static void ReadSkins(JsonElement root, SkeletonData data, string folder)
     {
-        if (!root.TryGetProperty("skins", out var skins)) return;
+        if (root.TryGetProperty("skins", out var skins)) ReadSkinList(data, skins, folder);
+        foreach (var slot in data.Slots)
+        {
+            if (slot.AttachmentName is { } a && !data.Skins.Exists(s => s.Get(slot.Index, a) is not null))
+                throw new InvalidDataException($"slot '{slot.Name}': no skin has its attachment '{a}'");
+        }
+    }
+
+    private static void ReadSkinList(SkeletonData data, JsonElement skins, string folder)
+    {
         if (skins.ValueKind != JsonValueKind.Object) throw new InvalidDataException("\"skins\" must be an object of skins by name");
         foreach (var skinProp in skins.EnumerateObject())
         {
@@ -105,11 +114,6 @@ public static class SkeletonReader
             }
             data.Skins.Add(skin);
             if (skin.Name == "default") data.DefaultSkin = skin;
-        }
-        foreach (var slot in data.Slots)
-        {
-            if (slot.AttachmentName is { } a && data.DefaultSkin?.Get(slot.Index, a) is null && !data.Skins.Exists(s => s.Get(slot.Index, a) is not null))
-                throw new InvalidDataException($"slot '{slot.Name}': no skin has its attachment '{a}'");
         }
     }
 

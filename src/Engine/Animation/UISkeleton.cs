@@ -15,7 +15,19 @@ public sealed class UISkeleton : Graphic
 
     public UISkeleton() => RaycastTarget = false;
 
-    public SkeletonData? SkeletonData { get; set; }
+    private SkeletonData? _data;
+
+    /// <summary>The skeleton file; another file makes the skeleton afresh.</summary>
+    public SkeletonData? SkeletonData
+    {
+        get => _data;
+        set
+        {
+            if (ReferenceEquals(_data, value)) return;
+            _data = value;
+            if (_instance is not null) Initialize(true);
+        }
+    }
 
     public string? InitialSkin { get; set; }
 

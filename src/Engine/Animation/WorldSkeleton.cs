@@ -14,8 +14,19 @@ public sealed class WorldSkeleton : Renderer
     private SkeletonInstance? _instance;
     private string? _animationName;
 
-    /// <summary>The skeleton file ("Levels/ccIntro/Skeletons/knife").</summary>
-    public SkeletonData? SkeletonData { get; set; }
+    private SkeletonData? _data;
+
+    /// <summary>The skeleton file ("Levels/ccIntro/Skeletons/knife"); another file makes the skeleton afresh.</summary>
+    public SkeletonData? SkeletonData
+    {
+        get => _data;
+        set
+        {
+            if (ReferenceEquals(_data, value)) return;
+            _data = value;
+            if (_instance is not null) Initialize(true);
+        }
+    }
 
     /// <summary>Skin shown from the start; empty for the default skin.</summary>
     public string? InitialSkin { get; set; }
