@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Merovia.Engine;
+
+/// <summary>
+/// Emits a posed skeleton's attachments as picture quads, slot by slot in draw order. The
+/// skeleton's space (design pixels, y up) is mapped to the screen by a caller's projection; each
+/// quad carries its on-screen size, so the back end rasterises the picture at the scale it shows.
+/// </summary>
+internal static class SkeletonDrawing
+{
+    /// <summary>Draws the skeleton; toScreen maps a point of the skeleton's space to a draw-list point.</summary>
+    public static void Draw<TProjection>(Skeleton skeleton, DrawList list, Color tint, RectF visible, in TProjection projection)
+        where TProjection : struct, ISkeletonProjection
+    {
+        var skeletonColor = skeleton.Color * tint;
+        if (skeletonColor.A <= 0) return;
+        var order = skeleton.DrawOrder;
+        for (var i = 0; i < order.Length; i++)
+        {
+            var slot = order[i];
+            var attachment = slot.Attachment;
+            if (attachment?.Picture is not { } picture) continue;
+            var color = skeletonColor * slot.Color;
+            if (color.A <= 0) continue;
+            var bone = slot.Bone;
+            var tl = projection.ToScreen(bone.LocalToSkeleton(attachment.TopLeft));
+            var tr = projection.ToScreen(bone.LocalToSkeleton(attachment.TopRight));
+            var bl = projection.ToScreen(bone.LocalToSkeleton(attachment.BottomLeft));
+            if (!QuadMath.Overlaps(QuadMath.Bounds(tl, tr, bl), visible)) continue;
+            ref var c = ref list.Add(DrawKind.Picture);
+            c.Picture = picture;
+            c.Color = color;
+            QuadMath.SetQuad(ref c, tl, tr, bl);
+        }
+    }
+}
+
+/// <summary>Maps a point of a skeleton's space to the draw list (screen pixels, y down).</summary>
+internal interface ISkeletonProjection
+{
+    Vector2 ToScreen(Vector2 skeletonPoint);
+}
