@@ -7,7 +7,7 @@ namespace Merovia.Game.Tests.Flow;
 
 /// <summary>
 /// The game from its first scene on the headless host with the repository's content: its own
-/// data folder and preference store, the framework's static state reset before and after, and
+/// data folder and preference store, the controller's static state reset before and after, and
 /// every error the run logs collected.
 /// </summary>
 internal sealed class GameRun : IDisposable
@@ -72,11 +72,8 @@ internal sealed class GameRun : IDisposable
 
     public static void ResetStatics()
     {
-        ZemManager.ResetForTests();
-        GUIControl.ResetForTests();
-        ZemWindow.ResetForTests();
-        LevelObject.ResetForTests();
-        LoginScene.ResetForTests();
+        // The framework's state lives in each run's engine; the controller's and the save
+        // store's are still process-wide.
         GameController.ResetForTests();
         SaveDataManager.Internal_Reset();
     }
