@@ -10,7 +10,8 @@ namespace Merovia.Engine;
 ///   input snapshot (filled by the host) → pointer-event dispatch → fixed steps →
 ///   "before the first frame" for newcomers → "every frame" in creation order →
 ///   delayed calls and routines that are due → "after every frame" → scene loads that are due →
-///   draw list → immediate-mode UI → end-of-frame routines → deferred destruction.
+///   "before the first frame" for what they and this frame brought → draw list →
+///   immediate-mode UI → end-of-frame routines → deferred destruction.
 /// A press therefore reaches the UI and the scene before any behaviour's "every frame" sees it.
 /// </summary>
 public sealed class Runtime : IDisposable
@@ -145,8 +146,12 @@ public sealed class Runtime : IDisposable
         try
         {
             ClockState.Advance(realDelta);
-            try { Pointer?.Dispatch(Input); }
-            catch (Exception e) { Log.Exception(e, "pointer dispatch"); }
+            // While a scene change holds the input, presses reach nothing (see InputHold).
+            if (Services.TryGet<InputHold>() is not { IsHeld: true })
+            {
+                try { Pointer?.Dispatch(Input); }
+                catch (Exception e) { Log.Exception(e, "pointer dispatch"); }
+            }
 
             // Fixed steps catch up with game time, at most a few per frame so a stall cannot snowball.
             _fixedAccumulator += ClockState.DeltaTime;
@@ -164,7 +169,9 @@ public sealed class Runtime : IDisposable
             Scheduler.Run();
             Lifecycle.RunAfterFrame();
             Scenes.Commit();
-            // Newcomers from a scene load get their first-frame moment before they are drawn next frame.
+            // Nothing is drawn before its first-frame moment: what the scene loads and this
+            // frame's updates brought gets it now, so no newcomer shows one frame of its stale state.
+            Lifecycle.RunStarts();
             DrawList.Clear();
             DrawList.ScreenSize = ScreenSize;
             try { Renderer?.Build(DrawList); }

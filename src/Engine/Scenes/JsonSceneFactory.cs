@@ -5,8 +5,9 @@ namespace Merovia.Engine;
 /// <summary>
 /// Scenes from content/scenes/&lt;name&gt;.scene.json (format: Serialization/NodeTreeBuilder.cs).
 /// Prepare reads and parses the file (safe on a background thread) and reads the templates it
-/// uses; Build makes the nodes. A malformed file is logged with its line and position and the
-/// scene loads empty, so the game goes on.
+/// uses; Build makes the nodes. A malformed file is logged with its line and position; loaded at
+/// once it loads empty, so the game goes on; read in the background, the load fails with that
+/// problem as its reason, so a level change can leave the player where they were.
 /// </summary>
 public sealed class JsonSceneFactory : ISceneFactory
 {
@@ -30,7 +31,8 @@ public sealed class JsonSceneFactory : ISceneFactory
         }
         var file = FileOf(sceneName);
         var display = NodeFiles.DisplayName(file);
-        var root = NodeFiles.Parse(file, display, LoadReport.Logging());
+        var report = LoadReport.Logging();
+        var root = NodeFiles.Parse(file, display, report);
         if (root is null && !File.Exists(file)) return null;
         if (root is { } r)
         {
@@ -44,8 +46,13 @@ public sealed class JsonSceneFactory : ISceneFactory
                 Log.Exception(e, $"reading the templates of {display}");
             }
         }
-        return new PreparedScene(display, root);
+        var problem = root is null ? report.Problems.LastOrDefault() ?? "its content cannot be read" : null;
+        return new PreparedScene(display, root, problem);
     }
+
+    public string? ProblemOf(object prepared) => (prepared as PreparedScene)?.Problem;
+
+    public string Where(string sceneName) => NodeFiles.DisplayName(FileOf(sceneName));
 
     public void Build(object prepared, Scene scene)
     {
@@ -77,5 +84,5 @@ public sealed class JsonSceneFactory : ISceneFactory
         }
     }
 
-    private sealed record PreparedScene(string File, JsonElement? Root);
+    private sealed record PreparedScene(string File, JsonElement? Root, string? Problem);
 }

@@ -92,6 +92,16 @@ public sealed class SceneLibrary
         return op;
     }
 
+    /// <summary>Drops a load that has not been committed yet: it fails, and its scene is never built.</summary>
+    public void Abandon(SceneLoadOperation op)
+    {
+        if (op.IsDone || !_pending.Remove(op)) return;
+        op.Failed = true;
+        op.FailureReason = "abandoned";
+        op.IsDone = true;
+        op.RaiseCompleted();
+    }
+
     /// <summary>Unloads a loaded scene at the end of the frame.</summary>
     public SceneLoadOperation UnloadAsync(string name)
     {
@@ -120,9 +130,12 @@ public sealed class SceneLibrary
         foreach (var op in _pending)
         {
             if (op.IsUnload) { ready.Add(op); continue; }
-            if (op.Preparing is { IsCompleted: true } task && op.Prepared is null)
+            if (op.Preparing is { IsCompleted: true } task && op.Prepared is null && op.FailureReason is null)
             {
                 op.Prepared = task.IsCompletedSuccessfully ? task.Result : null;
+                op.FailureReason = ReadProblem(task, op.Prepared);
+                // A read that failed ends the load now, whatever its activation: the caller must hear of it.
+                if (op.FailureReason is not null) op.Prepared = null;
                 if (op.Prepared is null) { ready.Add(op); continue; }
             }
             if (op.Prepared is not null && op.AllowActivation) ready.Add(op);
@@ -134,6 +147,15 @@ public sealed class SceneLibrary
             else if (op.Prepared is null) Fail(op);
             else Complete(op);
         }
+    }
+
+    private string? ReadProblem(Task<object?> read, object? prepared)
+    {
+        if (read.IsFaulted) return read.Exception?.GetBaseException().Message ?? "the read failed";
+        if (read.IsCanceled) return "the read was cancelled";
+        if (prepared is null) return "the file could not be read";
+        try { return Factory?.ProblemOf(prepared); }
+        catch (Exception e) { return e.Message; }
     }
 
     private object? Prepare(string name, SceneLoadOperation op)
@@ -151,11 +173,22 @@ public sealed class SceneLibrary
 
     private void Fail(SceneLoadOperation op)
     {
-        if (Factory is null || !Factory.Exists(op.SceneName))
-            Log.Error($"Scene '{op.SceneName}' not found (content/scenes/{op.SceneName}.scene.json).");
+        if (op.FailureReason is { } reason)
+            Log.Error($"Scene '{op.SceneName}' could not be read from {Where(op.SceneName)}: {reason}");
+        else if (Factory is null || !Factory.Exists(op.SceneName))
+        {
+            op.FailureReason = "not found";
+            Log.Error($"Scene '{op.SceneName}' not found ({Where(op.SceneName)}).");
+        }
         op.Failed = true;
         op.IsDone = true;
         op.RaiseCompleted();
+    }
+
+    private string Where(string name)
+    {
+        try { return Factory?.Where(name) ?? $"content/scenes/{name}.scene.json"; }
+        catch (Exception) { return name; }
     }
 
     private void Complete(SceneLoadOperation op)

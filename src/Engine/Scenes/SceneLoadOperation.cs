@@ -23,6 +23,9 @@ public sealed class SceneLoadOperation : IWaitable
     public float Progress => IsDone ? 1f : Prepared is not null || IsUnload ? 0.9f : 0f;
     public Scene? Scene { get; internal set; }
 
+    /// <summary>Why the load failed (the file missing, unreadable or malformed), or null.</summary>
+    public string? FailureReason { get; internal set; }
+
     /// <summary>Raised on the main thread when the load has completed (or failed).</summary>
     public event Action<SceneLoadOperation>? Completed;
 

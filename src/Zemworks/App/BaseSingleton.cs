@@ -1,21 +1,26 @@
 namespace Tov;
 
-/// <summary>A lazily created single instance of T, without a lock (main thread only).</summary>
+/// <summary>A lazily created single instance of T for each running engine, without a lock (main thread only).</summary>
 public class BaseSingleton<T> where T : new()
 {
-    private static T? instance;
-    private static bool created;
+    public static T GetInstance => Zemworks.ZemServices.Get<Holder>().Value;
 
-    public static T GetInstance
+    internal sealed class Holder
     {
-        get
+        private T? instance;
+        private bool created;
+
+        public T Value
         {
-            if (!created)
+            get
             {
-                instance = new T();
-                created = true;
+                if (!created)
+                {
+                    instance = new T();
+                    created = true;
+                }
+                return instance!;
             }
-            return instance!;
         }
     }
 }

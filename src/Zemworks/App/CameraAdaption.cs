@@ -47,6 +47,9 @@ public class CameraAdaption : BaseObject
         Refresh();
     }
 
+    /// <summary>Recomputes the camera size for the current screen at once (the screen has changed size).</summary>
+    public void RefreshNow() => Refresh();
+
     private void Refresh()
     {
         thisCamera ??= Node.GetBehaviour<Camera>();

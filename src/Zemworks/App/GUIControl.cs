@@ -4,8 +4,8 @@ namespace Zemworks;
 
 /// <summary>
 /// The screen controller: finds, creates, caches, opens and closes scene screens and windows by
-/// name, keeps the list of open windows and announces changes. Screens are created on first use
-/// and live for the run; closing one only hides its node.
+/// name, keeps the list of open windows and announces changes. A façade over the running
+/// engine's <see cref="ScreenController"/>.
 /// </summary>
 public static class GUIControl
 {
@@ -40,219 +40,59 @@ public static class GUIControl
         public IMotion? effectMotion;
     }
 
-    private static ScreenName currentScene = ScreenName.None;
-    private static ScreenName currentWindow = ScreenName.None;
-    private static readonly List<ScreenName> showWindowList = new();
-    private static readonly Dictionary<ScreenName, ZemScene> cacheScenes = new();
-    private static readonly Dictionary<ScreenName, ZemWindow> cacheWindows = new();
-    private static readonly Dictionary<ScreenName, ScreenCfg> cacheSceneCfgs = new();
-    private static readonly Dictionary<ScreenName, ScreenCfg> cacheWindowCfgs = new();
-    private static ScreenProperty? screenProperty;
+    private static ScreenController Controller => ScreenController.Current;
 
     /// <summary>The scene screen changed: old name, new name.</summary>
-    public static event Action<ScreenName, ScreenName>? On_SceneChangeHandle;
+    public static event Action<ScreenName, ScreenName>? On_SceneChangeHandle
+    {
+        add => Controller.On_SceneChangeHandle += value;
+        remove => Controller.On_SceneChangeHandle -= value;
+    }
 
     /// <summary>The current window (or the open list) changed.</summary>
-    public static event Action? On_WindowChangeHandle;
+    public static event Action? On_WindowChangeHandle
+    {
+        add => Controller.On_WindowChangeHandle += value;
+        remove => Controller.On_WindowChangeHandle -= value;
+    }
 
-    public static ScreenName CurrentWindowName => currentWindow;
+    public static ScreenName CurrentWindowName => ZemServices.Find<ScreenController>()?.CurrentWindowName ?? ScreenName.None;
 
-    public static ZemWindow? CurrentWindow => currentWindow == ScreenName.None ? null : GetWindow(currentWindow);
+    public static ZemWindow? CurrentWindow => ZemServices.Find<ScreenController>()?.CurrentWindow;
 
     /// <summary>The open windows, oldest first (the list itself).</summary>
-    public static List<ScreenName> CurrentWindowList => showWindowList;
+    public static List<ScreenName> CurrentWindowList => Controller.CurrentWindowList;
 
-    public static ScreenName CurrentSceneName => currentScene;
+    public static ScreenName CurrentSceneName => ZemServices.Find<ScreenController>()?.CurrentSceneName ?? ScreenName.None;
 
-    public static ZemScene? CurrentScene => currentScene == ScreenName.None ? null : GetScene(currentScene);
+    public static ZemScene? CurrentScene => ZemServices.Find<ScreenController>()?.CurrentScene;
 
-    public static void Init(ScreenProperty property)
-    {
-        // A new manager starts a new run: screens and configurations of an earlier boot tree
-        // (destroyed with it) must not be reported as duplicates, kept in place of the new ones
-        // or stay open.
-        ForgetScreens();
-        screenProperty = property;
-        Register(property.sceneCfgs, cacheSceneCfgs);
-        Register(property.windowCfgs, cacheWindowCfgs);
-        ZemWindow.On_WindowStateHandle -= OnWindowState;
-        ZemWindow.On_WindowStateHandle += OnWindowState;
-    }
+    public static void Init(ScreenProperty property) => Controller.Init(property);
 
-    private static void Register(ScreenCfg[]? cfgs, Dictionary<ScreenName, ScreenCfg> map)
-    {
-        if (cfgs is null) return;
-        foreach (var cfg in cfgs)
-        {
-            if (cfg is null) continue;
-            if (cfg.screenName == ScreenName.None) Log.Error("不能设置ScreenName为None!");
-            var duplicate = map.ContainsKey(cfg.screenName);
-            if (duplicate) Log.Error("重复注册ScreenName：" + cfg.screenName);
-            if (cfg.refrenceItem is not null) cfg.refrenceItem.Node.SetActive(false);
-            // The first configuration of a name stays; a later duplicate is only reported.
-            if (!duplicate) map[cfg.screenName] = cfg;
-        }
-    }
+    public static ZemScene? GetScene(ScreenName sceneName) => Controller.GetScene(sceneName);
 
-    public static ZemScene? GetScene(ScreenName sceneName)
-        => Find(sceneName, cacheScenes, cacheSceneCfgs, screenProperty?.sceneFolder ?? "Scenes",
-            screenProperty?.sceneLayerParent, "预制未添加ZemScene脚本!");
+    public static ZemWindow? GetWindow(ScreenName windowName) => Controller.GetWindow(windowName);
 
-    public static ZemWindow? GetWindow(ScreenName windowName)
-        => Find(windowName, cacheWindows, cacheWindowCfgs, screenProperty?.windowFolder ?? "Windows",
-            screenProperty?.windowLayerParent, "预制未添加ZemWindow脚本!");
+    public static void ChangeSceneUI(ScreenName state) => Controller.ChangeSceneUI(state, Array.Empty<object>());
 
-    private static T? Find<T>(ScreenName name, Dictionary<ScreenName, T> cache, Dictionary<ScreenName, ScreenCfg> cfgs,
-        string folder, Node? layer, string missingBehaviour) where T : ZemScreen
-    {
-        if (cache.TryGetValue(name, out var cached))
-        {
-            if (!cached.IsDestroyed && !cached.Node.IsDestroyed) return cached;
-            // Only a torn-down boot scene destroys screens; build the screen afresh then.
-            cache.Remove(name);
-        }
-        if (!cfgs.TryGetValue(name, out var cfg))
-        {
-            Log.Error("未找到配置：" + name);
-            return null;
-        }
+    public static void ChangeSceneUI(ScreenName state, object[]? arg) => Controller.ChangeSceneUI(state, arg);
 
-        Node node;
-        if (cfg.refrenceItem is not null)
-        {
-            node = cfg.refrenceItem.Node;
-        }
-        else
-        {
-            var path = folder + "/" + cfg.resourceName;
-            var template = ResourceLibrary.Load<Template>(path);
-            if (template is null)
-            {
-                Log.Error("未找到预制:" + path);
-                return null;
-            }
-            if (layer is null)
-            {
-                Log.Error($"No layer node to put the screen '{name}' under; set the manager's scene and window layers.");
-                return null;
-            }
-            var made = ZemTemplates.Instantiate(template, layer);
-            if (made is null) return null;
-            node = made;
-        }
+    public static void OpenWindow(ScreenName name) => Controller.OpenWindow(name, false, Array.Empty<object>());
 
-        if (node.Rect is not null) node.Rect.ZeroOffsets();
-        else node.LocalPosition = System.Numerics.Vector3.Zero;
-
-        var screen = node.GetBehaviour<T>();
-        if (screen is null)
-        {
-            Log.Error(missingBehaviour);
-            return null;
-        }
-        cache[name] = screen;
-        return screen;
-    }
-
-    public static void ChangeSceneUI(ScreenName state) => ChangeSceneUI(state, Array.Empty<object>());
-
-    public static void ChangeSceneUI(ScreenName state, object[]? arg)
-    {
-        if (state == currentScene) return;
-        var old = currentScene;
-        currentScene = state;
-        if (old != ScreenName.None && GetScene(old) is { } oldScreen) Close(oldScreen, null);
-        if (state != ScreenName.None && GetScene(state) is { } newScreen) Show(newScreen, null, arg);
-        ZemEvents.Raise(On_SceneChangeHandle, old, state, "scene change");
-    }
-
-    public static void OpenWindow(ScreenName name) => OpenWindow(name, false, Array.Empty<object>());
-
-    public static void OpenWindow(ScreenName name, bool closeCurrent, object[]? arg) => OpenWindow(name, closeCurrent, null, arg);
+    public static void OpenWindow(ScreenName name, bool closeCurrent, object[]? arg) => Controller.OpenWindow(name, closeCurrent, null, arg);
 
     public static void OpenWindow(ScreenName name, bool closeCurrent, IMotion? showMotion, object[]? arg)
-    {
-        if (name == ScreenName.None) return;
-        if (closeCurrent) CloseCurrentWindow();
-        var window = GetWindow(name);
-        if (window is null) return;
-        Show(window, showMotion, arg);
-        window.SetTopDepth();
-        // The dark modal was placed while the window showed, before the raise; place it again
-        // so that it stays directly beneath the current window.
-        if (currentWindow == name) ZemManager.Current?.UpdateDarkModal();
-    }
+        => Controller.OpenWindow(name, closeCurrent, showMotion, arg);
 
-    public static void CloseWindow(ScreenName name) => CloseWindow(name, null);
+    public static void CloseWindow(ScreenName name) => Controller.CloseWindow(name, null);
 
-    public static void CloseWindow(ScreenName name, IMotion? closeMotion)
-    {
-        if (name == ScreenName.None) return;
-        var window = GetWindow(name);
-        if (window is null) return;
-        Close(window, closeMotion);
-    }
+    public static void CloseWindow(ScreenName name, IMotion? closeMotion) => Controller.CloseWindow(name, closeMotion);
 
-    public static void CloseCurrentWindow() => CloseWindow(currentWindow);
+    public static void CloseCurrentWindow() => Controller.CloseCurrentWindow();
 
-    public static void OpenOrCloseWindow(ScreenName name)
-    {
-        if (IsWindowShow(name)) CloseWindow(name);
-        else OpenWindow(name);
-    }
+    public static void OpenOrCloseWindow(ScreenName name) => Controller.OpenOrCloseWindow(name);
 
-    public static void CloseAllWindows()
-    {
-        foreach (var name in showWindowList.ToArray()) CloseWindow(name);
-    }
+    public static void CloseAllWindows() => Controller.CloseAllWindows();
 
-    public static bool IsWindowShow(ScreenName name) => showWindowList.Contains(name);
-
-    private static void Show(ZemScreen screen, IMotion? motion, object[]? arg)
-    {
-        screen.showMotion = motion;
-        if (screen.IsOpened) return;
-        screen.ShowScreen(arg);
-    }
-
-    private static void Close(ZemScreen screen, IMotion? motion)
-    {
-        screen.closeMotion = motion;
-        screen.CloseScreen(true);
-    }
-
-    private static void OnWindowState(ScreenName name, bool isShow)
-    {
-        if (isShow)
-        {
-            if (!showWindowList.Contains(name)) showWindowList.Add(name);
-        }
-        else
-        {
-            showWindowList.Remove(name);
-        }
-        currentWindow = showWindowList.Count == 0 ? ScreenName.None : showWindowList[^1];
-        ZemEvents.Raise(On_WindowChangeHandle, "window change");
-    }
-
-    private static void ForgetScreens()
-    {
-        currentScene = ScreenName.None;
-        currentWindow = ScreenName.None;
-        showWindowList.Clear();
-        cacheScenes.Clear();
-        cacheWindows.Clear();
-        cacheSceneCfgs.Clear();
-        cacheWindowCfgs.Clear();
-        screenProperty = null;
-    }
-
-    /// <summary>Forgets every screen, configuration and subscriber (each test starts from nothing).</summary>
-    internal static void ResetForTests()
-    {
-        ForgetScreens();
-        On_SceneChangeHandle = null;
-        On_WindowChangeHandle = null;
-        ZemWindow.On_WindowStateHandle -= OnWindowState;
-    }
+    public static bool IsWindowShow(ScreenName name) => ZemServices.Find<ScreenController>()?.IsWindowShow(name) ?? false;
 }

@@ -14,4 +14,7 @@ public interface ICameraFade
     void DarkToLight(float time, Action? complete);
 
     void StopEffect();
+
+    /// <summary>The completion the running fade will call at its end; none when no fade waits to end.</summary>
+    Action? PendingCompletion { get; }
 }

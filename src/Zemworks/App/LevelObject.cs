@@ -15,10 +15,14 @@ public class LevelObject : BaseObject
     public Node? fakieObj;
 
     /// <summary>
-    /// The game's way back to the menu (the level flow's transition); when none is set the
-    /// menu button goes straight to the manager's main scene.
+    /// The game's way back to the menu; when none is set the menu button goes through the
+    /// manager's level transition.
     /// </summary>
-    public static Action? ClickMainHandle;
+    public static Action? ClickMainHandle
+    {
+        get => ZemServices.Find<LevelEvents>()?.ClickMainHandle;
+        set => ZemServices.Get<LevelEvents>().ClickMainHandle = value;
+    }
 
     protected override void OnCreate()
     {
@@ -31,8 +35,6 @@ public class LevelObject : BaseObject
     public void ClickMain()
     {
         if (ClickMainHandle is { } flow) flow();
-        else ZemManager.Current?.GotoMainScene();
+        else ZemManager.Current?.Transition.ToMenu();
     }
-
-    internal static void ResetForTests() => ClickMainHandle = null;
 }

@@ -1,26 +1,32 @@
 namespace Zemworks;
 
-/// <summary>A lazily created, lock-guarded single instance of T.</summary>
+/// <summary>A lazily created, lock-guarded single instance of T for each running engine.</summary>
 public class Singleton<T> where T : new()
 {
-    private static T? s_singleton;
-    private static readonly object s_objectLock = new();
-    private static volatile bool s_created;
+    public static T singleton => ZemServices.Get<Holder>().Value;
 
-    public static T singleton
+    // One per engine; the lock makes sure the instance is made once even when two threads ask first.
+    internal sealed class Holder
     {
-        get
+        private readonly object s_objectLock = new();
+        private T? s_singleton;
+        private volatile bool s_created;
+
+        public T Value
         {
-            if (s_created) return s_singleton!;
-            lock (s_objectLock)
+            get
             {
-                if (!s_created)
+                if (s_created) return s_singleton!;
+                lock (s_objectLock)
                 {
-                    s_singleton = new T();
-                    s_created = true;
+                    if (!s_created)
+                    {
+                        s_singleton = new T();
+                        s_created = true;
+                    }
                 }
+                return s_singleton!;
             }
-            return s_singleton!;
         }
     }
 }

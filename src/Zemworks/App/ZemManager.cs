@@ -1,13 +1,13 @@
-using System.Numerics;
 using Merovia.Engine;
 
 namespace Zemworks;
 
 /// <summary>
-/// The application manager on the root of the boot scene: adapts the canvas and the camera to
-/// the screen, owns the screen and window layers, the dark modal and the fade layer, loads and
-/// leaves levels and announces every level change through its static events. One per run;
-/// it persists across level loads together with its whole hierarchy.
+/// The application manager on the root of the boot scene. It coordinates small parts with one
+/// job each: screen adaption (canvas and camera, refitted when the screen changes size), the
+/// dark modal, the fade layer, the level flow and its transition, pause, the frame counter and
+/// the application events. One per run; it persists across level loads with its hierarchy.
+/// Its static members are façades over the running engine's services.
 /// </summary>
 public partial class ZemManager : BaseObject
 {
@@ -15,9 +15,6 @@ public partial class ZemManager : BaseObject
 
     /// <summary>Prefix of every level scene's name.</summary>
     public const string LEVEL_PREFIX = "Level";
-
-    /// <summary>Screens wider than this (width / height) are full displays.</summary>
-    private const float FullDisplayRatio = 1.86f;
 
     // ---- set in the boot scene ----
     public float devWidth = 1920;
@@ -47,60 +44,63 @@ public partial class ZemManager : BaseObject
     public GUIControl.ScreenCfg[] windowCfgs = Array.Empty<GUIControl.ScreenCfg>();
     public ZemModule[] extraModules = Array.Empty<ZemModule>();
 
-    // ---- static state ----
-    private static ZemManager? instance;
-    private static bool isReady;
-    private static bool inited;
-    private static Node? fpsObject;
-
-    // ---- run-time state ----
-    private DarkModal? darkModal;
-    private ICameraFade? camreaFade;
-    private string loadingLevel = string.Empty;
-    private bool isPause;
-    private string currentLevel = string.Empty;
+    private readonly ModalLayer modalLayer = new();
+    private readonly FadeLayer fadeLayer = new();
+    private ScreenAdaption? screenAdaption;
+    private LevelFlow? levelFlow;
+    private LevelTransition? transition;
     private Canvas? mRootCanvas;
-    private SceneLibrary? subscribedScenes;
     private Action? windowChangeHandler;
 
-    public static event Action? On_InitedHandle;
-    public static event Action? On_PauseHandle;
-    public static event Action? On_ResumeHandle;
-    public static event Action<string>? On_LevelLoadingHandle;
-    public static event Action<string>? On_LevelLoadedHandle;
-    public static event Action? On_LevelExitHandle;
-    public static event Action? On_BackMainHandle;
-    public static event Action? On_iCloudDataChanged;
-    public static event Action? On_ApplicationSuspendHandle;
-    public static event Action? On_ApplicationResumeHandle;
+    private static ManagerSlot? Slot => ZemServices.Find<ManagerSlot>();
+    private static LevelEvents Levels => ZemServices.Get<LevelEvents>();
+    private static ApplicationEvents App => ZemServices.Get<ApplicationEvents>();
+    private static PauseControl Pause => ZemServices.Get<PauseControl>();
 
-    public static ZemManager? Current => instance;
+    public static event Action? On_InitedHandle { add => App.On_InitedHandle += value; remove => App.On_InitedHandle -= value; }
+    public static event Action? On_PauseHandle { add => Pause.On_PauseHandle += value; remove => Pause.On_PauseHandle -= value; }
+    public static event Action? On_ResumeHandle { add => Pause.On_ResumeHandle += value; remove => Pause.On_ResumeHandle -= value; }
+    public static event Action<string>? On_LevelLoadingHandle { add => Levels.On_LevelLoadingHandle += value; remove => Levels.On_LevelLoadingHandle -= value; }
+    public static event Action<string>? On_LevelLoadedHandle { add => Levels.On_LevelLoadedHandle += value; remove => Levels.On_LevelLoadedHandle -= value; }
+    public static event Action? On_LevelExitHandle { add => Levels.On_LevelExitHandle += value; remove => Levels.On_LevelExitHandle -= value; }
+    public static event Action? On_BackMainHandle { add => Levels.On_BackMainHandle += value; remove => Levels.On_BackMainHandle -= value; }
+    public static event Action? On_iCloudDataChanged { add => App.On_iCloudDataChanged += value; remove => App.On_iCloudDataChanged -= value; }
+    public static event Action? On_ApplicationSuspendHandle { add => App.On_ApplicationSuspendHandle += value; remove => App.On_ApplicationSuspendHandle -= value; }
+    public static event Action? On_ApplicationResumeHandle { add => App.On_ApplicationResumeHandle += value; remove => App.On_ApplicationResumeHandle -= value; }
 
-    public static bool IsReady => isReady;
+    public static ZemManager? Current => Slot?.Manager;
 
-    public static bool Inited => inited;
+    public static bool IsReady => Slot?.IsReady ?? false;
 
-    public bool IsPause => isPause;
+    public static bool Inited => Slot?.Inited ?? false;
+
+    public bool IsPause => ZemServices.Find<PauseControl>()?.IsPause ?? false;
 
     public string CurrentLevel
     {
-        get => currentLevel;
-        set
-        {
-            if (currentLevel != value) currentLevel = value;
-        }
+        get => Flow.CurrentLevel;
+        set => Flow.CurrentLevel = value;
     }
 
+    /// <summary>The level being loaded; empty when no load is pending.</summary>
+    public string LoadingLevel => Flow.LoadingLevel;
+
+    /// <summary>Level loading and leaving.</summary>
+    public LevelFlow Flow => levelFlow ??= new LevelFlow(this);
+
+    /// <summary>The one level transition: every level change the player sees goes through it.</summary>
+    public LevelTransition Transition => transition ??= new LevelTransition(this);
+
+    /// <summary>Fits the canvas and camera to the screen.</summary>
+    public ScreenAdaption ScreenAdaption => screenAdaption ??= new ScreenAdaption(this);
+
     /// <summary>The dark modal created at start-up, or none without a dark template.</summary>
-    public DarkModal? DarkModal => darkModal;
+    public DarkModal? DarkModal => modalLayer.DarkModal;
 
     /// <summary>The fade layer created at start-up, or none without a fade template.</summary>
-    public ICameraFade? CameraFade => camreaFade;
+    public ICameraFade? CameraFade => fadeLayer.Fade;
 
-    /// <summary>The level being loaded; empty when no load is pending.</summary>
-    public string LoadingLevel => loadingLevel;
-
-    public static bool IsFullDisplay() => AppInfo.ScreenWidth / (float)AppInfo.ScreenHeight > FullDisplayRatio;
+    public static bool IsFullDisplay() => ScreenAdaption.IsFullDisplay(AppInfo.ScreenSize);
 
     public static bool IsIPhoneX() => IsIPhoneXModel(AppInfo.DeviceModel);
 
@@ -112,78 +112,21 @@ public partial class ZemManager : BaseObject
     protected override void OnReadyCreate()
     {
         base.OnReadyCreate();
-        instance = this;
-        isReady = true;
-
-        if (cameraAdaption is not null)
-        {
-            cameraAdaption.devWidth = devWidth;
-            cameraAdaption.devHeight = devHeight;
-            cameraAdaption.adaptByLandscape = isLandscape;
-        }
-        else
-        {
-            Log.Error("ZemManager: no camera adaption is set; the camera keeps its size.");
-        }
-
-        if (canvasScaler is not null)
-        {
-            canvasScaler.ReferenceResolution = new Vector2(devWidth, devHeight);
-            var full = IsFullDisplay();
-            canvasScaler.MatchWidthOrHeight = isLandscape == full ? 1f : 0f;
-            canvasScaler.Apply();
-        }
-        else
-        {
-            Log.Error("ZemManager: no canvas scaler is set; the interface is not scaled to the screen.");
-        }
-
+        var slot = ZemServices.Get<ManagerSlot>();
+        slot.Manager = this;
+        slot.IsReady = true;
+        ScreenAdaption.Start();
         Node.Persistent = true;
-
-        if (darkTemplate is not null && windowLayer is not null)
-        {
-            var dark = ZemTemplates.Instantiate(darkTemplate, windowLayer);
-            if (dark is not null)
-            {
-                dark.Name = "DarkModal";
-                dark.Rect?.ZeroOffsets();
-                darkModal = dark.GetBehaviour<DarkModal>();
-                if (darkModal is null) Log.Error("ZemManager: the dark template carries no DarkModal.");
-            }
-        }
-
-        if (camreaFadeTemplate is not null)
-        {
-            // Without uiParent the fade still works from the window layer, so fades and their
-            // completions keep the flow going, but windows raised later cover it.
-            if (uiParent is null) Log.Error("ZemManager: uiParent is not set; the camera fade goes under the window layer.");
-            var fadeParent = uiParent ?? windowLayer;
-            if (fadeParent is null)
-            {
-                Log.Error("ZemManager: no parent for the camera fade; set uiParent.");
-            }
-            else
-            {
-                var fade = ZemTemplates.Instantiate(camreaFadeTemplate, fadeParent);
-                if (fade is not null)
-                {
-                    camreaFade = fade.GetBehaviourInChildren<ICameraFade>(true);
-                    fade.Rect?.ZeroOffsets();
-                    fade.Name = "CameraFade";
-                    if (camreaFade is null) Log.Error("ZemManager: the camera fade template carries no camera fade.");
-                }
-            }
-        }
-
+        modalLayer.Create(darkTemplate, windowLayer);
+        fadeLayer.Create(camreaFadeTemplate, uiParent, windowLayer);
         if (showFPS) ShowFPS();
-
         Init();
     }
 
     private void Init()
     {
-        inited = true;
-        ZemEvents.Raise(On_InitedHandle, "manager inited");
+        ZemServices.Get<ManagerSlot>().Inited = true;
+        App.RaiseInited();
         if (sceneLayer is null || windowLayer is null)
             Log.Error("ZemManager: sceneLayer and windowLayer must be set; screens cannot be created without them.");
         GUIControl.Init(new GUIControl.ScreenProperty
@@ -209,18 +152,13 @@ public partial class ZemManager : BaseObject
     protected override void OnActivate()
     {
         base.OnActivate();
-        var scenes = Runtime.Current?.Scenes;
-        if (scenes is null || scenes == subscribedScenes) return;
-        subscribedScenes = scenes;
-        scenes.SceneLoaded += OnSceneLoaded;
+        Flow.Listen(true);
     }
 
     protected override void OnDeactivate()
     {
         base.OnDeactivate();
-        if (subscribedScenes is null) return;
-        subscribedScenes.SceneLoaded -= OnSceneLoaded;
-        subscribedScenes = null;
+        Flow.Listen(false);
     }
 
     protected override void OnBegin()
@@ -229,55 +167,111 @@ public partial class ZemManager : BaseObject
         GUIControl.ChangeSceneUI(firstScene, Array.Empty<object>());
     }
 
+    /// <summary>Called every frame: refits the display when the screen has changed size.</summary>
+    protected override void EveryFrame() => ScreenAdaption.FitIfChanged();
+
     protected override void OnRelease()
     {
         base.OnRelease();
-        isReady = false;
-        // Nothing may reach a destroyed manager through Current (a later run makes its own).
-        if (instance == this) instance = null;
-        if (windowChangeHandler is not null) GUIControl.On_WindowChangeHandle -= windowChangeHandler;
+        var slot = ZemServices.Find<ManagerSlot>();
+        if (slot is not null)
+        {
+            slot.IsReady = false;
+            // Nothing may reach a destroyed manager through Current (a later boot makes its own).
+            if (slot.Manager == this) slot.Manager = null;
+        }
+        if (windowChangeHandler is not null && ZemServices.Find<ScreenController>() is { } screens)
+            screens.On_WindowChangeHandle -= windowChangeHandler;
     }
 
-    protected override void WhenFocusChanged(bool focused)
-    {
-        if (focused) ZemEvents.Raise(On_ApplicationResumeHandle, "application resume");
-        else ZemEvents.Raise(On_ApplicationSuspendHandle, "application suspend");
-    }
+    protected override void WhenFocusChanged(bool focused) => App.RaiseFocus(focused);
 
     // ---- pause ----
 
-    public void PauseGame()
+    public void PauseGame() => Pause.PauseGame();
+
+    public void ResumeGame() => Pause.ResumeGame();
+
+    public void ICloudChangeHandle(string empty) => App.RaiseCloudDataChanged();
+
+    // ---- fades, dark modal, frame counter ----
+
+    public void LightToDark(float time) => LightToDark(time, null);
+
+    public void LightToDark(float time, Action? complete) => fadeLayer.LightToDark(time, complete);
+
+    public void DarkToLight(float time) => DarkToLight(time, null);
+
+    public void DarkToLight(float time, Action? complete) => fadeLayer.DarkToLight(time, complete);
+
+    public void StopDarkEffect() => fadeLayer.Stop();
+
+    public bool IsCameraFadeDark => fadeLayer.IsDark;
+
+    /// <summary>Binds the dark modal to the current window: shown beneath it when it is modal, else hidden.</summary>
+    public void UpdateDarkModal() => modalLayer.Update();
+
+    public void ShowDark(ZemWindow? parent, bool show) => modalLayer.Show(parent, show);
+
+    public float CameraOrthographicSize
     {
-        isPause = true;
-        Clock.TimeScale = 0;
-        ZemEvents.Raise(On_PauseHandle, "pause");
+        get
+        {
+            if (cameraAdaption is not null && cameraAdaption.IsInit) return cameraAdaption.CameraSize;
+            return Camera.Main?.OrthographicSize ?? 0f;
+        }
     }
 
-    public void ResumeGame()
+    /// <summary>The canvas on the canvas scaler's node, found on first use.</summary>
+    public Canvas? RootCanvas => mRootCanvas ??= canvasScaler?.Node.GetBehaviour<Canvas>();
+
+    /// <summary>Shows the frames-per-second node, creating it on first use.</summary>
+    public static void ShowFPS() => ZemServices.Get<FrameCounter>().Show();
+
+    public static void CloseFPS() => ZemServices.Find<FrameCounter>()?.Close();
+
+    // ---- levels ----
+
+    public static string ExchangeLevelName(string level) => LEVEL_PREFIX + level;
+
+    /// <summary>Replacing, synchronous load of the scene of that exact name; no level events.</summary>
+    public static void GotoScene(string sceneName) => Runtime.Current?.Scenes.Load(sceneName, SceneLoadMode.Replace);
+
+    public static SceneLoadOperation? LoadLevelAsync(string level)
+        => Runtime.Current?.Scenes.LoadAsync(ExchangeLevelName(level), SceneLoadMode.Replace);
+
+    public static void LoadLevelAdditive(string level)
+        => Runtime.Current?.Scenes.Load(ExchangeLevelName(level), SceneLoadMode.Additive);
+
+    public static SceneLoadOperation? LoadLevelAdditiveAsync(string level)
+        => Runtime.Current?.Scenes.LoadAsync(ExchangeLevelName(level), SceneLoadMode.Additive);
+
+    public static void UnloadLevel(string level) => Runtime.Current?.Scenes.UnloadAsync(ExchangeLevelName(level));
+
+    public static bool SetActiveLevel(string level) => SetActiveScene(ExchangeLevelName(level));
+
+    public static bool SetActiveScene(string sceneName) => Runtime.Current?.Scenes.SetActive(sceneName) ?? false;
+
+    public static void ReloadLevel()
     {
-        isPause = false;
-        Clock.TimeScale = 1;
-        ZemEvents.Raise(On_ResumeHandle, "resume");
+        var manager = Current;
+        if (!Inited || manager is null || string.IsNullOrEmpty(manager.CurrentLevel)) return;
+        manager.GotoLevel(manager.CurrentLevel, false);
     }
 
-    public void ICloudChangeHandle(string empty) => ZemEvents.Raise(On_iCloudDataChanged, "cloud data changed");
+    public void GotoLevel(string level) => GotoLevel(level, false);
 
-    /// <summary>Forgets the manager and every subscriber (each test starts from nothing).</summary>
-    internal static void ResetForTests()
-    {
-        instance = null;
-        isReady = false;
-        inited = false;
-        fpsObject = null;
-        On_InitedHandle = null;
-        On_PauseHandle = null;
-        On_ResumeHandle = null;
-        On_LevelLoadingHandle = null;
-        On_LevelLoadedHandle = null;
-        On_LevelExitHandle = null;
-        On_BackMainHandle = null;
-        On_iCloudDataChanged = null;
-        On_ApplicationSuspendHandle = null;
-        On_ApplicationResumeHandle = null;
-    }
+    public void GotoLevelAsync(string level) => GotoLevel(level, true);
+
+    /// <summary>
+    /// Starts playing a level. Either way the level is read in the background and committed at
+    /// the end of a frame (a level is never parsed in the middle of one); isAsync is kept for callers.
+    /// </summary>
+    public void GotoLevel(string level, bool isAsync) => Flow.GotoLevel(level);
+
+    public void LevelExit() => LevelExit(true);
+
+    public void LevelExit(bool deleteLevel) => Flow.LevelExit(deleteLevel);
+
+    public void GotoMainScene() => Flow.GotoMainScene();
 }

@@ -18,7 +18,11 @@ public class ZemWindow : ZemScreen
     public float modalAlpha = 0.3f;
 
     /// <summary>A window starts showing (true) or closing (false); the screen controller keeps its open list by it.</summary>
-    public static event Action<ScreenName, bool>? On_WindowStateHandle;
+    public static event Action<ScreenName, bool>? On_WindowStateHandle
+    {
+        add => ScreenController.Current.On_WindowStateHandle += value;
+        remove => ScreenController.Current.On_WindowStateHandle -= value;
+    }
 
     public override Node? TweenTarget => child ?? Target;
 
@@ -48,16 +52,14 @@ public class ZemWindow : ZemScreen
     protected override void OnShowIng(object[] arg)
     {
         base.OnShowIng(arg);
-        ZemEvents.Raise(On_WindowStateHandle, screenName, true, "window state");
+        ScreenController.Current.RaiseWindowState(screenName, true);
     }
 
     protected override void OnClosing()
     {
         base.OnClosing();
-        ZemEvents.Raise(On_WindowStateHandle, screenName, false, "window state");
+        ScreenController.Current.RaiseWindowState(screenName, false);
     }
 
     protected override void OnBackScreenHandle() => CloseScreen();
-
-    internal static void ResetForTests() => On_WindowStateHandle = null;
 }

@@ -4,7 +4,7 @@ namespace Zemworks;
 
 /// <summary>
 /// A motion made of tweeners on tweenTarget, kept in a group of its own (group numbers are handed
-/// out from 101 upwards, one per motion and run) so that two motions on one target never play each
+/// out from 101 upwards, one per motion and running engine) so that two motions on one target never play each
 /// other's tweeners. A play-tween on the motion's node plays the group and reports its end.
 /// </summary>
 public class BaseTweenMotion : BaseMotion
@@ -16,8 +16,12 @@ public class BaseTweenMotion : BaseMotion
         MoveOut = 1,
     }
 
-    /// <summary>The last group number handed out.</summary>
-    public static int tweenGroup = 100;
+    /// <summary>The last group number handed out (per running engine).</summary>
+    public static int tweenGroup
+    {
+        get => ZemServices.Find<MotionState>()?.LastTweenGroup ?? 100;
+        set => ZemServices.Get<MotionState>().LastTweenGroup = value;
+    }
 
     public Node? tweenTarget;
 

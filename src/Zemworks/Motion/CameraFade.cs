@@ -19,6 +19,8 @@ public class CameraFade : BaseObject, ICameraFade
 
     public bool IsDark => isShow;
 
+    public Action? PendingCompletion => completeHandle;
+
     protected override void OnCreate()
     {
         base.OnCreate();

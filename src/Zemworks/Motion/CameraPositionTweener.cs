@@ -16,7 +16,11 @@ public class CameraPositionTweener : ZemTweener
     private bool mCaptured;
 
     /// <summary>Whether the game is ready for the camera to be read; the game points this at its initialised flag.</summary>
-    public static Func<bool> GameReady { get; set; } = static () => true;
+    public static Func<bool> GameReady
+    {
+        get => ZemServices.Find<MotionState>()?.GameReady ?? (static () => true);
+        set => ZemServices.Get<MotionState>().GameReady = value ?? (static () => true);
+    }
 
     protected override void OnActivate()
     {

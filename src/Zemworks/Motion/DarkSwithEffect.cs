@@ -6,17 +6,25 @@ public class DarkSwithEffect : BaseZemEffect
     public float effectDuration = 0.2f;
     public bool toDark = true;
 
+    private Action? fadeEnded;
+
+    // The fade is still this effect's while its completion is the one this effect handed over.
+    protected override bool StillRunning
+        => fadeEnded is not null && ZemManager.Current?.CameraFade is { } fade && ReferenceEquals(fade.PendingCompletion, fadeEnded);
+
     protected override void OnPlayHandle()
     {
         var manager = ZemManager.Current;
         if (manager?.CameraFade is null)
         {
             // Without a fade layer the fade never ends; end at once so later effects are not shut out.
+            fadeEnded = null;
             Finished();
             return;
         }
-        if (toDark) manager.LightToDark(effectDuration, Finished);
-        else manager.DarkToLight(effectDuration, Finished);
+        fadeEnded = Finished;
+        if (toDark) manager.LightToDark(effectDuration, fadeEnded);
+        else manager.DarkToLight(effectDuration, fadeEnded);
     }
 
     protected override void OnStopHandle() => ZemManager.Current?.StopDarkEffect();

@@ -1,23 +1,25 @@
 namespace Zemworks;
 
 /// <summary>
-/// Plays screen effects one at a time: while one runs, another request is dropped unless it is
-/// strong, in which case the running one is cleaned up (its finish callback never runs) first.
+/// Plays screen effects one at a time: while one runs (or a level transition does), another
+/// request is dropped unless it is strong, in which case the running one is cleaned up (its
+/// finish callback never runs) first. The slot is always given back: when the effect ends, is
+/// replaced, is stopped, or was cut short (its fade taken over by another), so a lost ending
+/// can never shut every later effect out. A façade over the running engine's <see cref="EffectSlot"/>.
 /// </summary>
 public static class ZemEffectManager
 {
-    /// <summary>The effect now running, or none.</summary>
-    public static BaseZemEffect? currentEffect;
+    private static EffectSlot Slot => ZemServices.Get<EffectSlot>();
 
-    /// <summary>An effect is running (one whose node has gone counts as ended).</summary>
-    public static bool IsRunning
+    /// <summary>The effect now running, or none.</summary>
+    public static BaseZemEffect? currentEffect
     {
-        get
-        {
-            if (currentEffect is { IsDestroyed: true }) currentEffect = null;
-            return currentEffect is not null;
-        }
+        get => ZemServices.Find<EffectSlot>()?.Current;
+        set => Slot.Current = value;
     }
+
+    /// <summary>An effect or a level transition is running.</summary>
+    public static bool IsRunning => CurrentOrRelease() is not null || ZemManager.Current?.Transition.IsRunning == true;
 
     public static void Play(BaseZemEffect? effect, Action? finishHandle) => Play(effect, false, finishHandle);
 
@@ -28,12 +30,15 @@ public static class ZemEffectManager
         if (IsRunning)
         {
             if (!strong) return;
-            currentEffect!.CleanEffect();
+            var running = Slot.Current;
+            Slot.Current = null;
+            running?.CleanEffect();
         }
-        currentEffect = effect;
+        var slot = Slot;
+        slot.Current = effect;
         effect.PlayEffect(() =>
         {
-            if (ReferenceEquals(currentEffect, effect)) currentEffect = null;
+            if (ReferenceEquals(slot.Current, effect)) slot.Current = null;
             finishHandle?.Invoke();
         });
     }
@@ -41,8 +46,19 @@ public static class ZemEffectManager
     /// <summary>Cleans up the running effect, if any.</summary>
     public static void Clean()
     {
-        var running = currentEffect;
-        currentEffect = null;
+        var slot = ZemServices.Find<EffectSlot>();
+        var running = slot?.Current;
+        if (slot is not null) slot.Current = null;
         running?.CleanEffect();
+    }
+
+    // The running effect, giving the slot back when it has gone, stopped or lost its ending.
+    private static BaseZemEffect? CurrentOrRelease()
+    {
+        var slot = ZemServices.Find<EffectSlot>();
+        if (slot?.Current is not { } effect) return null;
+        if (!effect.IsDestroyed && effect.IsPlaying) return effect;
+        slot.Current = null;
+        return null;
     }
 }

@@ -11,7 +11,11 @@ namespace Zemworks;
 public class ZemPlayTween : BaseObject
 {
     /// <summary>The play-tween whose finish callbacks are running right now.</summary>
-    public static ZemPlayTween? current;
+    public static ZemPlayTween? current
+    {
+        get => ZemServices.Find<MotionState>()?.CurrentPlayTween;
+        set => ZemServices.Get<MotionState>().CurrentPlayTween = value;
+    }
 
     /// <summary>Node whose tweeners are played; its own node when empty.</summary>
     public Node? tweenTarget;

@@ -7,7 +7,7 @@ namespace Merovia.Game.Tests.Flow;
 
 /// <summary>
 /// The game from its first scene on the headless host with the repository's content: its own
-/// data folder and preference store, the framework's static state reset before and after, and
+/// data folder and preference store, the controller's static state reset before and after, and
 /// every error the run logs collected.
 /// </summary>
 internal sealed class GameRun : IDisposable
@@ -16,7 +16,6 @@ internal sealed class GameRun : IDisposable
 
     public GameRun()
     {
-        ResetStatics();
         _previousRoot = ResourceLibrary.Root;
         ResourceLibrary.Root = Path.Combine(ContentFolder(), "resources");
         // Behaviour types are found by name among the loaded assemblies; the game's are loaded by now.
@@ -70,14 +69,6 @@ internal sealed class GameRun : IDisposable
         Host.Click(p.X, p.Y);
     }
 
-    public static void ResetStatics()
-    {
-        ZemManager.ResetForTests();
-        GUIControl.ResetForTests();
-        ZemWindow.ResetForTests();
-        LevelObject.ResetForTests();
-        LoginScene.ResetForTests();
-    }
 
     private static string ContentFolder([CallerFilePath] string source = "")
         => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "..", "content"));
@@ -94,7 +85,6 @@ internal sealed class GameRun : IDisposable
         Store.Dispose();
         PreferenceStore.Current = PreferenceStore.CreateInMemory();
         ResourceLibrary.Root = _previousRoot;
-        ResetStatics();
         try { Directory.Delete(Host.DataPath, recursive: true); } catch (IOException) { }
     }
 }

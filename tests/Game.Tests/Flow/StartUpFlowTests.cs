@@ -12,6 +12,9 @@ public sealed class StartUpFlowTests : IDisposable
 
     private ZemManager Manager => ZemManager.Current!;
 
+    // A level change has finished: the screen is light and the player's input is free.
+    private bool Settled => !Manager.Transition.IsRunning && !Manager.IsCameraFadeDark && !InputHold.IsHeldNow;
+
     private Node WindowLayer => Manager.windowLayer!;
 
     private Node Dark => Manager.DarkModal!.Node;
@@ -66,7 +69,7 @@ public sealed class StartUpFlowTests : IDisposable
         ZemManager.On_LevelExitHandle += () => levelEvents.Add("exit");
         ZemManager.On_LevelLoadedHandle += l => levelEvents.Add($"loaded {l} screen={GUIControl.CurrentSceneName}");
         _run.Click(MenuButton("Start"));
-        Assert.True(_run.StepUntil(() => Manager.CurrentLevel == "ccIntro"));
+        Assert.True(_run.StepUntil(() => Manager.CurrentLevel == "ccIntro" && Settled));
         Assert.Equal(new[] { "loading ccIntro", "exit", "loaded ccIntro screen=Game" }, levelEvents);
         Assert.NotNull(_run.Loaded("LevelccIntro"));
         Assert.Equal(ScreenName.Game, GUIControl.CurrentSceneName);
@@ -77,14 +80,14 @@ public sealed class StartUpFlowTests : IDisposable
         var arrow = _run.Loaded("LevelccIntro")!.FindDeep("ExitToCc1")!;
         var arrowScreen = Camera.Main!.WorldToScreen(arrow.Position);
         _run.Host.Click(arrowScreen.X, 1080 - arrowScreen.Y);
-        Assert.True(_run.StepUntil(() => Manager.CurrentLevel == "cc1"));
+        Assert.True(_run.StepUntil(() => Manager.CurrentLevel == "cc1" && Settled));
         Assert.Equal(new[] { "loading cc1", "exit", "loaded cc1 screen=Game" }, levelEvents);
         Assert.Null(_run.Loaded("LevelccIntro"));
 
         // The game screen's menu button returns to the menu and removes the level's root.
         var levelRoot = _run.Loaded("Levelcc1")!.FindDeep(LevelObject.RootName)!;
         _run.Click(GUIControl.GetScene(ScreenName.Game)!.Node.Find("MenuButton")!);
-        Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
+        Assert.True(_run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu && Settled));
         Assert.Equal("", Manager.CurrentLevel);
         Assert.True(levelRoot.IsDestroyed);
 

@@ -26,10 +26,8 @@ internal sealed class BootRig : IDisposable
     public readonly List<GUIControl.ScreenCfg> WindowCfgs = new();
     public ZemManager? Manager;
 
-    /// <param name="resetStatics">false: a later run of the same process, which finds the framework's statics as the last run left them.</param>
-    public BootRig(Vector2? screen = null, bool resetStatics = true)
+    public BootRig(Vector2? screen = null)
     {
-        if (resetStatics) ResetStatics();
         Resources = new TestResources();
         Log.MessageLogged += OnLog;
         Host = new HeadlessHost(screenSize: screen ?? new Vector2(1920, 1080));
@@ -57,14 +55,6 @@ internal sealed class BootRig : IDisposable
             Thread.Sleep(1);
         }
         return true;
-    }
-
-    public static void ResetStatics()
-    {
-        ZemManager.ResetForTests();
-        GUIControl.ResetForTests();
-        ZemWindow.ResetForTests();
-        LevelObject.ResetForTests();
     }
 
     public static Node UiChild(string name, Node parent)
@@ -139,7 +129,6 @@ internal sealed class BootRig : IDisposable
         Log.MessageLogged -= OnLog;
         Host.Dispose();
         Resources.Dispose();
-        ResetStatics();
     }
 }
 

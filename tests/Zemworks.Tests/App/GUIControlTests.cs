@@ -440,7 +440,7 @@ public sealed class SecondRunTests
         first.Host.Dispose(); // the run ends with a screen and a window up
 
         Assert.Null(ZemManager.Current);
-        using var second = new BootRig(resetStatics: false);
+        using var second = new BootRig();
         var menu = second.AddScene<ProbeScene>(ScreenName.Menu);
         var alert = second.AddWindow<ProbeWindow>(ScreenName.Alert);
         var m = second.Start(m => m.firstScene = ScreenName.Menu);

@@ -75,16 +75,31 @@ public sealed class SmallPiecesTests
     [Fact]
     public void Singleton_makes_one_instance_even_when_first_read_from_many_threads()
     {
+        // The engine's holder, read first from worker threads at once.
+        var holder = new Singleton<Held>.Holder();
         var seen = new Held[8];
-        Parallel.For(0, seen.Length, i => seen[i] = Singleton<Held>.singleton);
+        Parallel.For(0, seen.Length, i => seen[i] = holder.Value);
         Assert.Equal(1, Held.Made);
         Assert.All(seen, h => Assert.Same(seen[0], h));
-        Assert.Same(seen[0], Singleton<Held>.singleton);
+        Assert.Same(seen[0], holder.Value);
     }
 
     public sealed class Plain { }
 
     [Fact]
-    public void BaseSingleton_returns_the_same_instance()
-        => Assert.Same(BaseSingleton<Plain>.GetInstance, BaseSingleton<Plain>.GetInstance);
+    public void Singletons_are_one_per_running_engine()
+    {
+        Plain first, firstAgain, firstBase;
+        using (var a = new HeadlessHost())
+        {
+            first = Singleton<Plain>.singleton;
+            firstAgain = Singleton<Plain>.singleton;
+            firstBase = BaseSingleton<Plain>.GetInstance;
+            Assert.Same(firstBase, BaseSingleton<Plain>.GetInstance);
+        }
+        using var b = new HeadlessHost();
+        Assert.Same(first, firstAgain);
+        Assert.NotSame(first, Singleton<Plain>.singleton);
+        Assert.NotSame(firstBase, BaseSingleton<Plain>.GetInstance);
+    }
 }

@@ -31,21 +31,23 @@ public sealed class ZemManagerDisplayTests
     }
 
     [Fact]
-    public void Refresh_flag_recomputes_once_for_a_new_screen()
+    public void Refresh_flag_recomputes_the_camera_size_once()
     {
         using var rig = new BootRig();
         rig.Start();
         rig.Host.Step();
         Assert.Equal(5.4f, rig.Camera.OrthographicSize, 3);
 
-        rig.Host.Runtime.ScreenSize = new Vector2(1440, 1080); // 4:3 → 1920 / (1.333 × 2) × 0.01
+        rig.Camera.OrthographicSize = 1; // moved by something else
         rig.Host.Step();
-        Assert.Equal(5.4f, rig.Camera.OrthographicSize, 3);
+        Assert.Equal(1f, rig.Camera.OrthographicSize, 3);
         rig.Adaption.refreshRightNow = true;
         rig.Host.Step();
-        Assert.Equal(7.2f, rig.Camera.OrthographicSize, 3);
+        Assert.Equal(5.4f, rig.Camera.OrthographicSize, 3);
         Assert.False(rig.Adaption.refreshRightNow);
-        Assert.Equal(7.2f, rig.Adaption.CameraSize, 3);
+        rig.Camera.OrthographicSize = 1;
+        rig.Host.Step();
+        Assert.Equal(1f, rig.Camera.OrthographicSize, 3); // once only
     }
 
     [Fact]
@@ -138,6 +140,7 @@ public sealed class ZemManagerDisplayTests
         public void LightToDark(float time, Action? complete) { IsDark = true; LastComplete = complete; Calls.Add($"dark {time}"); }
         public void DarkToLight(float time, Action? complete) { IsDark = false; LastComplete = complete; Calls.Add($"light {time}"); }
         public void StopEffect() => Calls.Add("stop");
+        public Action? PendingCompletion => LastComplete;
     }
 
     [Fact]

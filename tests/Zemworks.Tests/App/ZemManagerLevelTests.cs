@@ -26,6 +26,13 @@ public sealed class ZemManagerLevelTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
+    // Levels are read in the background: steps until the level is the current one.
+    private void Play(string level)
+    {
+        _m.GotoLevel(level);
+        Assert.True(_rig.StepUntilLoaded(() => _m.CurrentLevel == level), "level " + level + " did not load; errors: " + string.Join("|", _rig.Errors));
+    }
+
     private Scene? LoadedLevel(string id) => _rig.Host.Runtime.Scenes.GetLoaded(ZemManager.ExchangeLevelName(id));
 
     [Theory]
@@ -48,9 +55,9 @@ public sealed class ZemManagerLevelTests : IDisposable
     [Fact]
     public void CurrentLevel_is_empty_from_the_exit_until_the_loaded_event()
     {
-        _m.GotoLevel("1-00");
+        Play("1-00");
         _events.Clear();
-        _m.GotoLevel("2-00");
+        Play("2-00");
         Assert.Equal(new[] { "loading 2-00 current='1-00'", "exit current=''", "loaded 2-00 current='2-00' screen=Game" }, _events);
         Assert.Null(LoadedLevel("1-00"));
     }
@@ -64,8 +71,8 @@ public sealed class ZemManagerLevelTests : IDisposable
             _m.GotoLevel("2-00");
             _m.GotoMainScene();
         });
+        Assert.True(_rig.StepUntilLoaded(() => _m.CurrentLevel == "1-00"));
         _rig.Host.Step();
-        Assert.Equal("1-00", _m.CurrentLevel);
         Assert.NotNull(LoadedLevel("1-00"));
         Assert.Null(LoadedLevel("2-00"));
         Assert.DoesNotContain(_events, e => e.Contains("2-00") || e.StartsWith("main", StringComparison.Ordinal));
@@ -118,7 +125,7 @@ public sealed class ZemManagerLevelTests : IDisposable
     [Fact]
     public void GotoMainScene_destroys_the_level_root_shows_the_menu_and_raises_exit_then_back_to_main()
     {
-        _m.GotoLevel("1-00");
+        Play("1-00");
         var levelRoot = LoadedLevel("1-00")!.Roots.Single();
         _events.Clear();
 
@@ -147,10 +154,12 @@ public sealed class ZemManagerLevelTests : IDisposable
     {
         ZemManager.ReloadLevel();
         Assert.Empty(_events);
-        _m.GotoLevel("1-00");
+        Play("1-00");
         var first = LoadedLevel("1-00");
         _events.Clear();
         ZemManager.ReloadLevel();
+        Assert.Equal("1-00", _m.LoadingLevel);
+        Assert.True(_rig.StepUntilLoaded(() => _m.LoadingLevel == ""));
         Assert.Equal("loaded 1-00 current='1-00' screen=Game", _events[^1]);
         Assert.NotSame(first, LoadedLevel("1-00"));
     }
@@ -161,15 +170,14 @@ public sealed class ZemManagerLevelTests : IDisposable
         _m.GotoLevel("nowhere");
         Assert.Equal("", _m.LoadingLevel);
         Assert.Contains(_rig.Errors, e => e.Contains("Levelnowhere"));
-        _m.GotoLevel("1-00");
-        Assert.Equal("1-00", _m.CurrentLevel);
+        Play("1-00");
     }
 
     [Fact]
     public void A_game_screen_that_fails_to_show_does_not_leave_the_load_pending()
     {
         ((ProbeScene)GUIControl.GetScene(ScreenName.Game)!).FailOnShow = true;
-        _m.GotoLevel("1-00");
+        Play("1-00");
         Assert.Equal("loaded 1-00 current='1-00' screen=Game", _events[^1]);
         Assert.Equal("", _m.LoadingLevel);
         Assert.Contains(_rig.Errors, e => e.Contains("screen fault"));
@@ -198,7 +206,7 @@ public sealed class ZemManagerLevelTests : IDisposable
     [Fact]
     public void LevelObject_menu_button_goes_to_the_main_screen_or_through_the_game_flow()
     {
-        _m.GotoLevel("1-00");
+        Play("1-00");
         var level = LoadedLevel("1-00")!.Roots.Single().GetBehaviour<LevelObject>()!;
         level.ClickMain();
         Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);

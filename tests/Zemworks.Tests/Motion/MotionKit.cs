@@ -10,8 +10,6 @@ internal sealed class MotionRig : IDisposable
 
     public MotionRig(float frameDelta = 0.25f)
     {
-        ZemPlayTween.current = null;
-        ZemEffectManager.currentEffect = null;
         Host = new HeadlessHost(frameDelta: frameDelta);
         Merovia.Engine.Log.MessageLogged += OnLog;
     }
@@ -28,8 +26,6 @@ internal sealed class MotionRig : IDisposable
     public void Dispose()
     {
         Merovia.Engine.Log.MessageLogged -= OnLog;
-        ZemPlayTween.current = null;
-        ZemEffectManager.currentEffect = null;
         Host.Dispose();
         try { Directory.Delete(Host.DataPath, true); } catch (IOException) { }
     }

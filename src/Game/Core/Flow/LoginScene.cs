@@ -11,7 +11,11 @@ namespace Merovia;
 public class LoginScene : ZemScene
 {
     /// <summary>Sign-in succeeded: the game's modules initialise on it.</summary>
-    public static event Action? OnStartGameHandle;
+    public static event Action? OnStartGameHandle
+    {
+        add => GameFlowState.Current.OnStartGameHandle += value;
+        remove => GameFlowState.Current.OnStartGameHandle -= value;
+    }
 
     public bool isInLogin;
 
@@ -34,15 +38,7 @@ public class LoginScene : ZemScene
     public void LoginSuccess()
     {
         isInLogin = false;
-        var handlers = OnStartGameHandle;
-        if (handlers is not null)
-        {
-            foreach (var d in handlers.GetInvocationList())
-            {
-                try { ((Action)d)(); }
-                catch (Exception e) { Log.Exception(e, "start game"); }
-            }
-        }
+        GameFlowState.Current.RaiseStartGame();
         ConfigManager.Init();
         UserData.Init();
         StartGame();
@@ -59,6 +55,4 @@ public class LoginScene : ZemScene
         isInLogin = false;
         Log.Warning("登录失败，请检查LoginScene");
     }
-
-    internal static void ResetForTests() => OnStartGameHandle = null;
 }

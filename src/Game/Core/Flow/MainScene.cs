@@ -68,7 +68,7 @@ public class MainScene : ZemScene
     public static void GoToNewGame()
     {
         if (GameController.IsInit) GameController.ResetGame();
-        DarkLevelChange.Goto(FirstLevel);
+        LevelChange.ToLevel(FirstLevel);
     }
 
     public void ClickContinueGame()
@@ -79,7 +79,7 @@ public class MainScene : ZemScene
             GoToNewGame();
             return;
         }
-        DarkLevelChange.Goto(level);
+        LevelChange.ToLevel(level);
     }
 
     public void ClickAchivementScene()

@@ -14,6 +14,8 @@ public class BackKeyInput : BaseObject
     protected override void EveryFrame()
     {
         if (Runtime.Current?.Input.WasPressed(backKey) != true) return;
+        // During a level change the screens in view are about to go; the key must not touch them.
+        if (InputHold.IsHeldNow) return;
         if (GUIControl.CurrentWindow is { } window) window.BackScreen();
         else GUIControl.CurrentScene?.BackScreen();
     }

@@ -14,6 +14,6 @@ public class ExitMarker : BaseObject, IPointerClickHandler
     public void Go()
     {
         if (string.IsNullOrEmpty(level)) return;
-        DarkLevelChange.Goto(level, 0.5f);
+        LevelChange.ToLevel(level, 0.5f);
     }
 }
