@@ -9,16 +9,22 @@ namespace Merovia.Bench.EmptyWindow;
 /// Opens a window, draws one cleared frame, exits, and prints the wall time from process start to
 /// the end of that frame. With "--t0 MS" (Unix milliseconds taken by the caller just before the
 /// launch, e.g. `date +%s%3N`) the time counts from there, which includes the runtime's own start.
+/// With "--hold SECONDS" the window stays up drawing frames that long after process start, so
+/// its memory can be compared with the game's held open as long.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         long? t0 = null;
+        double hold = 0;
         for (var i = 0; i < args.Length - 1; i++)
+        {
             if (args[i] == "--t0" && long.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) t0 = v;
+            if (args[i] == "--hold" && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s)) hold = s;
+        }
 
-        using var game = new EmptyGame();
+        using var game = new EmptyGame(hold);
         game.Run();
         if (game.FrameEnd is not { } end) return 1;
 
@@ -32,9 +38,11 @@ public static class Program
 internal sealed class EmptyGame : Game
 {
     private readonly GraphicsDeviceManager _graphics;
+    private readonly double _holdSeconds;
 
-    public EmptyGame()
+    public EmptyGame(double holdSeconds)
     {
+        _holdSeconds = holdSeconds;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 1280,
@@ -55,8 +63,7 @@ internal sealed class EmptyGame : Game
     {
         // Present happens in the base call; the frame ends when it has been handed to the screen.
         base.EndDraw();
-        if (FrameEnd is not null) return;
-        FrameEnd = (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), Environment.TickCount64);
-        Exit();
+        FrameEnd ??= (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), Environment.TickCount64);
+        if (Merovia.Engine.ProcessClock.MillisecondsSinceStart() >= _holdSeconds * 1000) Exit();
     }
 }

@@ -12,18 +12,61 @@ namespace Merovia.Engine.MonoGame;
 public sealed class WindowHost : IDisposable
 {
     private readonly HostGame _game;
+    private readonly DataFolderLock? _folderLock;
     private bool _disposed;
 
+    /// <summary>
+    /// Makes the window (not yet shown). Throws <see cref="WindowHostException"/> when there is no
+    /// display to show it on or another game uses the data folder.
+    /// </summary>
     public WindowHost(WindowHostOptions options)
     {
         Options = options;
         // The runtime makes the data folder and opens its log there; a folder that fails is reported, not fatal.
         DataPath = options.DataPath ?? DataFolder.Default();
-        Fonts = new FontBook(language: options.TextLanguage);
-        // Font files and fontconfig answers load while the window opens.
-        _ = Fonts.WarmAsync();
-        Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 32L << 20);
-        _game = new HostGame(this);
+        // Taken before anything is written there: the log and the store have one writer.
+        _folderLock = TakeFolder(DataPath, out var lockProblem);
+        try
+        {
+            if (DisplayCheck.MissingFromEnvironment(Environment.GetEnvironmentVariable) is { } noDisplay)
+                throw new WindowHostException(noDisplay);
+            if (lockProblem is not null) Log.Warning(lockProblem);
+            Fonts = new FontBook(language: options.TextLanguage);
+            // Font files and fontconfig answers load while the window opens.
+            _ = Fonts.WarmAsync();
+            Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 32L << 20);
+            _game = new HostGame(this);
+            if (DisplayCheck.InvisibleDriver(DisplayCheck.CurrentDriver(), Environment.GetEnvironmentVariable("DISPLAY")) is { } invisible)
+            {
+                _game.Dispose();
+                throw new WindowHostException(invisible);
+            }
+        }
+        catch
+        {
+            _folderLock?.Dispose();
+            throw;
+        }
+    }
+
+    private static DataFolderLock? TakeFolder(string dataPath, out string? problem)
+    {
+        problem = null;
+        DataFolderLock? taken;
+        try
+        {
+            taken = DataFolderLock.TryTake(dataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder where no lock file can be made cannot hold a log or a store either; the
+            // game still runs, and says so where it can.
+            problem = $"The data folder {dataPath} cannot be locked ({e.Message}).";
+            return null;
+        }
+        return taken ?? throw new WindowHostException(
+            $"The data folder {dataPath} is in use by another Merovia (its lock file {DataFolderLock.FileIn(dataPath)} is held). "
+            + "Close the other game first, or start this one with --data-dir and another folder.");
     }
 
     public WindowHostOptions Options { get; }
@@ -76,5 +119,7 @@ public sealed class WindowHost : IDisposable
         _disposed = true;
         _game.Dispose();
         Fonts.Dispose();
+        // Last: nothing of this game writes to the folder after this.
+        _folderLock?.Dispose();
     }
 }

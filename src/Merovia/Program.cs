@@ -35,22 +35,41 @@ public static class Program
             }
         }
 
-        using var host = new WindowHost(new WindowHostOptions
+        if (ContentCheck.Problem() is { } noContent)
         {
-            DataPath = options.DataDir,
-            FullScreen = options.FullScreen,
-            Width = options.Width,
-            Height = options.Height,
-            Script = script,
-            Start = runtime =>
-            {
-                // The player's store lives in the data folder; everything saved goes through it.
-                PreferenceStore.OpenCurrent(runtime.DataPath);
-                GameBoot.Start(runtime);
-            },
-        });
+            Console.Error.WriteLine(noContent);
+            return 1;
+        }
+
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(HostOptions(options, script));
+        }
+        catch (WindowHostException e)
+        {
+            // No display, or another game on the data folder: nothing has started yet.
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using var _ = host;
         // Closing the window lets the scenes go (the game controller saves then), and the runtime's
         // end flushes its preference store, so the last values reach the disk before the process ends.
         return host.Run();
     }
+
+    private static WindowHostOptions HostOptions(CommandLine options, IReadOnlyList<ScriptStep>? script) => new()
+    {
+        DataPath = options.DataDir,
+        FullScreen = options.FullScreen,
+        Width = options.Width,
+        Height = options.Height,
+        Script = script,
+        Start = runtime =>
+        {
+            // The player's store lives in the data folder; everything saved goes through it.
+            PreferenceStore.OpenCurrent(runtime.DataPath);
+            GameBoot.Start(runtime);
+        },
+    };
 }

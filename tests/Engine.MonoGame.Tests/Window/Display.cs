@@ -14,6 +14,21 @@ internal static class Display
 
     public static string Ensure() => Name.Value;
 
+    /// <summary>Why window tests cannot run here (no DISPLAY and no Xvfb to start), or null when they can.</summary>
+    public static string? Unavailable
+    {
+        get
+        {
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+            if (OnPath("Xvfb")) return null;
+            return "Window test skipped: DISPLAY is not set and Xvfb is not installed (Debian package xvfb; CI installs it).";
+        }
+    }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Any(dir => File.Exists(Path.Combine(dir, program)));
+
     private static string Start()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");

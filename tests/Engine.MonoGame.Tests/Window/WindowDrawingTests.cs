@@ -14,6 +14,13 @@ public sealed class DrawnFrame : IDisposable
 
     public DrawnFrame()
     {
+        // Without a display every test of this class is skipped; the fixture only has to exist.
+        if (Display.Unavailable is not null)
+        {
+            Image = new SKBitmap(1, 1);
+            LogText = string.Empty;
+            return;
+        }
         Display.Ensure();
         var shot = _temp.File("frame.png");
         var halves = new Picture("halves", TestPictures.HalvesSvg(), isSvg: true);
@@ -90,7 +97,7 @@ public sealed class DrawnFrame : IDisposable
 [Collection("Static")]
 public class WindowDrawingTests(DrawnFrame frame) : IClassFixture<DrawnFrame>
 {
-    [Theory]
+    [WindowTheory]
     [InlineData(5, 5, 0, 0, 128)]        // clear colour
     [InlineData(50, 40, 255, 0, 0)]      // solid rectangle
     [InlineData(50, 320, 128, 128, 191)] // half white over the clear colour: blended premultiplied
@@ -116,7 +123,7 @@ public class WindowDrawingTests(DrawnFrame frame) : IClassFixture<DrawnFrame>
             $"pixel ({x},{y}) is ({p.Red},{p.Green},{p.Blue}), expected ({r},{g},{b})");
     }
 
-    [Fact]
+    [WindowFact]
     public void TheScriptedRunEndsCleanlyWithAFrameOfTheWindowSize()
     {
         Assert.Equal(0, frame.ExitCode);
@@ -125,7 +132,7 @@ public class WindowDrawingTests(DrawnFrame frame) : IClassFixture<DrawnFrame>
         Assert.Contains("screenshot written", frame.LogText);
     }
 
-    [Fact]
+    [WindowFact]
     public void LatinAndCjkTextIsDrawn()
     {
         // Bright pixels where the Latin word is, and again past its measured width where the CJK glyphs are.
