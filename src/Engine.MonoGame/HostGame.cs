@@ -88,6 +88,7 @@ internal sealed class HostGame : Game, IScriptTarget
             TextMeasurer = _host.Fonts,
             ScreenSize = BackBufferSize(),
         };
+        Runtime.Services.Add(Audio.DeviceAudioOutput.OpenOrSilent());
         try
         {
             _host.Options.Start?.Invoke(Runtime);
