@@ -83,6 +83,7 @@ public sealed partial class GameController : ZemModule
     public void InitController()
     {
         InitGameController();
+        InitAudio();
         IsInit = true;
     }
 
