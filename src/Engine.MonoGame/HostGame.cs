@@ -91,6 +91,7 @@ internal sealed class HostGame : Game, IScriptTarget
         if (Runtime.PrepareDataFolder() && _host.Options.LogFileName is { Length: > 0 } log)
             Runtime.LogSink.OpenFile(Path.Combine(_host.DataPath, log));
         EngineModules.Register(Runtime);
+        Runtime.Services.Add<IAudioOutput>(Audio.DeviceAudioOutput.OpenOrSilent());
         try
         {
             _host.Options.Start?.Invoke(Runtime);

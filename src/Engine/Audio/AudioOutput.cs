@@ -1,17 +1,15 @@
-using System.Runtime.CompilerServices;
-
 namespace Merovia.Engine;
 
-/// <summary>The sound output of each runtime: silent unless a host sets a real one.</summary>
+/// <summary>
+/// The sound output of each runtime, kept in its services: silent unless a host adds a real one
+/// (the window host adds its mixer). Without a runtime sounds go to a silent output of their own.
+/// </summary>
 public static class AudioOutput
 {
-    private static readonly ConditionalWeakTable<Runtime, IAudioOutput> Outputs = new();
-    private static readonly IAudioOutput Fallback = new SilentAudioOutput();
+    /// <summary>The current runtime's output (a silent one when none was set or no runtime runs).</summary>
+    public static IAudioOutput Current => Runtime.Current is { } rt ? For(rt) : new SilentAudioOutput();
 
-    /// <summary>The current runtime's output (the silent one when none was set or no runtime runs).</summary>
-    public static IAudioOutput Current => Runtime.Current is { } rt ? For(rt) : Fallback;
+    public static IAudioOutput For(Runtime runtime) => runtime.Services.GetOrAdd<IAudioOutput>(static () => new SilentAudioOutput());
 
-    public static IAudioOutput For(Runtime runtime) => Outputs.GetValue(runtime, static _ => new SilentAudioOutput());
-
-    public static void Set(Runtime runtime, IAudioOutput output) => Outputs.AddOrUpdate(runtime, output);
+    public static void Set(Runtime runtime, IAudioOutput output) => runtime.Services.Add(output);
 }

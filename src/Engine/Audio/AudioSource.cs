@@ -139,6 +139,16 @@ public sealed class AudioSource : Behaviour
         _oneShots.Add((AudioOutput.Current.Start(clip, HeardVolume * scale, _pitch, false, 0), scale));
     }
 
+    /// <summary>
+    /// Plays clip once at volume, on its own, away from any source (the game is 2D: the position
+    /// only names where it would be heard from). It ends by itself.
+    /// </summary>
+    public static void PlayClipAtPoint(AudioClip? clip, System.Numerics.Vector3 position, float volume = 1f)
+    {
+        if (clip is null) return;
+        AudioOutput.Current.Start(clip, Math.Max(0, volume), 1f, false, 0);
+    }
+
     /// <summary>Called when the source becomes enabled and live: resumes what disabling paused, or starts PlayOnAwake.</summary>
     protected internal override void WhenEnabled()
     {

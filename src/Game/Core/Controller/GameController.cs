@@ -104,7 +104,7 @@ public sealed partial class GameController : ZemModule
     public void InitController()
     {
         InitGameController();
-        // The audio start-up joins here, between the record and the flag.
+        InitAudio();
         if (_slot is not null) _slot.IsInit = true;
         AchivementControllerInit();
     }

@@ -1,0 +1,137 @@
+using Merovia.Engine;
+using Xunit;
+
+namespace Merovia.Engine.Tests.Audio;
+
+public sealed class AudioMixerTests
+{
+    private const int Rate = 8000;
+
+    // A clip of `seconds` whose samples are a constant level: the mix then shows the gain directly.
+    private static (AudioMixer Mixer, AudioClip Clip) Rig(float level, float seconds, int channels = 1)
+    {
+        var frames = (int)(seconds * Rate);
+        var pcm = new PcmBuffer(Enumerable.Repeat(level, frames * channels).ToArray(), channels, Rate);
+        var clip = new AudioClip("const", seconds, Rate, channels);
+        return (new AudioMixer(Rate, c => ReferenceEquals(c, clip) ? pcm.OpenCursor() : null), clip);
+    }
+
+    private static float[] Mix(AudioMixer mixer, int frames)
+    {
+        var buffer = new float[frames * 2];
+        mixer.Mix(buffer);
+        return buffer;
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.6f, 0.3f)]
+    [InlineData(0f, 0f)]
+    public void A_voice_sounds_at_its_volume_once_the_ramp_is_over(float volume, float expected)
+    {
+        var (mixer, clip) = Rig(0.5f, 1);
+        mixer.Start(clip, volume, 1, false, 0);
+        Mix(mixer, AudioMixer.BlockFrames);
+        var settled = Mix(mixer, 100);
+        Assert.All(settled, s => Assert.Equal(expected, s, 4));
+    }
+
+    [Fact]
+    public void Volume_changes_ramp_instead_of_jumping()
+    {
+        var (mixer, clip) = Rig(1f, 1);
+        var voice = mixer.Start(clip, 1, 1, false, 0);
+        Mix(mixer, AudioMixer.BlockFrames);
+        voice.Volume = 0;
+        var block = Mix(mixer, AudioMixer.BlockFrames);
+        for (var i = 2; i < block.Length; i += 2) Assert.True(block[i] <= block[i - 2] && block[i - 2] - block[i] < 0.01f);
+        Assert.Equal(0, block[^1], 4);
+    }
+
+    [Fact]
+    public void A_paused_voice_is_silent_and_keeps_its_place()
+    {
+        var (mixer, clip) = Rig(0.5f, 2);
+        var voice = mixer.Start(clip, 1, 1, false, 0);
+        Mix(mixer, Rate / 2);
+        voice.Pause();
+        Mix(mixer, AudioMixer.BlockFrames);
+        var at = voice.Time;
+        var silent = Mix(mixer, Rate);
+        Assert.All(silent, s => Assert.Equal(0, s));
+        Assert.Equal(at, voice.Time);
+        Assert.True(voice.IsPlaying && voice.IsPaused);
+        voice.Resume();
+        Mix(mixer, AudioMixer.BlockFrames);
+        Assert.Equal(0.5f, Mix(mixer, 10)[0], 4);
+    }
+
+    [Fact]
+    public void Time_follows_the_mix_and_can_be_set()
+    {
+        var (mixer, clip) = Rig(0.5f, 3);
+        var voice = mixer.Start(clip, 1, 1, false, 0.5f);
+        Assert.Equal(0.5f, voice.Time, 3);
+        Mix(mixer, Rate);
+        Assert.Equal(1.5f, voice.Time, 3);
+        voice.Time = 2.75f;
+        Mix(mixer, Rate / 8);
+        Assert.Equal(2.875f, voice.Time, 3);
+    }
+
+    [Fact]
+    public void A_clip_ends_and_leaves_the_mix_unless_it_loops()
+    {
+        var (mixer, clip) = Rig(0.5f, 0.25f);
+        var once = mixer.Start(clip, 1, 1, false, 0);
+        var looped = mixer.Start(clip, 1, 1, true, 0);
+        Mix(mixer, Rate);
+        Assert.False(once.IsPlaying);
+        Assert.True(looped.IsPlaying);
+        Assert.Equal(1, mixer.VoiceCount);
+        Assert.InRange(looped.Time, 0, 0.25f);
+    }
+
+    [Fact]
+    public void A_looping_ramp_plays_on_across_the_seam_without_a_jump()
+    {
+        // A ramp from −1 to just under 1: a loop that joins end to start shows one jump of 2 per period, never a gap.
+        const int period = 800;
+        var samples = Enumerable.Range(0, period).Select(i => -1f + 2f * i / period).ToArray();
+        var pcm = new PcmBuffer(samples, 1, Rate);
+        var clip = new AudioClip("ramp", period / (float)Rate, Rate);
+        var mixer = new AudioMixer(Rate, _ => pcm.OpenCursor());
+        mixer.Start(clip, 1, 1, true, 0);
+        Mix(mixer, AudioMixer.BlockFrames);
+        var mix = Mix(mixer, period * 5);
+        var jumps = 0;
+        for (var i = 2; i < mix.Length; i += 2)
+        {
+            var d = mix[i] - mix[i - 2];
+            if (Math.Abs(d - 2f / period) > 1e-4f) { jumps++; Assert.Equal(-2f + 2f / period, d, 3); }
+        }
+        Assert.Equal(5, jumps);
+    }
+
+    [Fact]
+    public void Pitch_two_plays_twice_as_fast_and_stereo_keeps_its_sides()
+    {
+        var pcm = new PcmBuffer(Enumerable.Range(0, Rate * 2).SelectMany(_ => new[] { 0.25f, -0.5f }).ToArray(), 2, Rate);
+        var clip = new AudioClip("st", 2, Rate, 2);
+        var mixer = new AudioMixer(Rate, _ => pcm.OpenCursor());
+        var voice = mixer.Start(clip, 1, 2, false, 0);
+        var mix = Mix(mixer, Rate / 2);
+        Assert.Equal(1f, voice.Time, 2);
+        Assert.Equal(0.25f, mix[^2], 4);
+        Assert.Equal(-0.5f, mix[^1], 4);
+    }
+
+    [Fact]
+    public void A_clip_that_does_not_decode_gives_a_silent_finished_voice()
+    {
+        var mixer = new AudioMixer(Rate, _ => null);
+        var voice = mixer.Start(new AudioClip("broken", 1, Rate), 1, 1, true, 0);
+        Assert.False(voice.IsPlaying);
+        Assert.All(Mix(mixer, 100), s => Assert.Equal(0, s));
+    }
+}
