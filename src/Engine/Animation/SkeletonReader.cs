@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Merovia.Engine;
@@ -14,18 +13,8 @@ public static class SkeletonReader
 
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-#pragma warning disable CA2255 // the engine's modules register themselves when the assembly loads
-    [ModuleInitializer]
-    internal static void RegisterModule()
-    {
-        // Content checks read skeletons before any runtime exists; each runtime registers again.
-        RegisterLoader();
-        Runtime.Initialisers.Add(static _ => RegisterLoader());
-    }
-#pragma warning restore CA2255
-
-    internal static void RegisterLoader()
-        => ResourceLibrary.Register(new[] { Extension }, static (file, path) => Read(path, File.ReadAllBytes(file)));
+    internal static void RegisterLoader(ResourceFolder resources)
+        => resources.Register(new[] { Extension }, static (file, path) => Read(path, File.ReadAllBytes(file)));
 
     /// <summary>Reads a skeleton from the file's bytes; path is its resource path (pictures are found beside it).</summary>
     public static SkeletonData Read(string path, byte[] json)

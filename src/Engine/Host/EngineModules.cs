@@ -2,7 +2,7 @@ namespace Merovia.Engine;
 
 /// <summary>
 /// The engine's own set-up of a new runtime, called once by each host right after it makes one:
-/// the resource loaders (text, templates, pictures, fonts, sounds), the scene reader, the frame
+/// the resource loaders (text, templates, pictures, fonts, sounds, skeletons), the scene reader, the frame
 /// renderer and the pointer dispatcher. A host may replace the renderer or dispatcher afterwards.
 /// </summary>
 public static class EngineModules
@@ -14,6 +14,7 @@ public static class EngineModules
         Template.RegisterLoader(runtime.Resources);
         Picture.RegisterLoader(runtime.Resources);
         Font.RegisterLoader(runtime.Resources);
+        SkeletonReader.RegisterLoader(runtime.Resources);
         AudioClip.RegisterLoader();
         runtime.Scenes.Factory ??= new JsonSceneFactory();
         runtime.Renderer ??= new FrameRenderer(runtime);

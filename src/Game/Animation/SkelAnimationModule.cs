@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Merovia.Engine;
 
 namespace Merovia;
@@ -9,16 +8,6 @@ namespace Merovia;
 /// </summary>
 internal static class SkelAnimationModule
 {
-#pragma warning disable CA2255 // the game's set-up of each engine runtime, registered when the assembly loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Register()
-    {
-        Runtime.Initialisers.Add(Attach);
-        // The runtime that loaded the game's first type is already running.
-        if (Runtime.Current is { } running) Attach(running);
-    }
-
     internal static void Attach(Runtime runtime)
     {
         var hooks = runtime.Services.GetOrAdd<SkeletonHooks>();

@@ -122,7 +122,7 @@ public sealed class AnimationStateTests
     {
         var state = new AnimationState(_data);
         var current = state.SetAnimation(0, "up", true);
-        using var capture = new Serialization.LogCapture(LogType.Warning);
+        using var capture = new Merovia.TestSupport.LogCapture(LogType.Warning);
         Assert.Null(state.SetAnimation(0, "flyy", false));
         Assert.Null(state.SetAnimation(0, "flyy", true));
         Assert.Null(state.AddAnimation(0, "flyy", true));

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Merovia.Engine.Tests.Serialization;
+using Merovia.TestSupport;
 using static Merovia.Engine.Tests.Animation.SkeletonFixtures;
 
 namespace Merovia.Engine.Tests.Animation;

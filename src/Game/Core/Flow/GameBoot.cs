@@ -11,8 +11,7 @@ public static class GameBoot
     public static void Start(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        // Content files name the game's and the framework's behaviours.
-        runtime.Types.Include(typeof(GameBoot).Assembly);
+        GameModules.Register(runtime);
         // Camera moves wait for the game controller to be ready.
         CameraPositionTweener.GameReady = static () => GameController.IsInit;
         GUIControl.On_SceneChangeHandle -= LogFirstMenu;

@@ -8,18 +8,6 @@ namespace Merovia;
 // drags, releases, click areas and hit inputs are never gated.
 public sealed partial class GameController
 {
-    /// <summary>Game time until which the scene is locked; below 0: locked until opened. Held by the running engine.</summary>
-    public static float nextSceneInputTime
-    {
-        get => Gate?.NextTime ?? 0f;
-        set
-        {
-            if (Gate is { } gate) gate.NextTime = value;
-        }
-    }
-
-    private static SceneInputGate? Gate => Runtime.Current?.Services.GetOrAdd<SceneInputGate>();
-
     /// <summary>Locks the scene for duration seconds of game time; a negative duration locks it until reopened.</summary>
     public static void LockSceneInput(float duration) =>
         nextSceneInputTime = duration < 0 ? -1f : Clock.Time + duration;
@@ -67,10 +55,5 @@ public sealed partial class GameController
         // The spot under the press takes the item once item-use spots exist; the pick is where they join.
         _ = ZemTool.PickObject2D(ZemInputManager.Current.InputPosition, Camera.Main, Layers.All);
         bar.UnSelect();
-    }
-
-    private sealed class SceneInputGate
-    {
-        public float NextTime { get; set; }
     }
 }
