@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Merovia.Engine;
+using Zemworks;
 
 namespace Merovia;
 
@@ -36,9 +37,7 @@ public sealed class ConfigTables
     private Dictionary<string, DialogVO>? _fallbackDialogs;
 
     /// <summary>The tables of the running game; made on first use.</summary>
-    public static ConfigTables Current
-        => (Runtime.Current ?? throw new InvalidOperationException("The tables belong to a running game; none is running."))
-            .Services.GetOrAdd<ConfigTables>();
+    public static ConfigTables Current => RunningGame.Service<ConfigTables>();
 
     /// <summary>Loads the language and mini-game tables once.</summary>
     public void Init()
