@@ -82,7 +82,7 @@ internal sealed class HostGame : Game, IScriptTarget
         _input = new InputReader(Window);
         _textures = new PictureTextures(GraphicsDevice, _host.Pictures);
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _host.Fonts);
-        var platform = new DesktopPlatformServices(() => _quitting = true);
+        var platform = new DesktopPlatformServices(() => _quitting = true, RequestScreenshot);
         Runtime = new Runtime(_host.DataPath, platform)
         {
             TextMeasurer = _host.Fonts,

@@ -8,10 +8,15 @@ internal sealed class DesktopPlatformServices : IPlatformServices
 {
     private const string Sdl = "libSDL2-2.0.so.0";
     private readonly Action _quit;
+    private readonly Action<string> _screenshot;
     private string _fallbackClipboard = string.Empty;
     private bool _clipboardWarned;
 
-    public DesktopPlatformServices(Action quit) => _quit = quit;
+    public DesktopPlatformServices(Action quit, Action<string> screenshot)
+    {
+        _quit = quit;
+        _screenshot = screenshot;
+    }
 
     public string Clipboard
     {
@@ -43,6 +48,12 @@ internal sealed class DesktopPlatformServices : IPlatformServices
     public string PlatformName => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Desktop";
 
     public void RequestQuit() => _quit();
+
+    public bool CaptureScreenshot(string path)
+    {
+        _screenshot(path);
+        return true;
+    }
 
     public bool OpenUrl(string url)
     {

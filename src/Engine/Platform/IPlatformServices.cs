@@ -9,6 +9,8 @@ public interface IPlatformServices
     void RequestQuit();
     /// <summary>Opens a link or file with the desktop's default program.</summary>
     bool OpenUrl(string url);
+    /// <summary>Writes the next presented frame as a PNG file at path; false when there is no screen.</summary>
+    bool CaptureScreenshot(string path);
 }
 
 /// <summary>Services of a host without a desktop (headless runs and tests): the clipboard is kept in memory.</summary>
@@ -20,4 +22,5 @@ public sealed class HeadlessPlatformServices : IPlatformServices
     public bool QuitRequested { get; private set; }
     public void RequestQuit() => QuitRequested = true;
     public bool OpenUrl(string url) => false;
+    public bool CaptureScreenshot(string path) => false;
 }

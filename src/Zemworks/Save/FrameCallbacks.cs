@@ -8,24 +8,12 @@ namespace Zemworks;
 /// </summary>
 public sealed class FrameCallbacks
 {
-    private Action? updateHandle;
-    private Action? fixedUpdateHandle;
-
-    // Invocation lists, rebuilt when the callbacks change, so the frame walks an array without
-    // allocating and one failing callback does not keep the others from running.
-    private Delegate[] _updates = Array.Empty<Delegate>();
-    private Delegate[] _fixedUpdates = Array.Empty<Delegate>();
-
+    private readonly Handles _frame = new();
+    private readonly Handles _fixed = new();
     private ZemFrameManager? m_instance;
 
     /// <summary>The callbacks of the running game; null when no game runs.</summary>
-    public static FrameCallbacks? Current
-    {
-        get
-        {
-            return Runtime.Current?.Services.GetOrAdd<FrameCallbacks>();
-        }
-    }
+    public static FrameCallbacks? Current => Runtime.Current?.Services.GetOrAdd<FrameCallbacks>();
 
     /// <summary>The live manager node's behaviour, made when missing (a level load may have destroyed it).</summary>
     internal ZemFrameManager Instance
@@ -51,47 +39,60 @@ public sealed class FrameCallbacks
 
     public void AddFrameUpdate(Action handle)
     {
-        ArgumentNullException.ThrowIfNull(handle);
-        updateHandle += handle;
-        _updates = updateHandle?.GetInvocationList() ?? Array.Empty<Delegate>();
+        _frame.Add(handle);
         _ = Instance;
     }
 
-    public void RemoveFrameUpdate(Action handle)
-    {
-        updateHandle -= handle;
-        _updates = updateHandle?.GetInvocationList() ?? Array.Empty<Delegate>();
-    }
+    public void RemoveFrameUpdate(Action handle) => _frame.Remove(handle);
 
     public void AddFixedUpdate(Action handle)
     {
-        ArgumentNullException.ThrowIfNull(handle);
-        fixedUpdateHandle += handle;
-        _fixedUpdates = fixedUpdateHandle?.GetInvocationList() ?? Array.Empty<Delegate>();
+        _fixed.Add(handle);
         _ = Instance;
     }
 
-    public void RemoveFixedUpdate(Action handle)
+    public void RemoveFixedUpdate(Action handle) => _fixed.Remove(handle);
+
+    internal void RunFrame() => _frame.Run();
+
+    internal void RunFixed() => _fixed.Run();
+
+    /// <summary>
+    /// Callbacks run in the order they were added. The invocation list is rebuilt when they
+    /// change, so a frame walks an array without allocating, and one failing callback does not
+    /// keep the others from running.
+    /// </summary>
+    private sealed class Handles
     {
-        fixedUpdateHandle -= handle;
-        _fixedUpdates = fixedUpdateHandle?.GetInvocationList() ?? Array.Empty<Delegate>();
-    }
+        private Action? _combined;
+        private Delegate[] _list = Array.Empty<Delegate>();
 
-    internal void RunFrame() => Run(_updates);
-
-    internal void RunFixed() => Run(_fixedUpdates);
-
-    private static void Run(Delegate[] handles)
-    {
-        for (var i = 0; i < handles.Length; i++)
+        public void Add(Action handle)
         {
-            try
+            ArgumentNullException.ThrowIfNull(handle);
+            _combined += handle;
+            _list = _combined.GetInvocationList();
+        }
+
+        public void Remove(Action handle)
+        {
+            _combined -= handle;
+            _list = _combined?.GetInvocationList() ?? Array.Empty<Delegate>();
+        }
+
+        public void Run()
+        {
+            var list = _list;
+            for (var i = 0; i < list.Length; i++)
             {
-                ((Action)handles[i])();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "frame callback");
+                try
+                {
+                    ((Action)list[i])();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "frame callback");
+                }
             }
         }
     }

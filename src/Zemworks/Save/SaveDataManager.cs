@@ -10,9 +10,7 @@ namespace Zemworks;
 public static class SaveDataManager
 {
     /// <summary>The stores of the running game; made on first use.</summary>
-    public static SaveStores Stores
-        => (Runtime.Current ?? throw new InvalidOperationException("The save stores belong to a running game; none is running."))
-            .Services.GetOrAdd<SaveStores>();
+    public static SaveStores Stores => RunningGame.Service<SaveStores>();
 
     public static SaveEventDispatcher defaultEvent => Stores.defaultEvent;
     public static SaveEventDispatcher globalEvent => Stores.globalEvent;

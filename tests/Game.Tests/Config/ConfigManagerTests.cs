@@ -148,6 +148,7 @@ public sealed class ConfigManagerTests : IDisposable
         }
 
         Assert.Equal(new[] { "Nouvelle partie" }, seen);
+        Assert.Equal(LanguageId.French, ConfigManager.ShownLanguage);
         // A key the French table lacks shows its English text, never a blank, and the log says so.
         Assert.Equal("The end", ConfigManager.GetDialogTextById("GameEnd1"));
         Assert.Contains(_root.Messages, m => m.Type == LogType.Warning && m.Text.Contains("dialog_fr") && m.Text.Contains("English"));
@@ -177,6 +178,7 @@ public sealed class ConfigManagerTests : IDisposable
         }
 
         Assert.Equal(1, raised);
+        Assert.Equal(LanguageId.English, ConfigManager.ShownLanguage);
         Assert.Equal("New Game", ConfigManager.GetDialogText(1001));
         Assert.Equal("The end", ConfigManager.GetDialogTextById("GameEnd1"));
         Assert.Contains(_root.Messages, m => m.Type == LogType.Warning && m.Text.Contains("English"));

@@ -86,6 +86,20 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void After_a_removal_the_selected_item_wraps_as_the_bar_shows_it()
+    {
+        Give(item_cc1_keyTwo, item_cc2_joystick, item_cc3_spring); // the spring, at index 2, is selected
+        GameController.RemoveItem(item_cc1_keyTwo);                // index 2 is now off the end
+        var selected = GameController.GetSelectItem();
+        GameController.UpdateSelectItem();
+        Assert.Equal(item_cc2_joystick, selected);
+        Assert.Equal(selected, _bar.Shown?.name);
+        GameController.SelectedItem();
+        Assert.False(GameController.UseItem(item_cc3_spring));
+        Assert.True(GameController.UseItem(item_cc2_joystick));
+    }
+
+    [Fact]
     public void Using_another_item_or_without_picking_up_changes_nothing()
     {
         Give(item_cc1_keyTwo, item_cc2_joystick);

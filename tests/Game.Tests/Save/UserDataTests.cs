@@ -113,6 +113,30 @@ public sealed class UserDataTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_language_the_tables_do_not_know_shows_english_and_stays_stored()
+    {
+        UserDataState.Current.ChangeLanguage = id => ConfigManager.ChangeLanguage(id); // the game's own tables
+        ConfigManager.Init();
+        SaveDataManager.SetData("CurrentLanguage", 1077);
+        var warnings = new List<string>();
+        void OnLog(string text, string stack, LogType type) { lock (warnings) if (type == LogType.Warning && text.Contains("1077")) warnings.Add(text); }
+        Log.MessageLogged += OnLog;
+        try
+        {
+            UserData.Init();
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+
+        Assert.Equal("New Game", ConfigManager.GetDialogText(DialogId.newGameTitle));
+        Assert.Equal((LanguageId)1077, UserData.CurrentLanguage);
+        Assert.Equal(1077, Disk(_dir).GetInt("CurrentLanguage"));
+        lock (warnings) Assert.Single(warnings);
+    }
+
+    [Fact]
     public void Choosing_a_language_stores_switches_and_logs_only_on_a_change()
     {
         UserData.Init();

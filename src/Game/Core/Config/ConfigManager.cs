@@ -56,6 +56,9 @@ public static class ConfigManager
 
     public static Dictionary<string, LanguageVO> LanguageList => Tables.languageList;
 
+    /// <summary>The language whose texts are shown (the fallback when the player's has no usable table).</summary>
+    public static LanguageId ShownLanguage => Tables.ShownLanguage;
+
     /// <summary>Loads the language and mini-game tables once.</summary>
     public static void Init() => Tables.Init();
 

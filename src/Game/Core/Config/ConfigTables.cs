@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Merovia.Engine;
+using Zemworks;
 
 namespace Merovia;
 
@@ -32,13 +33,17 @@ public sealed class ConfigTables
     /// <summary>The levels that have a photo spot.</summary>
     public List<string> photos = new() { "cc3", "cc5", "cc6", "cc12", "cc14", "cc15", "cc16", "cc17", "cc19", "cc22" };
 
+    /// <summary>
+    /// The language whose dialog table is shown: the one asked for, or the fallback when that one
+    /// has no usable table. None until a table has been loaded. Fonts follow this one.
+    /// </summary>
+    public LanguageId ShownLanguage { get; private set; } = LanguageId.None;
+
     // The fallback language's texts, read once when another language needs them.
     private Dictionary<string, DialogVO>? _fallbackDialogs;
 
     /// <summary>The tables of the running game; made on first use.</summary>
-    public static ConfigTables Current
-        => (Runtime.Current ?? throw new InvalidOperationException("The tables belong to a running game; none is running."))
-            .Services.GetOrAdd<ConfigTables>();
+    public static ConfigTables Current => RunningGame.Service<ConfigTables>();
 
     /// <summary>Loads the language and mini-game tables once.</summary>
     public void Init()
@@ -88,7 +93,7 @@ public sealed class ConfigTables
         {
             if (own is null) return; // nothing better to show: the old texts stay
             _fallbackDialogs = own;
-            SetDialogs(own);
+            SetDialogs(own, language.languageId);
             RaiseLanguageChanged();
             return;
         }
@@ -98,7 +103,7 @@ public sealed class ConfigTables
         {
             if (english is null) return;
             Log.Warning($"The dialog table \"{language.file}\" is missing or unreadable; {FallbackLanguage} texts are shown.");
-            SetDialogs(english);
+            SetDialogs(english, fallback.languageId);
             RaiseLanguageChanged();
             return;
         }
@@ -114,7 +119,7 @@ public sealed class ConfigTables
             }
         }
         if (filled > 0) Log.Warning($"The dialog table \"{language.file}\" lacks {filled} texts; {FallbackLanguage} is shown for them.");
-        SetDialogs(own);
+        SetDialogs(own, language.languageId);
         RaiseLanguageChanged();
     }
 
@@ -188,8 +193,9 @@ public sealed class ConfigTables
         return dialogs;
     }
 
-    private void SetDialogs(Dictionary<string, DialogVO> dialogs)
+    private void SetDialogs(Dictionary<string, DialogVO> dialogs, LanguageId shown)
     {
+        ShownLanguage = shown;
         // The map is kept and refilled, so holders of the old reference see the new language.
         if (dialogList is null) dialogList = new Dictionary<string, DialogVO>(dialogs);
         else

@@ -1,4 +1,5 @@
 using Merovia.Engine;
+using Zemworks;
 
 namespace Merovia;
 
@@ -12,9 +13,7 @@ public sealed class AchievementEvents
     public event Action<GameConfig.AchivementItem?, string>? OnSeeAchievement;
 
     /// <summary>The events of the running game; made on first use.</summary>
-    public static AchievementEvents Current
-        => (Runtime.Current ?? throw new InvalidOperationException("The achievement events belong to a running game; none is running."))
-            .Services.GetOrAdd<AchievementEvents>();
+    public static AchievementEvents Current => RunningGame.Service<AchievementEvents>();
 
     internal void RaiseUnlocked(GameConfig.AchivementItem? item) => OnUnLockAchievement?.Invoke(item);
 

@@ -1,4 +1,5 @@
 using Merovia.Engine;
+using Zemworks;
 
 namespace Merovia;
 
@@ -10,9 +11,7 @@ public sealed class GameConfiguration
     public GameConfig? Config;
 
     /// <summary>The configuration of the running game; made on first use.</summary>
-    public static GameConfiguration Current
-        => (Runtime.Current ?? throw new InvalidOperationException("The configuration belongs to a running game; none is running."))
-            .Services.GetOrAdd<GameConfiguration>();
+    public static GameConfiguration Current => RunningGame.Service<GameConfiguration>();
 
     /// <summary>The configuration, decoded on first use.</summary>
     public GameConfig Get() => Config ??= Read();

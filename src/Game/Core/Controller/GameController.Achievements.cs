@@ -8,16 +8,19 @@ public sealed partial class GameController
 {
     private const string ProgressFormat = "<color=#E58900>({0}/{1})</color>";
 
+    // A pop-up let go after its game has ended has nothing left to leave.
+    private static AchievementEvents? LiveAchievementEvents => Runtime.Current?.Services.TryGet<AchievementEvents>();
+
     public static event Action<GameConfig.AchivementItem?>? OnUnLockAchievement
     {
         add => AchievementEvents.Current.OnUnLockAchievement += value;
-        remove => AchievementEvents.Current.OnUnLockAchievement -= value;
+        remove { if (LiveAchievementEvents is { } e) e.OnUnLockAchievement -= value; }
     }
 
     public static event Action<GameConfig.AchivementItem?, string>? OnSeeAchievement
     {
         add => AchievementEvents.Current.OnSeeAchievement += value;
-        remove => AchievementEvents.Current.OnSeeAchievement -= value;
+        remove { if (LiveAchievementEvents is { } e) e.OnSeeAchievement -= value; }
     }
 
     /// <summary>Records the achievement once and announces it; an id without configuration still unlocks.</summary>

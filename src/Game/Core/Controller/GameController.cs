@@ -62,13 +62,13 @@ public sealed partial class GameController : ZemModule
         _slot = GameControllerSlot.Current;
         if (_slot is not null) _slot.This = this;
         Log.Info("Version of the runtime: " + ApplicationVersion);
-        LoginScene.OnStartGameHandle += InitAllController;
+        LoginScene.OnStartGameHandle += OnStartGame;
     }
 
     protected override void OnRelease()
     {
         base.OnRelease();
-        LoginScene.OnStartGameHandle -= InitAllController;
+        LoginScene.OnStartGameHandle -= OnStartGame;
         ZemManager.On_LevelLoadedHandle -= OnLevelLoaded;
         ZemManager.On_LevelExitHandle -= OnLevelExit;
         if (gameDataLoaded) SaveNowFrom(this);
@@ -100,6 +100,11 @@ public sealed partial class GameController : ZemModule
     }
 
     public static void InitAllController() => This?.InitController();
+
+    private void OnStartGame()
+    {
+        if (IsOwnGame) InitController();
+    }
 
     public void InitController()
     {

@@ -3,9 +3,8 @@ using Merovia.Engine;
 namespace Merovia;
 
 /// <summary>
-/// Where the running game keeps its game controller and the state that outlives one: the
-/// controller reached through <see cref="GameController.This"/>, whether it has been initialised,
-/// and the unlockable objects of the scene. A service of the runtime.
+/// Where the running game keeps its game controller: the controller reached through
+/// <see cref="GameController.This"/> and whether it has been initialised. A service of the runtime.
 /// </summary>
 public sealed class GameControllerSlot
 {

@@ -7,7 +7,8 @@ namespace Merovia;
 /// <summary>
 /// Encodes the game record as a JSON object with exactly its keys in their order, and decodes it
 /// back, taking the defaults for keys that are missing. Unknown keys are ignored so that a record
-/// written by a newer build still loads.
+/// written by a newer build still loads. A new field of <see cref="GameData"/> takes one write in
+/// <see cref="Encode"/> (at its place in the order) and one case in <see cref="Decode"/>.
 /// </summary>
 public static class GameDataCodec
 {

@@ -26,7 +26,7 @@ public static class GameRecordStore
         {
             return GameDataCodec.Decode(json);
         }
-        catch (Exception e) when (e is FormatException or InvalidOperationException or System.Text.Json.JsonException or ArgumentException)
+        catch (Exception e) // whatever the fault, the text is not a record of this game
         {
             var aside = KeepAside(store, json);
             Log.Error($"The stored game record could not be read ({e.Message}); it was kept under \"{aside}\" and a new record was started.");

@@ -1,4 +1,5 @@
 using Merovia.Engine;
+using Zemworks;
 
 namespace Merovia;
 
@@ -11,7 +12,5 @@ public sealed class SceneInputGate
     public float nextSceneInputTime;
 
     /// <summary>The gate of the running game; made on first use.</summary>
-    public static SceneInputGate Current
-        => (Runtime.Current ?? throw new InvalidOperationException("The scene input gate belongs to a running game; none is running."))
-            .Services.GetOrAdd<SceneInputGate>();
+    public static SceneInputGate Current => RunningGame.Service<SceneInputGate>();
 }

@@ -1,4 +1,5 @@
 using Merovia.Engine;
+using Zemworks;
 
 namespace Merovia;
 
@@ -8,9 +9,7 @@ public sealed class UnlockableObjects
     public readonly List<IUnLockObject> Objects = new();
 
     /// <summary>The objects of the running game; made on first use.</summary>
-    public static UnlockableObjects Current
-        => (Runtime.Current ?? throw new InvalidOperationException("The unlockable objects belong to a running game; none is running."))
-            .Services.GetOrAdd<UnlockableObjects>();
+    public static UnlockableObjects Current => RunningGame.Service<UnlockableObjects>();
 
     /// <summary>
     /// Solves every object answering to gameKey, in list order. Walks a copy: an unlock that

@@ -17,9 +17,7 @@ public sealed class SaveFailureNotice
     private bool _shown;
 
     /// <summary>The notice of the running game; made on first use.</summary>
-    public static SaveFailureNotice Current
-        => (Runtime.Current ?? throw new InvalidOperationException("The save notice belongs to a running game; none is running."))
-            .Services.GetOrAdd<SaveFailureNotice>();
+    public static SaveFailureNotice Current => RunningGame.Service<SaveFailureNotice>();
 
     /// <summary>Listens to the default store's save reports of the running game (once).</summary>
     public void Watch()

@@ -10,16 +10,19 @@ public static class UserData
 {
     private static UserDataState State => UserDataState.Current;
 
+    // A listener let go after its game has ended has nothing left to leave.
+    private static UserDataState? Live => Runtime.Current?.Services.TryGet<UserDataState>();
+
     public static event Action? On_UserPropertyChanged
     {
         add => State.On_UserPropertyChanged += value;
-        remove => State.On_UserPropertyChanged -= value;
+        remove { if (Live is { } s) s.On_UserPropertyChanged -= value; }
     }
 
     public static event Action? On_UserDataChanged
     {
         add => State.On_UserDataChanged += value;
-        remove => State.On_UserDataChanged -= value;
+        remove { if (Live is { } s) s.On_UserDataChanged -= value; }
     }
 
     /// <summary>Kept for the notification setting; nothing reads it.</summary>

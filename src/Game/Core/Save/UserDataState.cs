@@ -38,9 +38,7 @@ public sealed class UserDataState
     public Action<int> ChangeLanguage { get; set; } = static id => ConfigManager.ChangeLanguage(id);
 
     /// <summary>The settings of the running game; made on first use.</summary>
-    public static UserDataState Current
-        => (Runtime.Current ?? throw new InvalidOperationException("The player's settings belong to a running game; none is running."))
-            .Services.GetOrAdd<UserDataState>();
+    public static UserDataState Current => RunningGame.Service<UserDataState>();
 
     public void Init() => ReloadData();
 

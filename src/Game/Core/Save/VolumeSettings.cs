@@ -20,9 +20,7 @@ public sealed class VolumeSettings
     private float musicVolume = -1f;
 
     /// <summary>The volumes of the running game; made on first use.</summary>
-    public static VolumeSettings Current
-        => (Runtime.Current ?? throw new InvalidOperationException("The volumes belong to a running game; none is running."))
-            .Services.GetOrAdd<VolumeSettings>();
+    public static VolumeSettings Current => RunningGame.Service<VolumeSettings>();
 
     public float SoundVolume
     {
