@@ -7,7 +7,7 @@ namespace Merovia.Game.Tests.Interaction;
 public sealed class QuayPersistenceTests
 {
     [Fact]
-    public void What_the_player_changed_on_the_quay_is_there_after_leaving_and_after_a_restart()
+    public async Task What_the_player_changed_on_the_quay_is_there_after_leaving_and_after_a_restart()
     {
         var folder = Path.Combine(Path.GetTempPath(), "merovia-quay-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -18,7 +18,7 @@ public sealed class QuayPersistenceTests
                 var output = child.StandardOutput.ReadToEndAsync();
                 var errors = child.StandardError.ReadToEndAsync();
                 Assert.True(child.WaitForExit(120_000), "the first run did not finish");
-                Assert.True(child.ExitCode == 0, errors.Result + output.Result);
+                Assert.True(child.ExitCode == 0, await errors + await output);
             }
 
             using var run = new QuayRun(folder);
