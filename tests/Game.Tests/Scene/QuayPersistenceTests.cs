@@ -70,6 +70,36 @@ public sealed class QuayPersistenceTests
         }
     }
 
+    [Fact]
+    public void A_level_trigger_darkens_the_screen_then_switches_off_and_changes_level()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "merovia-quay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var run = new QuayRun(folder);
+            run.Boot();
+            run.NewGameToQuay();
+            var nowhere = SceneFixture.Add<GotoLevelTrigger>("Nowhere");
+            var trigger = SceneFixture.Add<GotoLevelTrigger>("ToIntro");
+            trigger.level = "ccIntro";
+            trigger.effectDuration = 0.3f;
+            run.Host.Step();
+
+            nowhere.TurnOn(); // no level named: nothing happens
+            trigger.TurnOn();
+            run.Host.Step();
+            Assert.Equal("cc1", run.Manager.CurrentLevel);
+            Assert.True(trigger.IsTurnOn);
+            Assert.True(run.StepUntil(() => run.Manager.CurrentLevel == "ccIntro"));
+            Assert.False(trigger.IsTurnOn);
+            Assert.Empty(run.Errors);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static Process StartChild(string folder)
     {
         var assembly = typeof(QuayPlayChild).Assembly.Location;
