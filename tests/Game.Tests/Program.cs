@@ -11,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == RecordWriterChild.Command) return RecordWriterChild.Run(args[1]);
+        if (args.Length == 2 && args[0] == Interaction.QuayPlayChild.Command) return Interaction.QuayPlayChild.Run(args[1]);
         Console.Error.WriteLine($"usage: {RecordWriterChild.Command} <data folder>");
         return 1;
     }

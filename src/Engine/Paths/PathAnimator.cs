@@ -28,6 +28,9 @@ public sealed class PathAnimator : Behaviour
     /// <summary>Run at each waypoint reached while playing.</summary>
     public CallbackList onWaypoint = new();
 
+    /// <summary>Run once the last waypoint has been reached, after its waypoint callbacks.</summary>
+    public CallbackList onFinished = new();
+
     /// <summary>Raised with the index of each waypoint reached while playing.</summary>
     public event Action<int>? WaypointReached;
 
@@ -72,7 +75,7 @@ public sealed class PathAnimator : Behaviour
         }
         IsPlaying = _time < 1f;
         if (fromStart) Announce(0, 0);
-        if (!IsPlaying) Announce(LastWaypoint + 1, waypoints.Length - 1);
+        if (!IsPlaying) Arrive();
     }
 
     public void Stop() => IsPlaying = false;
@@ -88,8 +91,14 @@ public sealed class PathAnimator : Behaviour
         var fractions = Fractions();
         var reached = LastWaypoint;
         while (reached + 1 < fractions.Length && fractions[reached + 1] <= _position + 1e-6f) reached++;
-        if (!IsPlaying) reached = fractions.Length - 1;
-        Announce(LastWaypoint + 1, reached);
+        if (IsPlaying) Announce(LastWaypoint + 1, reached);
+        else Arrive();
+    }
+
+    private void Arrive()
+    {
+        Announce(LastWaypoint + 1, waypoints.Length - 1);
+        onFinished.Execute();
     }
 
     private void Announce(int from, int to)

@@ -74,11 +74,12 @@ public sealed class DragTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_through_the_dispatcher_reaches_the_hooks_and_reports_vertical_change_in_world_units()
+    public void A_drag_through_the_dispatcher_reaches_the_hooks_and_reports_vertical_change_in_world_units_even_while_the_scene_is_locked()
     {
         var node = new Node("Handle") { LocalPosition = new Vector3(1, -1, 0) };
         node.AddBehaviour<BoxCollider2D>();
         var handle = node.AddBehaviour<TouchRecorder>();
+        GameController.OpenSceneInput = false;
         _f.Host.Step();
 
         var from = SceneFixture.Design(new Vector2(1, -1));

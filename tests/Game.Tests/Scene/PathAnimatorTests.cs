@@ -26,6 +26,7 @@ public sealed class PathAnimatorTests : IDisposable
         var path = Path(2, Vector3.Zero, new Vector3(1, 0, 0), new Vector3(1, 3, 0));
         var heard = new List<string>();
         path.WaypointReached += i => heard.Add($"{i}:{(path.IsPlaying ? "playing" : "stopped")}");
+        path.onFinished.Add(() => heard.Add("finished"));
 
         path.Play();
         Assert.Equal(new[] { "0:playing" }, heard);
@@ -37,7 +38,7 @@ public sealed class PathAnimatorTests : IDisposable
         Assert.Equal(1f, path.Node.LocalPosition.X, 4);
         Assert.Equal(1f, path.Node.LocalPosition.Y, 4);
         _f.Host.Step(10);
-        Assert.Equal(new[] { "0:playing", "1:playing", "2:stopped" }, heard);
+        Assert.Equal(new[] { "0:playing", "1:playing", "2:stopped", "finished" }, heard);
         Assert.Equal(new Vector3(1, 3, 0), path.Node.LocalPosition);
         Assert.Equal(1f, path.Position);
     }

@@ -180,4 +180,18 @@ public sealed class TriggerTests : IDisposable
             Assert.Equal(expected, after.Ons == 1 ? "after" : before.Ons == 1 ? "before" : "none");
         }
     }
+
+    [Fact]
+    public void A_message_trigger_runs_its_list_every_time_it_is_switched_on()
+    {
+        var message = SceneFixture.Add<ZemMessage>("Message");
+        var runs = 0;
+        message.handles.Add(() => runs++);
+        _f.Host.Step();
+        message.TurnOn();
+        message.TurnOn();
+        message.TurnOff();
+        message.TurnOn();
+        Assert.Equal(3, runs);
+    }
 }

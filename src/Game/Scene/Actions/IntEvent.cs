@@ -37,7 +37,9 @@ public sealed class IntEvent
         }
     }
 
+#pragma warning disable CA2255 // scene files must read the form before any of them is loaded
     [ModuleInitializer]
     internal static void RegisterContentForm()
         => ValueConverters.Register<IntEvent>((json, ctx) => new IntEvent((CallbackList)ValueConverters.Convert(json, typeof(CallbackList), ctx)!));
+#pragma warning restore CA2255
 }

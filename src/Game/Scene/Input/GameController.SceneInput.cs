@@ -1,5 +1,4 @@
 using Merovia.Engine;
-using Zemworks;
 
 namespace Merovia;
 
@@ -45,15 +44,13 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// A press while an item is taken from the bar: the node under the press is picked with a 2D
-    /// ray and the selection ends, wherever the press landed (also on a UI control).
+    /// A press while an item is taken from the bar ends the selection, wherever the press landed
+    /// (also on a UI control). Item-use spots, which take the item under the press, join here.
     /// </summary>
     public void OnPressDown()
     {
         if (!OpenSceneInput) return;
         if (itemDisplayUI is not { IsSelect: true } bar) return;
-        // The spot under the press takes the item once item-use spots exist; the pick is where they join.
-        _ = ZemTool.PickObject2D(ZemInputManager.Current.InputPosition, Camera.Main, Layers.All);
         bar.UnSelect();
     }
 }

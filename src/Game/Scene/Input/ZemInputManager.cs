@@ -14,7 +14,8 @@ public static class ZemInputManager
 
     private sealed class Holder
     {
-        public BaseInput Input { get; } = AppInfo.PlatformName is "IPhonePlayer" or "Android" or "iOS"
+        // Only phones and tablets press with a finger; desktops, editors and the headless host use the mouse.
+        public BaseInput Input { get; } = AppInfo.PlatformName is "iOS" or "Android"
             ? new ZemTouchInput()
             : new ZemMouseInput();
     }

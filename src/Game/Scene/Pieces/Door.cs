@@ -1,0 +1,61 @@
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia;
+
+/// <summary>
+/// A way to another level: a tap brightens the door, locks the scene for twice the darkening's
+/// length, darkens the screen and loads <see cref="sceneName"/>. The door is brightened once on
+/// creation already, so it stands out from the background.
+/// </summary>
+public class Door : TouchInput
+{
+    private const float DefaultDuration = 0.2f;
+
+    public string sceneName = string.Empty;
+    public bool isPlayAudio = true;
+    public BoxCollider2D? boxCollider2D;
+    public SpriteRenderer? spriteRenderer;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        boxCollider2D ??= GetBehaviour<BoxCollider2D>();
+        spriteRenderer ??= GetBehaviour<SpriteRenderer>();
+        Brighten();
+    }
+
+    protected override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        CancelCall(nameof(MoveTo));
+    }
+
+    protected override void OnClick(System.Numerics.Vector2 point)
+    {
+        base.OnClick(point);
+        MoveTarget(DefaultDuration);
+    }
+
+    public void MoveTarget(float duration)
+    {
+        Brighten();
+        GameController.LockSceneInput(duration * 2);
+        Log.Info("场景移动：" + sceneName);
+        DarkLevelChange.Goto(sceneName, duration);
+    }
+
+    public void MoveTarget() => DarkLevelChange.Goto(sceneName, DefaultDuration);
+
+    /// <summary>Loads the level after time seconds, without darkening.</summary>
+    public void NotEffectMoveToTarget(float time) => CallLater(nameof(MoveTo), time);
+
+    public void MoveTo() => ZemManager.Current?.GotoLevel(sceneName);
+
+    private void Brighten()
+    {
+        if (spriteRenderer is null) return;
+        var c = spriteRenderer.Color;
+        spriteRenderer.Color = new Color(Math.Min(1, c.R * 1.5f), Math.Min(1, c.G * 1.5f), Math.Min(1, c.B * 1.5f), Math.Min(1, c.A * 1.5f));
+    }
+}

@@ -1,0 +1,22 @@
+using Merovia.Engine;
+
+namespace Merovia;
+
+/// <summary>Fans one switch out to many reactions: every switch-on runs <see cref="handles"/>.</summary>
+public class ZemMessage : TriggerObject
+{
+    public CallbackList handles = new();
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        multiTurnOn = true;
+        multiTurnOff = true;
+    }
+
+    protected override void TurnOnHandle()
+    {
+        base.TurnOnHandle();
+        handles.Execute();
+    }
+}
