@@ -42,10 +42,10 @@ public class Door : TouchInput
         Brighten();
         GameController.LockSceneInput(duration * 2);
         Log.Info("场景移动：" + sceneName);
-        DarkLevelChange.Goto(sceneName, duration);
+        LevelChange.ToLevel(sceneName, duration);
     }
 
-    public void MoveTarget() => DarkLevelChange.Goto(sceneName, DefaultDuration);
+    public void MoveTarget() => LevelChange.ToLevel(sceneName, DefaultDuration);
 
     /// <summary>Loads the level after time seconds, without darkening.</summary>
     public void NotEffectMoveToTarget(float time) => CallLater(nameof(MoveTo), time);
