@@ -195,4 +195,38 @@ public sealed class LevelTransitionTests : IDisposable
         Assert.False(InputHold.IsHeldNow);
         Assert.NotNull(_m.Transition.ToMenu(Dark));
     }
+
+    [Theory]
+    [InlineData("ends")]
+    [InlineData("is stopped")]
+    [InlineData("is cut short by another fade")]
+    [InlineData("is replaced by a strong one")]
+    public void The_effect_player_gives_its_slot_back_whenever_the_effect_stops_running(string how)
+    {
+        var dark = new DarkSwithEffect { effectDuration = 0.5f };
+        new Node("Dark").AddBehaviour(dark);
+        var strong = new DarkSwithEffect { effectDuration = 0.1f, toDark = false };
+        new Node("Strong").AddBehaviour(strong);
+        var after = new DarkSwithEffect { toDark = false };
+        new Node("Next").AddBehaviour(after);
+        ZemEffectManager.Play(dark, null);
+        Assert.True(ZemEffectManager.IsRunning);
+        switch (how)
+        {
+            case "ends": Assert.True(_rig.StepUntilLoaded(() => _m.CameraFade!.PendingCompletion is null)); break;
+            case "is stopped": dark.StopEffect(); break;
+            case "is cut short by another fade": _m.DarkToLight(0.2f); break;
+            case "is replaced by a strong one":
+                ZemEffectManager.Play(strong, true, null);
+                Assert.True(_rig.StepUntilLoaded(() => _m.CameraFade!.PendingCompletion is null));
+                break;
+        }
+        Assert.False(ZemEffectManager.IsRunning);
+        var next = 0;
+        ZemEffectManager.Play(after, () => next++);
+        Assert.True(ZemEffectManager.IsRunning);
+        Assert.True(_rig.StepUntilLoaded(() => next == 1));
+        // And a level change after all that still goes through.
+        Assert.True(Done(_m.Transition.ToLevel("1-00", Dark)));
+    }
 }
