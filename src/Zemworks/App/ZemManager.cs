@@ -159,6 +159,8 @@ public partial class ZemManager : BaseObject
     {
         base.OnDeactivate();
         Flow.Listen(false);
+        // Its routines stop with it; a change under way must not keep the player's input held.
+        transition?.Abort();
     }
 
     protected override void OnBegin()

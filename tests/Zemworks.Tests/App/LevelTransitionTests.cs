@@ -229,4 +229,17 @@ public sealed class LevelTransitionTests : IDisposable
         // And a level change after all that still goes through.
         Assert.True(Done(_m.Transition.ToLevel("1-00", Dark)));
     }
+
+    [Fact]
+    public void A_manager_that_stops_in_the_middle_of_a_change_gives_the_input_back()
+    {
+        var request = _m.Transition.ToLevel("1-00", Dark)!;
+        _rig.Host.Step();
+        Assert.True(InputHold.IsHeldNow);
+        _rig.Root.SetActive(false);
+        Assert.True(request.IsDone);
+        Assert.True(request.Failed);
+        Assert.False(InputHold.IsHeldNow);
+        Assert.False(_m.Transition.IsRunning);
+    }
 }
