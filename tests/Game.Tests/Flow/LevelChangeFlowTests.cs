@@ -18,10 +18,9 @@ public sealed class LevelChangeFlowTests : IDisposable
 
     private ZemManager Manager => ZemManager.Current!;
 
-    // The change has finished: the screen is light and the player's input is free.
-    private bool Settled => !Manager.Transition.IsRunning && !Manager.IsCameraFadeDark && !InputHold.IsHeldNow;
+    private bool Settled => _run.Settled;
 
-    private Node MenuButton(string name) => GUIControl.GetScene(ScreenName.Menu)!.Node.Find("Buttons/" + name)!;
+    private Node MenuButton(string name) => _run.MenuButton(name);
 
     // Steps like the host does, keeping the longest frame (a figure for the notes, never asserted).
     private bool StepTimed(Func<bool> condition, float realSeconds = 15)
