@@ -186,9 +186,16 @@ internal sealed class HostGame : Game, IScriptTarget
             : new System.Numerics.Vector2(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
+    // The back buffer follows the window; the game refits its camera and interface to the new
+    // size on its next frame (the runtime's screen size is taken from the back buffer each frame).
     private void Resized()
     {
-        if (_resizing || _graphics.IsFullScreen) return;
+        if (_resizing) return;
+        if (_graphics.IsFullScreen)
+        {
+            FollowDisplay();
+            return;
+        }
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
@@ -223,6 +230,24 @@ internal sealed class HostGame : Game, IScriptTarget
             }
             _graphics.ApplyChanges();
             Log.Info(_graphics.IsFullScreen ? "full screen" : $"window {_windowedWidth}x{_windowedHeight}");
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    // Full screen on a display whose mode has changed (another resolution, another monitor): take its size.
+    private void FollowDisplay()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (mode.Width == _graphics.PreferredBackBufferWidth && mode.Height == _graphics.PreferredBackBufferHeight) return;
+        _resizing = true;
+        try
+        {
+            UseDisplaySize();
+            _graphics.ApplyChanges();
+            Log.Info($"display {mode.Width}x{mode.Height}");
         }
         finally
         {

@@ -75,12 +75,28 @@ public sealed class JsonSceneFactory : ISceneFactory
                 var template = ResourceLibrary.Load<Template>(t.GetString()!);
                 if (template is not null) PreloadTemplates(template.Root, seen);
             }
+            if (json.TryGetProperty("behaviours", out var behaviours)) WarmBehaviours(behaviours);
             if (json.TryGetProperty("nodes", out var nodes)) PreloadTemplates(nodes, seen);
             if (json.TryGetProperty("children", out var children)) PreloadTemplates(children, seen);
         }
         else if (json.ValueKind == JsonValueKind.Array)
         {
             foreach (var e in json.EnumerateArray()) PreloadTemplates(e, seen);
+        }
+    }
+
+    // Looks up the behaviour types and the members the file sets, so the reflection behind the
+    // build is done here, off the main thread, and the build finds it cached.
+    private static void WarmBehaviours(JsonElement behaviours)
+    {
+        if (behaviours.ValueKind != JsonValueKind.Array) return;
+        foreach (var b in behaviours.EnumerateArray())
+        {
+            if (b.ValueKind != JsonValueKind.Object || !b.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String) continue;
+            var type = TypeIndex.FindBehaviour(t.GetString()!, out _);
+            if (type is null) continue;
+            foreach (var p in b.EnumerateObject())
+                if (p.Name != "type") MemberAccess.Find(type, p.Name);
         }
     }
 

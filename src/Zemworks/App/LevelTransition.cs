@@ -49,6 +49,18 @@ public sealed class LevelTransition
         return request;
     }
 
+    /// <summary>
+    /// The manager stops running (disabled or destroyed) in the middle of a change: the change
+    /// ends as failed and the player's input is given back, so nothing stays held.
+    /// </summary>
+    internal void Abort()
+    {
+        if (running is not { } request) return;
+        running = null;
+        Runtime.Current?.Services.TryGet<InputHold>()?.Release();
+        request.Finish(failed: true);
+    }
+
     private bool IsBusy() => running is not null || manager.Flow.IsLoading || ZemEffectManager.IsRunning;
 
     private TransitionRequest Begin(string level)
@@ -94,6 +106,7 @@ public sealed class LevelTransition
                 Log.Info($"level {request.Level} shown {clock.ElapsedMilliseconds} ms after request");
         }
         yield return Await(look.Uncover, look.TimeLimit, "uncovering the screen");
+        if (running != request) yield break; // aborted meanwhile
         running = null;
         Runtime.Current?.Services.TryGet<InputHold>()?.Release();
         request.Finish(failed: outcome != true);

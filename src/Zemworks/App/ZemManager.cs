@@ -159,6 +159,8 @@ public partial class ZemManager : BaseObject
     {
         base.OnDeactivate();
         Flow.Listen(false);
+        // Its routines stop with it; a change under way must not keep the player's input held.
+        transition?.Abort();
     }
 
     protected override void OnBegin()
@@ -173,12 +175,11 @@ public partial class ZemManager : BaseObject
     protected override void OnRelease()
     {
         base.OnRelease();
-        var slot = ZemServices.Find<ManagerSlot>();
-        if (slot is not null)
+        // Only this manager's own slot: nothing may reach a destroyed manager through Current.
+        if (ZemServices.Find<ManagerSlot>() is { } slot && slot.Manager == this)
         {
             slot.IsReady = false;
-            // Nothing may reach a destroyed manager through Current (a later boot makes its own).
-            if (slot.Manager == this) slot.Manager = null;
+            slot.Manager = null;
         }
         if (windowChangeHandler is not null && ZemServices.Find<ScreenController>() is { } screens)
             screens.On_WindowChangeHandle -= windowChangeHandler;

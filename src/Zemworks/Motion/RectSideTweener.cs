@@ -3,20 +3,17 @@ using Merovia.Engine;
 namespace Zemworks;
 
 /// <summary>
-/// The shared body of the tweeners that move one side of the node's UI rectangle (its anchors
-/// stay; the size delta takes the change): from, to, and Begin. The rectangle is read each time,
-/// as the node may gain one later; without one the side reads 0.
+/// The tweeners that move one side of the node's UI rectangle (its anchors stay; the size delta
+/// takes the change). The rectangle is read each time, as the node may gain one later; without
+/// one the side reads 0.
 /// </summary>
-public abstract class RectSideTweener : ZemTweener
+public abstract class RectSideTweener : ValueTweener<float>
 {
-    public float from = 100f;
-    public float to = 100f;
-
     private readonly bool mHeight;
 
-    private protected RectSideTweener(bool height) => mHeight = height;
+    private protected RectSideTweener(bool height) : base(100f) => mHeight = height;
 
-    public float value
+    public override float value
     {
         get => Node.Rect is { } r ? (mHeight ? r.Size.Y : r.Size.X) : 0f;
         set
@@ -25,20 +22,5 @@ public abstract class RectSideTweener : ZemTweener
         }
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) => value = MathUtil.Lerp(from, to, factor);
-
-    /// <summary>Starts a tween of the node's side from its current length to the given one.</summary>
-    protected static TSelf? BeginTo<TSelf>(Node? go, float duration, float length) where TSelf : RectSideTweener, new()
-    {
-        var comp = Begin<TSelf>(go, duration);
-        if (comp is null) return null;
-        comp.from = comp.value;
-        comp.to = length;
-        FinishAtOnce(comp, duration);
-        return comp;
-    }
-
-    public override void SetStartToCurrentValue() => from = value;
-
-    public override void SetEndToCurrentValue() => to = value;
+    protected override float Lerp(float a, float b, float factor) => MathUtil.Lerp(a, b, factor);
 }

@@ -4,13 +4,11 @@ using Merovia.Engine;
 namespace Zemworks;
 
 /// <summary>Tweens the node's local position, or its world position with worldSpace.</summary>
-public class TweenPosition : ZemTweener
+public class TweenPosition() : ValueTweener<Vector3>(Vector3.Zero)
 {
-    public Vector3 from;
-    public Vector3 to;
     public bool worldSpace;
 
-    public Vector3 value
+    public override Vector3 value
     {
         get => worldSpace ? Node.Position : Node.LocalPosition;
         set
@@ -20,22 +18,10 @@ public class TweenPosition : ZemTweener
         }
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) => value = from + (to - from) * factor;
+    protected override Vector3 Lerp(Vector3 a, Vector3 b, float factor) => a + (b - a) * factor;
 
     public static TweenPosition? Begin(Node? go, float duration, Vector3 pos) => Begin(go, duration, pos, false);
 
     public static TweenPosition? Begin(Node? go, float duration, Vector3 pos, bool worldSpace)
-    {
-        var comp = Begin<TweenPosition>(go, duration);
-        if (comp is null) return null;
-        comp.worldSpace = worldSpace;
-        comp.from = comp.value;
-        comp.to = pos;
-        FinishAtOnce(comp, duration);
-        return comp;
-    }
-
-    public override void SetStartToCurrentValue() => from = value;
-
-    public override void SetEndToCurrentValue() => to = value;
+        => BeginTo<TweenPosition>(go, duration, pos, t => t.worldSpace = worldSpace);
 }

@@ -4,30 +4,15 @@ using Merovia.Engine;
 namespace Zemworks;
 
 /// <summary>Tweens the node's local scale.</summary>
-public class TweenScale : ZemTweener
+public class TweenScale() : ValueTweener<Vector3>(Vector3.One)
 {
-    public Vector3 from = Vector3.One;
-    public Vector3 to = Vector3.One;
-
-    public Vector3 value
+    public override Vector3 value
     {
         get => Node.LocalScale;
         set => Node.LocalScale = value;
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) => value = from + (to - from) * factor;
+    protected override Vector3 Lerp(Vector3 a, Vector3 b, float factor) => a + (b - a) * factor;
 
-    public static TweenScale? Begin(Node? go, float duration, Vector3 scale)
-    {
-        var comp = Begin<TweenScale>(go, duration);
-        if (comp is null) return null;
-        comp.from = comp.value;
-        comp.to = scale;
-        FinishAtOnce(comp, duration);
-        return comp;
-    }
-
-    public override void SetStartToCurrentValue() => from = value;
-
-    public override void SetEndToCurrentValue() => to = value;
+    public static TweenScale? Begin(Node? go, float duration, Vector3 scale) => BeginTo<TweenScale>(go, duration, scale);
 }

@@ -63,8 +63,8 @@ public abstract partial class ZemTweener : BaseObject
     protected internal float mAmountPerDelta = 1000f;
     protected internal float mFactor;
 
-    // The frame whose delta has been added already: a tweener that steps twice in one frame (its
-    // first-frame step and its frame step, or a Play from another behaviour) must not move twice.
+    // The frame whose delta has been added already: a tweener stepped again in a frame in which it
+    // has moved (a Play from another behaviour after its frame step) must not move twice.
     private int mAdvancedFrame = -1;
 
     /// <summary>
@@ -133,16 +133,21 @@ public abstract partial class ZemTweener : BaseObject
         }
 
         var frame = Clock.FrameCount;
-        if (!mStarted)
+        var starting = !mStarted;
+        if (starting)
         {
             mStarted = true;
             mStartTime = now + delay;
             delta = 0f;
-            mAdvancedFrame = frame;
         }
         if (now < mStartTime) return;
-        if (mAdvancedFrame == frame) delta = 0f;
-        else mAdvancedFrame = frame;
+        // The start step adds nothing, so the frame's own step after it still moves by the
+        // frame's delta (a one-second tween at 0.25 s frames ends on its fifth frame).
+        if (!starting)
+        {
+            if (mAdvancedFrame == frame) delta = 0f;
+            else mAdvancedFrame = frame;
+        }
 
         if (duration == 0f) mFactor += mAmountPerDelta < 0f ? -1f : 1f;
         else mFactor += amountPerDelta * delta;

@@ -215,10 +215,9 @@ public sealed class GameControllerTests : IDisposable
 /// <summary>Raises the manager's level events the way a level load does.</summary>
 internal static class ZemManagerEvents
 {
-    public static void RaiseLevelLoaded(string level) => Field<Action<string>>("On_LevelLoadedHandle")?.Invoke(level);
-    public static void RaiseLevelExit() => Field<Action>("On_LevelExitHandle")?.Invoke();
+    public static void RaiseLevelLoaded(string level) => Events.RaiseLoaded(level);
+    public static void RaiseLevelExit() => Events.RaiseExit();
 
-    // The events are the manager's own; a test raises them through their backing fields.
-    private static T? Field<T>(string name) where T : Delegate
-        => (T?)typeof(ZemManager).GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.GetValue(null);
+    // The manager's level events live in the running engine's level-event hub.
+    private static LevelEvents Events => Runtime.Current!.Services.GetOrAdd<LevelEvents>();
 }

@@ -62,6 +62,12 @@ internal sealed class GameRun : IDisposable
         return new Vector2((centre.X - offset.X) / scale, (screen.Y - centre.Y - offset.Y) / scale);
     }
 
+    /// <summary>A level change has finished: the screen is light and the player's input is free.</summary>
+    public bool Settled => ZemManager.Current is { } m && !m.Transition.IsRunning && !m.IsCameraFadeDark && !InputHold.IsHeldNow;
+
+    /// <summary>A button of the menu screen.</summary>
+    public Node MenuButton(string name) => GUIControl.GetScene(ScreenName.Menu)!.Node.Find("Buttons/" + name)!;
+
     /// <summary>Clicks the centre of a UI node.</summary>
     public void Click(Node uiNode)
     {

@@ -18,10 +18,9 @@ public sealed class LevelChangeFlowTests : IDisposable
 
     private ZemManager Manager => ZemManager.Current!;
 
-    // The change has finished: the screen is light and the player's input is free.
-    private bool Settled => !Manager.Transition.IsRunning && !Manager.IsCameraFadeDark && !InputHold.IsHeldNow;
+    private bool Settled => _run.Settled;
 
-    private Node MenuButton(string name) => GUIControl.GetScene(ScreenName.Menu)!.Node.Find("Buttons/" + name)!;
+    private Node MenuButton(string name) => _run.MenuButton(name);
 
     // Steps like the host does, keeping the longest frame (a figure for the notes, never asserted).
     private bool StepTimed(Func<bool> condition, float realSeconds = 15)
@@ -80,6 +79,48 @@ public sealed class LevelChangeFlowTests : IDisposable
 
         Assert.Equal(new[] { "loading ccIntro", "loaded ccIntro", "loading cc1", "loaded cc1", "menu", "loading cc1", "loaded cc1" }, levelEvents);
         _output.WriteLine($"worst frame of the level changes on the headless host: {_worstFrameMs:f1} ms");
+        Assert.Empty(_run.Errors);
+    }
+
+    [Fact]
+    public void Presses_while_the_screen_goes_dark_change_nothing_and_New_Game_keeps_working()
+    {
+        GameBoot.Start(_run.Runtime);
+        Assert.True(_run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu));
+
+        // New game; while the screen goes dark the player presses everything else.
+        var seen = new List<string>();
+        GUIControl.On_SceneChangeHandle += (o, n) => seen.Add($"{o}->{n}");
+        GUIControl.On_WindowChangeHandle += () => seen.Add("window " + GUIControl.CurrentWindowName);
+        _run.Click(MenuButton("Start"));
+        Assert.True(Manager.Transition.IsRunning);
+        _run.Click(MenuButton("Options"));
+        _run.Host.PressKey(Key.Escape);
+        _run.Click(MenuButton("About"));
+        Assert.True(_run.StepUntil(() => Manager.CurrentLevel == "ccIntro" && Settled));
+        Assert.Equal(new[] { "Menu->Game" }, seen); // none of the presses reached a screen
+        Assert.Empty(GUIControl.CurrentWindowList);
+
+        // Back to the menu; a window opened just before a level change does not stay over the level.
+        _run.Click(GUIControl.GetScene(ScreenName.Game)!.Node.Find("MenuButton")!);
+        Assert.True(_run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu && Settled));
+        _run.Click(MenuButton("About"));
+        Assert.True(GUIControl.IsWindowShow(ScreenName.About));
+        MainScene.GoToNewGame();
+        Assert.True(_run.StepUntil(() => Manager.CurrentLevel == "ccIntro" && Settled));
+        Assert.Empty(GUIControl.CurrentWindowList);
+
+        // And New Game still works from the menu, through its question.
+        _run.Click(GUIControl.GetScene(ScreenName.Game)!.Node.Find("MenuButton")!);
+        Assert.True(_run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu && Settled));
+        var exits = 0;
+        ZemManager.On_LevelExitHandle += () => exits++;
+        _run.Click(MenuButton("Start"));
+        var alert = GUIControl.GetWindow(ScreenName.Alert)!;
+        Assert.True(alert.IsShowed);
+        _run.Click(alert.Node.Find("Panel/Alert/ConfirmButton")!);
+        Assert.True(_run.StepUntil(() => Manager.CurrentLevel == "ccIntro" && Settled));
+        Assert.Equal(1, exits);
         Assert.Empty(_run.Errors);
     }
 }

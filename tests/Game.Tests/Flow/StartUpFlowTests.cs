@@ -12,8 +12,7 @@ public sealed class StartUpFlowTests : IDisposable
 
     private ZemManager Manager => ZemManager.Current!;
 
-    // A level change has finished: the screen is light and the player's input is free.
-    private bool Settled => !Manager.Transition.IsRunning && !Manager.IsCameraFadeDark && !InputHold.IsHeldNow;
+    private bool Settled => _run.Settled;
 
     private Node WindowLayer => Manager.windowLayer!;
 
@@ -27,7 +26,7 @@ public sealed class StartUpFlowTests : IDisposable
         Assert.Equal(window.modalAlpha, Manager.DarkModal!.darkImage!.Color.A, 4);
     }
 
-    private Node MenuButton(string name) => GUIControl.GetScene(ScreenName.Menu)!.Node.Find("Buttons/" + name)!;
+    private Node MenuButton(string name) => _run.MenuButton(name);
 
     [Fact]
     public void From_the_logo_to_a_level_and_back_to_the_menu_with_stacked_windows()

@@ -30,6 +30,33 @@ public sealed class ZemManagerDisplayTests
         Assert.Equal(landscape, rig.Adaption.adaptByLandscape);
     }
 
+    // What the display looks like for a screen: canvas match, canvas scale and size, camera size.
+    private static (float Match, float Scale, Vector2 CanvasSize, float Camera, float Reported) Display(BootRig rig, ZemManager m)
+    {
+        var canvas = rig.CanvasNode.GetBehaviour<Canvas>()!;
+        return (rig.Scaler.MatchWidthOrHeight, canvas.ScaleFactor, rig.CanvasNode.Rect!.Size, rig.Camera.OrthographicSize, m.CameraOrthographicSize);
+    }
+
+    [Fact]
+    public void A_screen_that_changes_size_looks_as_a_fresh_start_at_each_size()
+    {
+        using var resized = new BootRig(new Vector2(1920, 1080));
+        var m = resized.Start();
+        resized.Host.Step();
+        foreach (var size in new[] { new Vector2(2340, 1080), new Vector2(1440, 1080), new Vector2(1920, 1080) })
+        {
+            resized.Host.Runtime.ScreenSize = size; // the window was resized, or went full screen
+            resized.Host.Step();
+
+            using var fresh = new BootRig(size);
+            var f = fresh.Start();
+            fresh.Host.Step();
+            var expected = Display(fresh, f);
+            resized.Host.Step(); // back to the resized engine's frames
+            Assert.Equal(expected, Display(resized, m));
+        }
+    }
+
     [Fact]
     public void Refresh_flag_recomputes_the_camera_size_once()
     {

@@ -3,7 +3,6 @@ using Merovia.Engine;
 
 namespace Zemworks.Tests.Motion;
 
-[Collection("Static")]
 public sealed class BeginAndFamilyTests : IDisposable
 {
     private readonly MotionRig _rig = new();
@@ -75,7 +74,7 @@ public sealed class BeginAndFamilyTests : IDisposable
         var parent = new Node("Parent") { LocalPosition = new Vector3(10, 0, 0) };
         var node = new Node("Child", parent);
         TweenPosition.Begin(node, 1f, new Vector3(2, 0, 0), worldSpace: true);
-        _rig.Step(3);
+        _rig.Step(2);
         Assert.Equal(6f, node.Position.X, 4); // halfway from 10 to 2 in world space
         _rig.Step(4);
         Assert.Equal(2f, node.Position.X, 4);
@@ -100,7 +99,7 @@ public sealed class BeginAndFamilyTests : IDisposable
         loneImage.Color = new Color(1, 0, 0, 1);
         var fade = TweenAlpha.Begin(lone, 1f, 0f)!;
         Assert.Equal(1f, fade.from);
-        _rig.Step(3);
+        _rig.Step(2);
         Assert.Equal(new Color(1, 0, 0, 0.5f), loneImage.Color);
 
         var world = new Node("Sprite");
@@ -163,7 +162,7 @@ public sealed class BeginAndFamilyTests : IDisposable
         var goal = new Node("Goal") { LocalPosition = new Vector3(4, 0, 0), LocalScale = new Vector3(2, 2, 2) };
         var mover = new Node("Mover");
         TweenTransform.Begin(mover, 1f, goal);
-        _rig.Step(3);
+        _rig.Step(2);
         Assert.Equal(new Vector3(2, 0, 0), mover.Position);
         Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), mover.LocalScale);
 
@@ -222,14 +221,14 @@ public sealed class BeginAndFamilyTests : IDisposable
         var rig = new Node("Shaker");
         var shake = rig.AddBehaviour<CameraPositionTweener>();
         shake.offset = new Vector3(1, 0, 0);
-        _rig.Step(3);
+        _rig.Step(2);
         Assert.Equal(new Vector3(0.5f, 0, -10), camNode.Position);
         shake.Enabled = false;
         Assert.Equal(new Vector3(0, 0, -10), camNode.Position);
 
         var zoom = rig.AddBehaviour<CameraZoomTweener>();
         zoom.size = 2f;
-        _rig.Step(3);
+        _rig.Step(2);
         Assert.Equal(5.4f + 1f, cam.OrthographicSize, 3);
         rig.Destroy();
         _rig.Step();

@@ -14,7 +14,6 @@ public sealed class ManualEffect : BaseZemEffect
     protected override void OnStopHandle() => Stopped++;
 }
 
-[Collection("Static")]
 public sealed class EffectTests : IDisposable
 {
     private readonly MotionRig _rig = new();
@@ -163,7 +162,6 @@ public sealed class EffectTests : IDisposable
     }
 }
 
-[Collection("Static")]
 public sealed class CurveEffectTests : IDisposable
 {
     private readonly MotionRig _rig = new(frameDelta: 0.1f);

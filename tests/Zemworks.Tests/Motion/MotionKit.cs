@@ -16,7 +16,10 @@ internal sealed class MotionRig : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public bool Logged(string text) => Log.Exists(l => l.Text.Contains(text, StringComparison.Ordinal));
+    public bool Logged(string text)
+    {
+        lock (Log) return Log.Exists(l => l.Text.Contains(text, StringComparison.Ordinal));
+    }
 
     private void OnLog(string text, string stack, LogType type)
     {

@@ -3,7 +3,6 @@ using Merovia.Engine;
 
 namespace Zemworks.Tests.Motion;
 
-[Collection("Static")]
 public sealed class MotionTests : IDisposable
 {
     private readonly MotionRig _rig = new();

@@ -3,7 +3,6 @@ using Zemworks.Tests.App;
 
 namespace Zemworks.Tests.Motion;
 
-[Collection("Static")]
 public sealed class PlayTweenTests : IDisposable
 {
     private readonly MotionRig _rig = new();

@@ -2,8 +2,8 @@ using Merovia.Engine;
 
 namespace Zemworks.Tests.Motion;
 
-// Frames are 0.25 s long: the first frame after enabling fixes the start, each later one adds 0.25 / duration.
-[Collection("Static")]
+// Frames are 0.25 s long: the first frame after enabling fixes the start in its first-frame step
+// and moves by 0.25 / duration in its frame step, as every later frame does.
 public sealed class TweenerStepTests : IDisposable
 {
     private readonly MotionRig _rig = new();
@@ -19,7 +19,7 @@ public sealed class TweenerStepTests : IDisposable
     }
 
     [Fact]
-    public void Once_reaches_one_finishes_in_that_step_and_stops()
+    public void A_one_second_tween_at_quarter_second_frames_ends_on_its_fifth_frame_and_stops()
     {
         var tw = Make();
         var finished = 0;
@@ -28,12 +28,14 @@ public sealed class TweenerStepTests : IDisposable
             finished++;
             Assert.False(tw.Enabled); // disabled before the callbacks run
         });
-        _rig.Step(4);
-        Assert.Equal(0.75f, tw.Last.Factor, 4);
+        _rig.Step();
+        Assert.Equal((0.25f, false), tw.Last); // the first frame moves as any other
+        _rig.Step(3);
+        Assert.Equal(1f, tw.Last.Factor, 4); // 1.0 is still inside
         Assert.False(tw.Last.Finished);
         Assert.Equal(0, finished);
 
-        _rig.Step(2); // 1.0 is still inside; the step past it finishes
+        _rig.Step(); // the fifth frame's step goes past it and finishes
         Assert.Equal((1f, true), tw.Last);
         Assert.Equal(1, finished);
         Assert.False(tw.Enabled);
@@ -64,7 +66,7 @@ public sealed class TweenerStepTests : IDisposable
         using var rig = new MotionRig(frameDelta: 1.3f);
         var tw = new Node("Looping").AddBehaviour<ProbeTweener>();
         tw.style = ZemTweener.Style.Loop;
-        rig.Step(2);
+        rig.Step();
         Assert.Equal(0.3f, tw.Last.Factor, 4);
         Assert.True(tw.Enabled);
         rig.Step();
@@ -91,7 +93,7 @@ public sealed class TweenerStepTests : IDisposable
         using var rig = new MotionRig(frameDelta: 0.75f);
         var tw = new Node("Bouncing").AddBehaviour<ProbeTweener>();
         tw.style = ZemTweener.Style.PingPong;
-        rig.Step(2);
+        rig.Step();
         Assert.Equal(0.75f, tw.Last.Factor, 4);
         Assert.Equal(Direction.Forward, tw.direction);
         rig.Step(); // 1.5 reflects to 0.5
@@ -149,7 +151,7 @@ public sealed class TweenerStepTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 0.5f)]
+    [InlineData(true, 0.75f)]
     [InlineData(false, 0f)]
     public void Unscaled_tweeners_move_while_the_time_scale_is_zero(bool ignoreTimeScale, float expected)
     {

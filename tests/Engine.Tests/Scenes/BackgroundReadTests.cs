@@ -1,0 +1,94 @@
+using Merovia.Engine;
+
+namespace Merovia.Engine.Tests.Scenes;
+
+/// <summary>A scene read in the background that cannot be read fails with its file and reason; nothing is built.</summary>
+public sealed class BackgroundReadTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "merovia-scenes-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _errors = new();
+
+    public BackgroundReadTests()
+    {
+        Directory.CreateDirectory(_folder);
+        _host.Runtime.Scenes.Factory = new JsonSceneFactory(_folder);
+        Log.MessageLogged += OnLog;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnLog;
+        _host.Dispose();
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+
+    private void OnLog(string text, string stack, LogType type)
+    {
+        if (type >= LogType.Error) lock (_errors) _errors.Add(text);
+    }
+
+    private SceneLoadOperation ReadInTheBackground(string name, bool activation)
+    {
+        var op = _host.Runtime.Scenes.LoadAsync(name);
+        op.AllowActivation = activation;
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!op.IsDone && op.Progress < 0.9f && DateTime.UtcNow < until)
+        {
+            _host.Step();
+            Thread.Sleep(1);
+        }
+        return op;
+    }
+
+    public static TheoryData<string, string, bool> Faults => new()
+    {
+        { "not JSON", "{ \"nodes\": [\n  { \"name\": \n] }", true },
+        { "not JSON, activation held", "{ \"nodes\": [ { \"name\": ", false },
+        { "a folder in the file's place", "", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_read_that_fails_is_logged_with_its_file_and_reason_and_builds_nothing(string fault, string text, bool activation)
+    {
+        var file = Path.Combine(_folder, "Unreadable.scene.json");
+        if (fault.StartsWith("a folder", StringComparison.Ordinal)) Directory.CreateDirectory(file);
+        else File.WriteAllText(file, text);
+        var loaded = 0;
+        _host.Runtime.Scenes.SceneLoaded += (_, _) => loaded++;
+
+        var op = ReadInTheBackground("Unreadable", activation);
+
+        Assert.True(op.IsDone, fault);
+        Assert.True(op.Failed);
+        Assert.False(string.IsNullOrEmpty(op.FailureReason));
+        Assert.Null(op.Scene);
+        Assert.Equal(0, loaded);
+        Assert.Null(_host.Runtime.Scenes.GetLoaded("Unreadable"));
+        lock (_errors) Assert.Contains(_errors, e => e.Contains("Unreadable.scene.json", StringComparison.Ordinal) && e.Contains(op.FailureReason!, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_sound_scene_read_with_activation_held_waits_and_an_abandoned_one_never_builds()
+    {
+        File.WriteAllText(Path.Combine(_folder, "Fine.scene.json"), """{ "nodes": [ { "name": "A" } ] }""");
+        var op = ReadInTheBackground("Fine", activation: false);
+        Assert.False(op.IsDone);
+        Assert.Equal(0.9f, op.Progress);
+        _host.Step(3);
+        Assert.Null(_host.Runtime.Scenes.GetLoaded("Fine"));
+
+        _host.Runtime.Scenes.Abandon(op);
+        Assert.True(op.IsDone);
+        Assert.True(op.Failed);
+        _host.Step();
+        Assert.Null(_host.Runtime.Scenes.GetLoaded("Fine"));
+
+        var again = ReadInTheBackground("Fine", activation: true);
+        _host.Step();
+        Assert.True(again.IsDone);
+        Assert.False(again.Failed);
+        Assert.Equal("A", again.Scene!.Roots.Single().Name);
+    }
+}
