@@ -118,6 +118,13 @@ public static class UserData
 
     private static void ReloadData()
     {
+        // A language chosen for this run only is shown, and the stored one left as it is.
+        if (RunLanguage.Current is { } chosen)
+        {
+            currentLanguage = chosen;
+            changeLanguage((int)chosen);
+            return;
+        }
         // A stored value outside the enumeration is used as it is.
         var language = (LanguageId)SaveDataManager.GetData(CurrentLanguageKey, 0);
         if (language == LanguageId.None)
