@@ -95,6 +95,13 @@ public sealed class FontBook : ITextMeasurer, IDisposable
         return faces.Full.Value ?? faces.Own;
     }
 
+    /// <summary>True when the game's own faces (named and shipped) have every glyph of the text in the role.</summary>
+    public bool CoversWithOwnFaces(string text, TextRole role = TextRole.Text, bool bold = false)
+    {
+        var faces = FacesFor(null, bold, role);
+        return faces.Own is not null && faces.OwnCoverage!.Covers(text);
+    }
+
     private Faces FacesFor(string? hint, bool bold, TextRole role)
     {
         var lang = hint is null ? _language : FontLocator.Normalise(hint);
