@@ -49,6 +49,9 @@ public sealed class TextFitTests : IDisposable
     // Two lines that do not fit in height shrink, here until the text fits on one line.
     [InlineData("Nouvelle partie", 300, 80, 22, true, 36)]
     [InlineData("はじめから", 150, 88, 20, false, 30)]
+    // A minimum that is no minimum (above the size, or not a number) shrinks nothing.
+    [InlineData("Nouvelle partie", 300, 88, 50, false, 40)]
+    [InlineData("Nouvelle partie", 300, 88, float.NaN, false, 40)]
     public void A_label_shrinks_to_the_largest_size_that_fits(string content, float width, float height, float min, bool wrap, float expected)
     {
         var text = Label(content, new Vector2(width, height), min, wrap);
