@@ -143,4 +143,24 @@ public sealed class ShippedFacesTests : IDisposable
         Assert.Same(book.SystemFor("en"), book.SystemFor("en", "Lighthouse"));
         Assert.NotSame(book.SystemFor("en"), book.SystemFor("en", "दीपस्तंभ"));
     }
+
+    [Fact]
+    public void Fontconfig_is_asked_only_for_a_text_the_shipped_faces_cannot_draw()
+    {
+        var asked = 0;
+        var folder = FontsFolder();
+        using var book = new FontBook(new FontLocator(p => { Interlocked.Increment(ref asked); return null; }, _ => null, File.Exists,
+            () => ShippedFaces.Load(folder)), "ja");
+
+        book.WarmAsync().Wait();
+        foreach (var language in new[] { "en", "fr", "ru", "ja", "ko", "zh-cn", "zh-tw" })
+        {
+            book.Measure("Маяк, phare, 灯塔, 등대", 40, language, TextRole.Title);
+            book.FontFor(language, "あかり", 40, false, TextRole.Text, out _);
+        }
+        Assert.Equal(0, asked);
+
+        book.FontFor("en", "दीपस्तंभ", 40, false, TextRole.Text, out _);
+        Assert.True(asked > 0);
+    }
 }
