@@ -11,6 +11,10 @@ internal sealed class FaceCoverage
 {
     private readonly List<IFontSource> _sources = new();
     private readonly ConcurrentDictionary<int, bool> _known = new();
+    private readonly Func<int, bool> _has;
+
+    // One delegate for the lookups: texts are checked for every run drawn, and a frame allocates nothing.
+    public FaceCoverage() => _has = Has;
 
     public void Add(IFontSource source)
     {
@@ -26,7 +30,7 @@ internal sealed class FaceCoverage
             if (c < 0x80 ? c <= ' ' : char.IsWhiteSpace(c) || char.IsControl(c)) continue;
             int codepoint = c;
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) codepoint = char.ConvertToUtf32(c, text[++i]);
-            if (!_known.GetOrAdd(codepoint, Has)) return false;
+            if (!_known.GetOrAdd(codepoint, _has)) return false;
         }
         return true;
     }

@@ -19,6 +19,7 @@ public sealed class FontBook : ITextMeasurer, IDisposable
     private readonly ConcurrentDictionary<FontFace, Lazy<byte[]?>> _data = new();
     private readonly Dictionary<string, (FontSystem? System, FaceCoverage? Coverage)> _systems = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Lang, bool Bold, TextRole Role), Faces> _byLanguage = new();
+    private readonly Dictionary<string, string> _hints = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private readonly ApproximateTextMeasurer _approximate = new();
     private string _language;
@@ -104,21 +105,28 @@ public sealed class FontBook : ITextMeasurer, IDisposable
 
     private Faces FacesFor(string? hint, bool bold, TextRole role)
     {
-        var lang = hint is null ? _language : FontLocator.Normalise(hint);
         lock (_gate)
         {
+            // Hints are looked up for every run drawn: normalise each one once, not every frame.
+            string lang;
+            if (hint is null) lang = _language;
+            else if (!_hints.TryGetValue(hint, out lang!)) _hints[hint] = lang = FontLocator.Normalise(hint);
             if (_byLanguage.TryGetValue((lang, bold, role), out var known)) return known;
-            var (own, coverage) = Shared(_locator.OwnChain(bold, role));
-            var faces = new Faces(own, coverage, new Lazy<FontSystem?>(() =>
-            {
-                FontSystem? full;
-                lock (_gate) full = Shared(_locator.Chain(lang, bold, role)).System;
-                if (full is null && own is null) ReportNoFont(lang);
-                return full;
-            }));
-            _byLanguage[(lang, bold, role)] = faces;
-            return faces;
+            return _byLanguage[(lang, bold, role)] = NewFaces(lang, bold, role);
         }
+    }
+
+    // Apart from FacesFor, so that the lookup of faces already known allocates no closure.
+    private Faces NewFaces(string lang, bool bold, TextRole role)
+    {
+        var (own, coverage) = Shared(_locator.OwnChain(bold, role));
+        return new Faces(own, coverage, new Lazy<FontSystem?>(() =>
+        {
+            FontSystem? full;
+            lock (_gate) full = Shared(_locator.Chain(lang, bold, role)).System;
+            if (full is null && own is null) ReportNoFont(lang);
+            return full;
+        }));
     }
 
     /// <summary>One glyph system per distinct chain of faces; null for an empty chain or one whose faces all fail.</summary>

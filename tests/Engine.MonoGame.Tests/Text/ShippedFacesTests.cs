@@ -145,14 +145,14 @@ public sealed class ShippedFacesTests : IDisposable
     }
 
     [Fact]
-    public void Fontconfig_is_asked_only_for_a_text_the_shipped_faces_cannot_draw()
+    public async Task Fontconfig_is_asked_only_for_a_text_the_shipped_faces_cannot_draw()
     {
         var asked = 0;
         var folder = FontsFolder();
         using var book = new FontBook(new FontLocator(p => { Interlocked.Increment(ref asked); return null; }, _ => null, File.Exists,
             () => ShippedFaces.Load(folder)), "ja");
 
-        book.WarmAsync().Wait();
+        await book.WarmAsync();
         foreach (var language in new[] { "en", "fr", "ru", "ja", "ko", "zh-cn", "zh-tw" })
         {
             book.Measure("Маяк, phare, 灯塔, 등대", 40, language, TextRole.Title);
@@ -162,5 +162,20 @@ public sealed class ShippedFacesTests : IDisposable
 
         book.FontFor("en", "दीपस्तंभ", 40, false, TextRole.Text, out _);
         Assert.True(asked > 0);
+    }
+
+    [Fact]
+    public void Choosing_the_font_of_a_drawn_run_allocates_nothing_once_warm()
+    {
+        using var book = new FontBook(WithoutSystemFonts(), "en");
+        string[] runs = { "New Game", "Подтвердить", "はじめから", "새 게임" };
+        for (var warm = 0; warm < 2; warm++)
+            foreach (var run in runs) book.FontFor("ja", run, 38, false, TextRole.Title, out _);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 100; frame++)
+            foreach (var run in runs) book.FontFor("ja", run, 38, false, TextRole.Title, out _);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
