@@ -10,6 +10,8 @@ public sealed record CommandLine
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? ScriptFile { get; init; }
+    /// <summary>The language for this run (--lang), not stored.</summary>
+    public LanguageId? Language { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -19,6 +21,8 @@ public sealed record CommandLine
           --fullscreen       start in full screen
           --size WxH         window size in pixels, e.g. 1280x720
           --script FILE      play the steps of FILE (wait, frames, click, key, screenshot, quit…)
+          --lang CODE        show the game in this language for this run only, without storing
+                             it (en, fr, de, es, pt, ru, ja, ko, zh-cn, zh-tw)
           --help             show this text
         """;
 
@@ -55,6 +59,15 @@ public sealed record CommandLine
                     var file = Value();
                     if (string.IsNullOrWhiteSpace(file)) { error = "--script needs a file."; return result; }
                     result = result with { ScriptFile = file };
+                    break;
+                case "--lang":
+                    var code = Value();
+                    if (!LanguageCodes.TryParse(code, out var language))
+                    {
+                        error = $"--lang takes one of {string.Join(", ", LanguageCodes.All)}, not '{code}'.";
+                        return result;
+                    }
+                    result = result with { Language = language };
                     break;
                 case "--size":
                     var size = Value();

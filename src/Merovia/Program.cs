@@ -65,8 +65,10 @@ public static class Program
         Width = options.Width,
         Height = options.Height,
         Script = script,
+        TextLanguage = options.Language is { } chosen ? LanguageCodes.CodeOf(chosen) : null,
         Start = runtime =>
         {
+            if (options.Language is { } language) runtime.Services.Add(new RunLanguage(language));
             // The player's store lives in the data folder; everything saved goes through it.
             PreferenceStore.OpenCurrent(runtime.DataPath);
             GameBoot.Start(runtime);

@@ -121,7 +121,7 @@ internal sealed class DrawListRenderer : IDisposable
     private void DrawText(in DrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || c.Color.A <= 0) return;
-        var font = _fonts.FontFor(c.FontHint, c.FontSize, c.Bold, out var scale);
+        var font = _fonts.FontFor(c.FontHint, c.Text, c.FontSize, c.Bold, c.Role, out var scale);
         font?.DrawText(_batch, c.Text, ToXna(c.Position), Premultiply(c.Color), 0f, XnaVector2.Zero, new XnaVector2(scale));
     }
 

@@ -8,11 +8,16 @@ namespace Merovia.Engine.MonoGame;
 /// glyph rasteriser's ascender-to-descender height: a CJK glyph of a 40 px text is then about 40 px
 /// wide, and faces of a fallback chain agree on what a size is.
 /// </summary>
-internal sealed class EmSizedFontLoader : IFontLoader
+internal sealed class EmSizedFontLoader(FaceCoverage? coverage = null) : IFontLoader
 {
     private readonly StbTrueTypeSharpLoader _inner = new(new StbTrueTypeSharpSettings());
 
-    public IFontSource Load(byte[] data) => new Source(_inner.Load(data), FontFileReader.HeightPerEm(data));
+    public IFontSource Load(byte[] data)
+    {
+        var source = new Source(_inner.Load(data), FontFileReader.HeightPerEm(data));
+        coverage?.Add(source);
+        return source;
+    }
 
     private sealed class Source(IFontSource inner, float heightPerEm) : IFontSource
     {

@@ -4,10 +4,11 @@ using System.Diagnostics;
 namespace Merovia.Engine.MonoGame;
 
 /// <summary>
-/// Finds font files per language through fontconfig (`fc-match`), and builds the chain of faces a
-/// text is drawn with: the files named by MEROVIA_FONTS first, then the language's own face, then
-/// faces for Latin and for Chinese, Japanese and Korean, so every text of the game finds its glyphs
-/// whatever language is current. Lookups are cached; safe to use from several threads.
+/// Builds the chain of faces a text is drawn with: the files named by MEROVIA_FONTS first, then the
+/// faces the game ships for the text's role (see <see cref="ShippedFaces"/>), then what fontconfig
+/// (`fc-match`) finds for the language and for Latin, Chinese, Japanese and Korean, so every text
+/// of the game finds its glyphs whatever language is current, and a machine without fontconfig
+/// still draws every text with the shipped faces. Lookups are cached; safe to use from several threads.
 /// </summary>
 public sealed class FontLocator
 {
@@ -28,17 +29,26 @@ public sealed class FontLocator
     private readonly Func<string, string?> _fcMatch;
     private readonly Func<string, string?> _environment;
     private readonly Func<string, bool> _fileExists;
+    private readonly Lazy<ShippedFaces> _shipped;
     private readonly ConcurrentDictionary<(string Lang, bool Bold), Lazy<FontFace?>> _found = new();
 
     /// <param name="fcMatch">Runs fc-match with a pattern and gives its output, or null when it cannot run (tests replace it).</param>
     /// <param name="environment">Reads an environment variable.</param>
     /// <param name="fileExists">Tells whether a font file exists.</param>
-    public FontLocator(Func<string, string?>? fcMatch = null, Func<string, string?>? environment = null, Func<string, bool>? fileExists = null)
+    /// <param name="shipped">The game's own faces, read when first needed; none when null.</param>
+    public FontLocator(Func<string, string?>? fcMatch = null, Func<string, string?>? environment = null, Func<string, bool>? fileExists = null,
+        Func<ShippedFaces>? shipped = null)
     {
         _fcMatch = fcMatch ?? RunFcMatch;
         _environment = environment ?? Environment.GetEnvironmentVariable;
         _fileExists = fileExists ?? File.Exists;
+        _shipped = new Lazy<ShippedFaces>(shipped ?? (static () => ShippedFaces.None));
     }
+
+    /// <summary>The game's own faces first, then fontconfig's.</summary>
+    public static FontLocator WithShippedFaces() => new(shipped: ShippedFaces.FromContent);
+
+    public ShippedFaces Shipped => _shipped.Value;
 
     /// <summary>
     /// The language tag used for fonts: "zh-cn" for simplified and "zh-tw" for traditional
@@ -82,10 +92,11 @@ public sealed class FontLocator
     }
 
     /// <summary>
-    /// Faces to draw a text of the language with, first choice first: named files, the language's
-    /// face, then the fallback languages' faces; a file appears once (the first face of it found).
+    /// Faces to draw a text of the language with, first choice first: named files, the shipped
+    /// faces of the role, the language's face, then the fallback languages' faces; a file appears
+    /// once (the first face of it found).
     /// </summary>
-    public IReadOnlyList<FontFace> Chain(string language, bool bold = false)
+    public IReadOnlyList<FontFace> Chain(string language, bool bold = false, TextRole role = TextRole.Text)
     {
         var lang = Normalise(language);
         var chain = new List<FontFace>();
@@ -95,12 +106,23 @@ public sealed class FontLocator
             if (face is { } f && files.Add(f.File)) chain.Add(f);
         }
         foreach (var named in NamedFaces()) Add(named);
+        foreach (var shipped in Shipped.For(role, bold)) Add(shipped);
         Add(Find(lang, bold));
         foreach (var fallback in FallbackLanguages)
             if (fallback != lang) Add(Find(fallback, bold));
         // A bold chain falls back on the regular faces for whatever script has no bold face here.
         if (bold)
-            foreach (var face in Chain(lang, bold: false)) Add(face);
+            foreach (var face in Chain(lang, bold: false, role)) Add(face);
+        return chain;
+    }
+
+    /// <summary>The faces that do not depend on the language: named files, then the shipped faces of the role.</summary>
+    public IReadOnlyList<FontFace> OwnChain(bool bold = false, TextRole role = TextRole.Text)
+    {
+        var chain = new List<FontFace>();
+        var files = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var face in NamedFaces().Concat(Shipped.For(role, bold)))
+            if (files.Add(face.File)) chain.Add(face);
         return chain;
     }
 

@@ -81,7 +81,7 @@ public sealed class Text : Graphic
     /// </summary>
     private float FitFactor(in TextSettings full, Vector2 box, ITextMeasurer measurer)
     {
-        if (MinFontSize <= 0 || MinFontSize >= FontSize) return _fitFactor = 1;
+        if (!(MinFontSize > 0 && MinFontSize < FontSize) || !float.IsFinite(FontSize * full.Scale)) return _fitFactor = 1;
         if (full == _fitFor && box == _fitBox && ReferenceEquals(measurer, _fitMeasurer)) return _fitFactor;
         _fitFor = full;
         _fitBox = box;

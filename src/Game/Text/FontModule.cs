@@ -5,7 +5,10 @@ namespace Merovia;
 
 /// <summary>
 /// The font of each language, and the line spacing that goes with it. One of the manager's extra
-/// modules; labels ask it on every text change.
+/// modules; labels ask it on every text change. The initialised module is a service of the
+/// running engine; the static members reach that one.
+/// A font names a language's script; a label's role (title or text) stays as the label has it,
+/// so a title keeps the title face in every language.
 /// </summary>
 public class FontModule : ZemModule
 {
@@ -23,15 +26,13 @@ public class FontModule : ZemModule
 
     public Dictionary<LanguageId, FontData> fontDatas = new();
 
-    private static FontModule? instance;
-
-    /// <summary>The initialised module; none before start-up or once its node is gone.</summary>
-    public static FontModule? Instance => instance is { IsDestroyed: false } ? instance : null;
+    /// <summary>The running engine's initialised module; none before start-up or once its node is gone.</summary>
+    public static FontModule? Instance => Runtime.Current?.Services.TryGet<FontModule>() is { IsDestroyed: false } module ? module : null;
 
     protected override void OnInitHandle()
     {
         base.OnInitHandle();
-        instance = this;
+        Runtime.Current?.Services.Add(this);
         foreach (var data in otherFontDatas ?? Array.Empty<FontData>())
         {
             if (data is null) continue;
@@ -90,5 +91,9 @@ public class FontModule : ZemModule
         textMesh.Font = font;
     }
 
-    internal static void ResetForTests() => instance = null;
+    protected override void OnRelease()
+    {
+        base.OnRelease();
+        if (Runtime.Current?.Services is { } services && ReferenceEquals(services.TryGet<FontModule>(), this)) services.Remove<FontModule>();
+    }
 }

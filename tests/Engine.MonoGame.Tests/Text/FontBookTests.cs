@@ -3,7 +3,8 @@ namespace Merovia.Engine.MonoGame.Tests;
 /// <summary>Measuring with the machine's own fonts (.ci/run installs DejaVu and Noto CJK), without a graphics device.</summary>
 public class FontBookTests : IDisposable
 {
-    private readonly FontBook _book = new(language: "en");
+    // The machine's fonts only, as fontconfig finds them; the game's own faces are tested below.
+    private readonly FontBook _book = new(new FontLocator(), "en");
 
     public void Dispose() => _book.Dispose();
 

@@ -90,8 +90,15 @@ public sealed class StartUpFlowTests : IDisposable
         Assert.Equal("", Manager.CurrentLevel);
         Assert.True(levelRoot.IsDestroyed);
 
+        // The menu's Credits button opens the credits window.
+        _run.Click(MenuButton("Credits"));
+        Assert.Equal(new[] { ScreenName.Credit }, GUIControl.CurrentWindowList);
+        _run.Host.PressKey(Key.Escape);
+        Assert.Empty(GUIControl.CurrentWindowList);
+
         // A window from the menu: the dark modal sits beneath it with the window's opacity.
-        _run.Click(MenuButton("About"));
+        GUIControl.OpenWindow(ScreenName.About);
+        _run.Host.Step();
         var about = GUIControl.GetWindow(ScreenName.About)!;
         Assert.True(about.IsShowed);
         Assert.Same(about, GUIControl.CurrentWindow);

@@ -26,7 +26,6 @@ public sealed class LocalizationTests : IDisposable
         _en = ResourceLibrary.Load<Font>("Fonts/en")!;
         _fr = ResourceLibrary.Load<Font>("Fonts/fr")!;
         _latin = ResourceLibrary.Load<Font>("Fonts/latin")!;
-        FontModule.ResetForTests();
         SaveDataManager.Default = new SaveDataForPrefStore("", null, PreferenceStore.CreateInMemory());
         ConfigManager.Init();
         UserData.CurrentLanguage = LanguageId.English;
@@ -35,7 +34,6 @@ public sealed class LocalizationTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        FontModule.ResetForTests();
         _root.Dispose();
     }
 
@@ -142,5 +140,48 @@ public sealed class LocalizationTests : IDisposable
 
         Assert.Null(text.Font);
         Assert.Equal(1f, text.LineSpacing);
+    }
+
+    [Theory]
+    [InlineData(TextRole.Title)]
+    [InlineData(TextRole.Text)]
+    public void A_language_switch_changes_the_font_and_keeps_the_role_and_the_shrinking(TextRole role)
+    {
+        StartFonts(Entry(LanguageId.English, _en), Entry(LanguageId.French, _fr));
+        var (_, text) = Label(DialogId.newGameTitle);
+        text.Role = role;
+        text.MinFontSize = 20;
+
+        UserData.CurrentLanguage = LanguageId.French;
+        _host.Step();
+
+        Assert.Same(_fr, text.Font);
+        Assert.Equal(role, text.Role);
+        Assert.Equal(20, text.MinFontSize);
+        Assert.All(_host.Runtime.DrawList.Items.ToArray().Where(c => c.Kind == DrawKind.Text), c => Assert.Equal(role, c.Role));
+    }
+
+    [Fact]
+    public void Each_running_engine_has_its_own_font_module()
+    {
+        var first = StartFonts(Entry(LanguageId.French, _fr));
+        Assert.Same(first, FontModule.Instance);
+
+        using (var other = new HeadlessHost())
+        {
+            // A second engine has none until its own module starts, and then only its own.
+            Assert.Null(FontModule.Instance);
+            var second = StartFonts();
+            Assert.Same(second, FontModule.Instance);
+            Assert.Same(first, _host.Runtime.Services.TryGet<FontModule>());
+        }
+
+        // Back in the first engine: its module is found again, and is gone with its node.
+        _host.Step();
+        Assert.Same(first, FontModule.Instance);
+        first.Node.Destroy();
+        _host.Step();
+        Assert.Null(FontModule.Instance);
+        Assert.Null(_host.Runtime.Services.TryGet<FontModule>());
     }
 }

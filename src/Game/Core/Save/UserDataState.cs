@@ -107,6 +107,13 @@ public sealed class UserDataState
 
     private void ReloadData()
     {
+        // A language chosen for this run only is shown, and the stored one left as it is.
+        if (RunLanguage.Current is { } chosen)
+        {
+            currentLanguage = chosen;
+            ChangeLanguage((int)chosen);
+            return;
+        }
         // A stored value outside the enumeration is used as it is (the tables show English for
         // one they do not know, and the stored value stays).
         var language = (LanguageId)SaveDataManager.GetData(CurrentLanguageKey, 0);
