@@ -47,7 +47,6 @@ internal sealed class AudioRig : IDisposable
                   { "name": "ambient_beach", "volume": 0.6, "path": "Audio/Effects/ambient_beach" },
                   { "name": "nofile", "volume": 1, "path": "Audio/Effects/nofile" } ] } }
             """);
-        SerializeManager.Internal_Reset();
         Fixture = new ControllerFixture();
         AudioOutput.Set(Fixture.Host.Runtime, Output);
         Controller.levelBGM = Tracks.ToList();
@@ -83,7 +82,6 @@ internal sealed class AudioRig : IDisposable
     public void Dispose()
     {
         Fixture.Dispose();
-        SerializeManager.Internal_Reset();
         _root.Dispose();
     }
 

@@ -17,7 +17,6 @@ internal sealed class QuayRun : IDisposable
 
     public QuayRun(string dataFolder)
     {
-        ResetStatics();
         _previousRoot = ResourceLibrary.Root;
         ResourceLibrary.Root = Path.Combine(ContentFolder(), "resources");
         _ = typeof(MainScene);
@@ -119,16 +118,6 @@ internal sealed class QuayRun : IDisposable
         if (!ok) throw new InvalidOperationException(what);
     }
 
-    private static void ResetStatics()
-    {
-        ZemManager.ResetForTests();
-        GUIControl.ResetForTests();
-        ZemWindow.ResetForTests();
-        LevelObject.ResetForTests();
-        LoginScene.ResetForTests();
-        GameController.ResetForTests();
-        SaveDataManager.Internal_Reset();
-    }
 
     private static string ContentFolder([CallerFilePath] string source = "")
         => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "..", "content"));
@@ -145,10 +134,8 @@ internal sealed class QuayRun : IDisposable
         _disposed = true;
         Log.MessageLogged -= OnLog;
         Host.Dispose();
-        SaveDataManager.Internal_Reset();
         Store.Dispose();
         PreferenceStore.Current = PreferenceStore.CreateInMemory();
         ResourceLibrary.Root = _previousRoot;
-        ResetStatics();
     }
 }

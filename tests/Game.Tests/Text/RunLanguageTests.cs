@@ -19,7 +19,6 @@ public sealed class RunLanguageTests : IDisposable
         _root.Write("Config/dialog_ja.csv", "id,dialog\n1001,はじめから\n");
         _root.Write("Config/dialog_ru.csv", "id,dialog\n1001,Новая игра\n");
         _host = new HeadlessHost();
-        UserData.Internal_Reset();
         SaveDataManager.Default = new SaveDataForPrefStore("", null, _store);
         ConfigManager.Init();
     }
@@ -27,8 +26,6 @@ public sealed class RunLanguageTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        UserData.Internal_Reset();
-        SaveDataManager.Internal_Reset();
         _root.Dispose();
     }
 
