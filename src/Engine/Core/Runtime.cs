@@ -129,10 +129,10 @@ public sealed class Runtime : IDisposable
     /// A per-runtime list of live things of one kind (cameras, canvases, colliders), so that
     /// several runtimes (tests in parallel) never see each other's.
     /// </summary>
-    public List<T> LiveSet<T>()
+    public LiveList<T> LiveSet<T>() where T : class
     {
-        if (!_liveSets.TryGetValue(typeof(T), out var set)) _liveSets[typeof(T)] = set = new List<T>();
-        return (List<T>)set;
+        if (!_liveSets.TryGetValue(typeof(T), out var set)) _liveSets[typeof(T)] = set = new LiveList<T>();
+        return (LiveList<T>)set;
     }
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThread;

@@ -10,17 +10,18 @@ namespace Merovia.Engine;
 public delegate object? ValueConverter(JsonElement json, Type type, ValueContext context);
 
 /// <summary>
-/// How JSON values of scene and template files become field values. A small registry: exact types
-/// first (numbers, text, vectors, colours, nodes, callback lists, and whatever a module registers),
-/// then rules for families of types, newest registered first (enums, arrays and lists,
-/// behaviour references, resources by path, plain records from objects).
+/// How JSON values of scene and template files become field values. What a module registers for
+/// its runtime comes first (exact types, then its rules, newest first); then the built-in exact
+/// types (numbers, text, vectors, colours, nodes, callback lists), then the built-in rules for
+/// families of types (enums, arrays and lists, behaviour references, resources by path, plain
+/// records from objects).
 /// </summary>
 public static class ValueConverters
 {
-    private static readonly object Gate = new();
+    // The built-ins are filled once by the static constructor and only read after it: facts about
+    // the engine's own types, the same for every runtime. What modules add is per runtime.
     private static readonly Dictionary<Type, ValueConverter> Exact = new();
     private static readonly List<(Func<Type, bool> Applies, ValueConverter Convert)> Rules = new();
-    private static (Func<Type, bool> Applies, ValueConverter Convert)[] _rules = Array.Empty<(Func<Type, bool>, ValueConverter)>();
 
     private static readonly MethodInfo LoadResource =
         typeof(ResourceLibrary).GetMethod(nameof(ResourceLibrary.Load), BindingFlags.Public | BindingFlags.Static)!;
@@ -32,24 +33,17 @@ public static class ValueConverters
         RegisterBuiltIns();
     }
 
-    /// <summary>Registers (or replaces) the converter of exactly this type.</summary>
-    public static void Register(Type type, ValueConverter converter)
-    {
-        lock (Gate) Exact[type] = converter;
-    }
+    /// <summary>Registers (or replaces) the current runtime's converter of exactly this type.</summary>
+    public static void Register(Type type, ValueConverter converter) => Additions().Register(type, converter);
 
     public static void Register<T>(Func<JsonElement, ValueContext, T?> convert)
         => Register(typeof(T), (json, _, ctx) => convert(json, ctx));
 
-    /// <summary>Registers a converter for every type the predicate accepts; tried before the built-in rules.</summary>
-    public static void RegisterRule(Func<Type, bool> applies, ValueConverter converter)
-    {
-        lock (Gate)
-        {
-            Rules.Insert(0, (applies, converter));
-            _rules = Rules.ToArray();
-        }
-    }
+    /// <summary>Registers, for the current runtime, a converter for every type the predicate accepts; tried before the built-ins.</summary>
+    public static void RegisterRule(Func<Type, bool> applies, ValueConverter converter) => Additions().RegisterRule(applies, converter);
+
+    private static ValueConverterAdditions Additions() => Runtime.Current?.Services.GetOrAdd<ValueConverterAdditions>()
+        ?? throw new InvalidOperationException("ValueConverters.Register needs an engine runtime current on this thread.");
 
     /// <summary>Converts json to a value of type, by the registered converters.</summary>
     public static object? Convert(JsonElement json, Type type, ValueContext context)
@@ -59,15 +53,9 @@ public static class ValueConverters
         var underlying = Nullable.GetUnderlyingType(type);
         if (underlying is not null) type = underlying;
 
-        ValueConverter? exact;
-        (Func<Type, bool> Applies, ValueConverter Convert)[] rules;
-        lock (Gate)
-        {
-            Exact.TryGetValue(type, out exact);
-            rules = _rules;
-        }
-        if (exact is not null) return exact(json, type, context);
-        foreach (var (applies, convert) in rules)
+        if (Runtime.Current?.Services.TryGet<ValueConverterAdditions>()?.Find(type) is { } added) return added(json, type, context);
+        if (Exact.TryGetValue(type, out var exact)) return exact(json, type, context);
+        foreach (var (applies, convert) in Rules)
             if (applies(type)) return convert(json, type, context);
         throw new ContentException($"values of type {type.Name} cannot be written in content files");
     }
@@ -118,7 +106,6 @@ public static class ValueConverters
             (static t => t.IsClass && !typeof(Delegate).IsAssignableFrom(t) || t.IsValueType && !t.IsPrimitive, ToObject),
         };
         Rules.AddRange(rules);
-        _rules = Rules.ToArray();
     }
 
     internal static ContentException Expected(string what, JsonElement j) => new($"expected {what}, found {Describe(j)}");
