@@ -101,9 +101,3 @@ public sealed class Camera : Behaviour
         return ray.Origin + ray.Direction * t;
     }
 }
-
-/// <summary>A ray: origin and unit direction.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}

@@ -6,9 +6,6 @@ using System.Text.Json;
 
 namespace Merovia.Engine;
 
-/// <summary>Reads one JSON value as a value of type; throws <see cref="ContentException"/> when it cannot.</summary>
-public delegate object? ValueConverter(JsonElement json, Type type, ValueContext context);
-
 /// <summary>
 /// How JSON values of scene and template files become field values. What a module registers for
 /// its runtime comes first (exact types, then its rules, newest first); then the built-in exact
