@@ -23,6 +23,8 @@ public static class ValueConverters
     private static readonly MethodInfo LoadResource =
         typeof(ResourceLibrary).GetMethod(nameof(ResourceLibrary.Load), BindingFlags.Public | BindingFlags.Static)!;
 
+    // Process-wide on purpose: the generic loader made for a type is a fact about code; a
+    // concurrent map that is only added to. The load itself goes to the current runtime.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MethodInfo?> ResourceLoads = new();
 
     static ValueConverters()

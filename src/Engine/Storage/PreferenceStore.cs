@@ -274,7 +274,7 @@ public sealed class PreferenceStore : IDisposable
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    failure = e.Message;
+                    failure = e.Message.TrimEnd('.');
                 }
             }
             firstFailure = failure is not null && _writeError is null;
