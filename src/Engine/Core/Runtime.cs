@@ -4,7 +4,9 @@ namespace Merovia.Engine;
 
 /// <summary>
 /// One running engine: the scenes, the behaviours' moments, time, input and the frame's draw
-/// list. A host (window or headless) creates it and calls <see cref="Step"/> once a frame.
+/// list, and the state that belongs to it (services, resources, behaviour types, log, layers).
+/// A host (window or headless) creates it, gives it the engine's modules
+/// (<see cref="EngineModules.Register"/>) and calls <see cref="Step"/> once a frame.
 ///
 /// One frame, in this order (behaviours rely on it):
 ///   input snapshot (filled by the host) → pointer-event dispatch → fixed steps →
