@@ -23,6 +23,32 @@ public sealed class TransformTests : IDisposable
             System.Numerics.Vector3.TransformNormal(Up, child.LocalToWorld)) < 1e-4f);
     }
 
+    // Marking stops at a node that is already dirty; whatever was read in between, every world
+    // position below a moved node must follow it.
+    [Theory]
+    [InlineData("nothing read")]
+    [InlineData("middle read")]
+    [InlineData("leaf read")]
+    [InlineData("leaf read, middle moved")]
+    public void Moves_reach_every_descendant_whatever_was_read_in_between(string read)
+    {
+        var root = new Node("root");
+        var middle = new Node("middle", root) { LocalPosition = new System.Numerics.Vector3(1, 0, 0) };
+        var leaf = new Node("leaf", middle) { LocalPosition = new System.Numerics.Vector3(0, 1, 0) };
+        var sibling = new Node("sibling", middle) { LocalPosition = new System.Numerics.Vector3(0, 2, 0) };
+        _ = sibling.Position;
+
+        root.LocalPosition = new System.Numerics.Vector3(10, 0, 0);
+        if (read.StartsWith("middle")) _ = middle.Position;
+        if (read.StartsWith("leaf")) _ = leaf.Position;
+        if (read.EndsWith("middle moved")) middle.LocalPosition = new System.Numerics.Vector3(2, 0, 0);
+        root.LocalPosition = new System.Numerics.Vector3(20, 0, 0);
+
+        var middleX = read.EndsWith("middle moved") ? 22 : 21;
+        Assert.Equal(new System.Numerics.Vector3(middleX, 1, 0), leaf.Position);
+        Assert.Equal(new System.Numerics.Vector3(middleX, 2, 0), sibling.Position);
+    }
+
     [Fact]
     public void Reparenting_keeps_the_world_placement()
     {
