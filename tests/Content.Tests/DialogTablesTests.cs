@@ -9,11 +9,10 @@ public sealed class DialogTablesTests : IDisposable
 {
     private const string EnglishFile = "dialog_en";
 
-    private readonly string _oldRoot;
+    private readonly HeadlessHost _host = new();
 
     public DialogTablesTests()
     {
-        _oldRoot = ResourceLibrary.Root;
         ResourceLibrary.Root = FindResourceRoot();
         ResetTables();
     }
@@ -21,7 +20,7 @@ public sealed class DialogTablesTests : IDisposable
     public void Dispose()
     {
         ResetTables();
-        ResourceLibrary.Root = _oldRoot;
+        _host.Dispose();
     }
 
     [Fact]

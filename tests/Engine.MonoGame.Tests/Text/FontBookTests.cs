@@ -118,6 +118,8 @@ public class FontBookWithoutFontsTests
         {
             if (type == LogType.Error) errors.Add(text);
         }
+        // Messages belong to a runtime; this one only listens.
+        using var host = new HeadlessHost();
         Log.MessageLogged += Listen;
         try
         {
@@ -144,6 +146,8 @@ public class FontBookWithoutFontsTests
         {
             if (type == LogType.Warning) warnings.Add(text);
         }
+        // Messages belong to a runtime; this one only listens.
+        using var host = new HeadlessHost();
         Log.MessageLogged += Listen;
         try
         {

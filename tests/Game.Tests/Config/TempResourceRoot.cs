@@ -9,14 +9,13 @@ namespace Merovia.Game.Tests.Config;
 /// </summary>
 public sealed class TempResourceRoot : IDisposable
 {
-    private readonly string _oldRoot;
     private readonly LogType _oldConsoleLevel;
 
     public TempResourceRoot()
     {
         Folder = Path.Combine(Path.GetTempPath(), "merovia-config-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        _oldRoot = ResourceLibrary.Root;
+        Host = new HeadlessHost();
         _oldConsoleLevel = Log.ConsoleLevel;
         Log.ConsoleLevel = LogType.Exception;
         ResourceLibrary.Root = Folder;
@@ -25,6 +24,8 @@ public sealed class TempResourceRoot : IDisposable
     }
 
     public string Folder { get; }
+
+    public HeadlessHost Host { get; }
 
     public List<(string Text, LogType Type)> Messages { get; } = new();
 
@@ -51,7 +52,7 @@ public sealed class TempResourceRoot : IDisposable
     {
         Log.MessageLogged -= OnLog;
         ResetRegistry();
-        ResourceLibrary.Root = _oldRoot;
+        Host.Dispose();
         Log.ConsoleLevel = _oldConsoleLevel;
         try
         {

@@ -37,7 +37,6 @@ internal sealed class ControllerFixture : IDisposable
         Host.Dispose();
         SaveDataManager.Internal_Reset();
         Store.Dispose();
-        PreferenceStore.Current = PreferenceStore.CreateInMemory();
         GameController.ResetForTests();
         Directory.Delete(Host.DataPath, recursive: true);
     }

@@ -25,7 +25,6 @@ public sealed class GridAndScreenTests : IDisposable
 {
     private readonly MotionRig _rig = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zemworks-util-" + Guid.NewGuid().ToString("N"));
-    private readonly string _previousRoot = ResourceLibrary.Root;
 
     public GridAndScreenTests()
     {
@@ -38,7 +37,6 @@ public sealed class GridAndScreenTests : IDisposable
 
     public void Dispose()
     {
-        ResourceLibrary.Root = _previousRoot;
         _rig.Dispose();
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
