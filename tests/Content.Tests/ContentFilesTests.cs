@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using Merovia.Engine;
 
@@ -12,15 +11,7 @@ namespace Merovia.Content.Tests;
 [Collection("Static")]
 public sealed class ContentFilesTests : IDisposable
 {
-    private readonly string _previousRoot = ResourceLibrary.Root;
-
-    static ContentFilesTests()
-    {
-        // Behaviour types are found by name among loaded assemblies; load the game's and the
-        // framework's before any file is read.
-        foreach (var name in new[] { "Merovia.Engine", "Zemworks", "Merovia.Game" }) Assembly.Load(name);
-        TypeIndex.Invalidate();
-    }
+    private readonly HeadlessHost _host = new();
 
     public ContentFilesTests()
     {
@@ -28,7 +19,7 @@ public sealed class ContentFilesTests : IDisposable
         ResourceLibrary.Root = Path.Combine(ContentFolder(), "resources");
     }
 
-    public void Dispose() => ResourceLibrary.Root = _previousRoot;
+    public void Dispose() => _host.Dispose();
 
     private static string ContentFolder([CallerFilePath] string source = "")
         => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "content"));
@@ -46,7 +37,6 @@ public sealed class ContentFilesTests : IDisposable
     public void Every_scene_and_template_loads_without_problems()
     {
         // A runtime runs every module's set-up, so loaders of every resource type are registered.
-        using var host = new HeadlessHost();
         var files = new List<string>();
         if (Directory.Exists(ScenesFolder))
             files.AddRange(Directory.EnumerateFiles(ScenesFolder, "*" + NodeFiles.SceneExtension, SearchOption.AllDirectories));

@@ -9,12 +9,10 @@ public sealed class DialogTablesTests : IDisposable
 {
     private const string EnglishFile = "dialog_en";
 
-    private readonly string _oldRoot;
-    private readonly HeadlessHost _host = new(); // the tables belong to a running game
+    private readonly HeadlessHost _host = new();
 
     public DialogTablesTests()
     {
-        _oldRoot = ResourceLibrary.Root;
         ResourceLibrary.Root = FindResourceRoot();
         ResetTables();
     }
@@ -23,7 +21,6 @@ public sealed class DialogTablesTests : IDisposable
     {
         ResetTables();
         _host.Dispose();
-        ResourceLibrary.Root = _oldRoot;
     }
 
     [Fact]

@@ -48,6 +48,10 @@ public abstract class Behaviour
     public bool IsDestroyed { get; internal set; }
     internal bool IsEnabledCalled { get; set; }
     internal bool StartQueued { get; set; }
+    internal bool DestroyQueued { get; set; }
+
+    /// <summary>Delayed calls and routines of this behaviour still held by the scheduler (so stopping none scans nothing).</summary>
+    internal int ScheduledCount { get; set; }
     internal long CreationOrder { get; set; }
 
     // ---- engine moments ----

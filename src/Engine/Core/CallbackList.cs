@@ -224,6 +224,8 @@ public sealed class CallbackList : IReadOnlyList<CallbackList.Entry>
         internal static IReadOnlyList<MethodInfo> Candidates(Type type, string name, int paramCount)
             => CandidateCache.GetOrAdd((type, name, paramCount), static k => FindCandidates(k.Item1, k.Item2, k.Item3));
 
+        // Process-wide on purpose: a type's methods are facts about code, the same for every
+        // runtime; a concurrent map that is only added to, each entry final once made.
         private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string, int), MethodInfo[]> CandidateCache = new();
 
         private static MethodInfo[] FindCandidates(Type type, string name, int paramCount)

@@ -20,6 +20,8 @@ internal sealed class Lifecycle
     private long _creationCounter;
     private bool _needsCompact;
 
+    // Process-wide on purpose: which moments a type overrides is a fact about code, the same for
+    // every runtime; entries are only added, under the lock.
     private static readonly Dictionary<Type, Overrides> OverrideCache = new();
 
     [Flags]
@@ -92,7 +94,9 @@ internal sealed class Lifecycle
 
     public void QueueDestroy(Behaviour b)
     {
-        if (!_destroyBehaviours.Contains(b)) _destroyBehaviours.Add(b);
+        if (b.DestroyQueued) return;
+        b.DestroyQueued = true;
+        _destroyBehaviours.Add(b);
     }
 
     /// <summary>Runs "before the first frame" for every newcomer, including ones added meanwhile.</summary>
@@ -174,10 +178,23 @@ internal sealed class Lifecycle
     public void DestroyNow(Node node)
     {
         if (node.IsDestroyed) return;
-        foreach (var c in node.Children.ToArray()) DestroyNow(c);
+        DestroyTree(node);
+        node.DetachFromParent();
+    }
+
+    // Children first; each child leaves its parent only when its own subtree is gone, and the
+    // children of one node are let go together (one by one from the front costs a shift each).
+    private void DestroyTree(Node node)
+    {
+        if (node.IsDestroyed) return;
+        var children = node.Children;
+        if (children.Count > 0)
+        {
+            foreach (var c in children.ToArray()) DestroyTree(c);
+            node.ReleaseChildren();
+        }
         foreach (var b in node.Behaviours.ToArray()) DestroyBehaviourNow(b, detach: false);
         node.IsDestroyed = true;
-        node.DetachFromParent();
         Runtime.Current?.Scheduler.StopRoutinesOf(node);
     }
 

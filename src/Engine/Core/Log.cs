@@ -17,18 +17,27 @@ public static class Log
         }
     }
 
-    /// <summary>Whether the current runtime's messages are echoed to standard error.</summary>
+    /// <summary>
+    /// Whether the current runtime's messages are echoed to standard error. A setting of a
+    /// runtime's sink: with no runtime current there is none to set, and messages always reach the console.
+    /// </summary>
     public static bool EchoToConsole
     {
         get => Runtime.Current?.LogSink.EchoToConsole ?? true;
-        set => Sink("EchoToConsole").EchoToConsole = value;
+        set
+        {
+            if (Runtime.Current is { } rt) rt.LogSink.EchoToConsole = value;
+        }
     }
 
-    /// <summary>Lowest type the current runtime echoes to the console.</summary>
+    /// <summary>Lowest type the current runtime echoes to the console (a setting of its sink, as above).</summary>
     public static LogType ConsoleLevel
     {
         get => Runtime.Current?.LogSink.ConsoleLevel ?? LogType.Info;
-        set => Sink("ConsoleLevel").ConsoleLevel = value;
+        set
+        {
+            if (Runtime.Current is { } rt) rt.LogSink.ConsoleLevel = value;
+        }
     }
 
     public static void Info(string text) => Write(text, string.Empty, LogType.Info);

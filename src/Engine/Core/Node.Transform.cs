@@ -125,9 +125,11 @@ public sealed partial class Node
         set { _localPosition = value; MarkTransformDirty(); }
     }
 
+    // A dirty node's descendants are all dirty too (a world matrix is only made clean after its
+    // parent's), so marking stops at the first dirty node instead of walking its subtree again.
     internal void MarkTransformDirty()
     {
-        if (_worldDirty && _children.Count == 0) return;
+        if (_worldDirty) return;
         _worldDirty = true;
         foreach (var c in _children) c.MarkTransformDirty();
     }

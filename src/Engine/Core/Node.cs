@@ -94,6 +94,7 @@ public sealed partial class Node
         if (_activeSelf == active) return;
         var wasLive = IsLive;
         _activeSelf = active;
+        Parent?.LayoutChanged();
         var isLive = IsLive;
         if (wasLive == isLive) return;
         if (isLive) Runtime.Current?.Lifecycle.Activate(this);
@@ -101,6 +102,11 @@ public sealed partial class Node
     }
 
     // ---- hierarchy ----
+
+    /// <summary>Bumped when what a layout group on this node arranges changes (its children, their rectangles or layout elements).</summary>
+    internal int LayoutVersion { get; private set; }
+
+    internal void LayoutChanged() => LayoutVersion++;
 
     public int SiblingIndex
     {
@@ -119,6 +125,7 @@ public sealed partial class Node
             if (index == old) return;
             list.RemoveAt(old);
             list.Insert(index, this);
+            Parent?.LayoutChanged();
         }
     }
 
@@ -176,6 +183,7 @@ public sealed partial class Node
     {
         child.Parent = this;
         _children.Insert(Math.Clamp(index, 0, _children.Count), child);
+        LayoutChanged();
     }
 
     internal void DetachFromParent()
@@ -183,12 +191,21 @@ public sealed partial class Node
         if (Parent is not null)
         {
             Parent._children.Remove(this);
+            Parent.LayoutChanged();
             Parent = null;
         }
         else
         {
             OwnerScene?.RemoveRoot(this);
         }
+    }
+
+    /// <summary>Lets go of every child at once (their subtrees were destroyed).</summary>
+    internal void ReleaseChildren()
+    {
+        foreach (var c in _children) c.Parent = null;
+        _children.Clear();
+        LayoutChanged();
     }
 
     internal void OnParentChanged(bool wasLive)

@@ -4,7 +4,9 @@ namespace Merovia.Engine;
 
 /// <summary>
 /// One running engine: the scenes, the behaviours' moments, time, input and the frame's draw
-/// list. A host (window or headless) creates it and calls <see cref="Step"/> once a frame.
+/// list, and the state that belongs to it (services, resources, behaviour types, log, layers).
+/// A host (window or headless) creates it, gives it the engine's modules
+/// (<see cref="EngineModules.Register"/>) and calls <see cref="Step"/> once a frame.
 ///
 /// One frame, in this order (behaviours rely on it):
 ///   input snapshot (filled by the host) → pointer-event dispatch → fixed steps →
@@ -130,10 +132,10 @@ public sealed class Runtime : IDisposable
     /// A per-runtime list of live things of one kind (cameras, canvases, colliders), so that
     /// several runtimes (tests in parallel) never see each other's.
     /// </summary>
-    public List<T> LiveSet<T>()
+    public LiveList<T> LiveSet<T>() where T : class
     {
-        if (!_liveSets.TryGetValue(typeof(T), out var set)) _liveSets[typeof(T)] = set = new List<T>();
-        return (List<T>)set;
+        if (!_liveSets.TryGetValue(typeof(T), out var set)) _liveSets[typeof(T)] = set = new LiveList<T>();
+        return (LiveList<T>)set;
     }
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThread;

@@ -19,6 +19,8 @@ internal sealed class Scheduler
     private readonly List<Call> _calls = new();
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _endOfFrame = new();
+    // Process-wide on purpose: a type's methods are the same for every runtime, so this holds facts
+    // about code, not state; entries are only added, under the lock.
     private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
 
     public int RoutineCount => _routines.Count;
@@ -40,10 +42,12 @@ internal sealed class Scheduler
     private void Add(Behaviour owner, string name, Action action, float delay, float rate)
     {
         _calls.Add(new Call { Owner = owner, Name = name, Action = action, Due = Clock.Time + Math.Max(0, delay), Rate = rate });
+        owner.ScheduledCount++;
     }
 
     public void Cancel(Behaviour owner, string? name)
     {
+        if (owner.ScheduledCount == 0) return;
         foreach (var c in _calls)
             if (c.Owner == owner && (name is null || c.Name == name)) c.Cancelled = true;
     }
@@ -65,6 +69,7 @@ internal sealed class Scheduler
             return r;
         }
         _routines.Add(r);
+        owner.ScheduledCount++;
         Advance(r); // the first step runs at once
         return r;
     }
@@ -73,11 +78,17 @@ internal sealed class Scheduler
 
     public void StopAll(Behaviour owner)
     {
+        if (owner.ScheduledCount == 0) return;
         foreach (var r in _routines) if (r.Owner == owner) r.IsDone = true;
     }
 
     public void StopRoutinesOf(Node node)
     {
+        // Deactivating or destroying a large tree asks this once per node: only nodes with
+        // something scheduled cost a scan.
+        var any = false;
+        foreach (var b in node.Behaviours) any |= b.ScheduledCount > 0;
+        if (!any) return;
         foreach (var r in _routines) if (r.Owner.Node == node) r.IsDone = true;
     }
 
@@ -103,7 +114,7 @@ internal sealed class Scheduler
             catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"{c.Owner.GetType().Name}.{c.Name}"); }
             catch (Exception e) { Log.Exception(e, $"{c.Owner.GetType().Name}.{c.Name}"); }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        _calls.RemoveAll(static c => Released(c.Owner, c.Cancelled));
 
         count = _routines.Count;
         for (var i = 0; i < count; i++)
@@ -113,7 +124,7 @@ internal sealed class Scheduler
             if (!IsWaitOver(r)) continue;
             Advance(r);
         }
-        _routines.RemoveAll(static r => r.IsDone);
+        _routines.RemoveAll(static r => Released(r.Owner, r.IsDone));
     }
 
     /// <summary>After drawing: resumes routines that waited for the end of the frame.</summary>
@@ -122,7 +133,14 @@ internal sealed class Scheduler
         _endOfFrame.Clear();
         foreach (var r in _routines) if (!r.IsDone && r.Waiting is WaitEndOfFrame) _endOfFrame.Add(r);
         foreach (var r in _endOfFrame) Advance(r);
-        _routines.RemoveAll(static r => r.IsDone);
+        _routines.RemoveAll(static r => Released(r.Owner, r.IsDone));
+    }
+
+    // The removal test of the lists: an entry that goes no longer counts for its owner.
+    private static bool Released(Behaviour owner, bool gone)
+    {
+        if (gone) owner.ScheduledCount--;
+        return gone;
     }
 
     private static bool IsWaitOver(Routine r)

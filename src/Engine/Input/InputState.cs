@@ -83,15 +83,3 @@ public sealed class InputState
 
     public void AddTypedText(string text) => TypedText += text;
 }
-
-/// <summary>Delivers pointer events of a frame to UI graphics and colliders.</summary>
-public interface IPointerDispatcher
-{
-    void Dispatch(InputState input);
-}
-
-/// <summary>Builds the draw list of a frame from the live scenes.</summary>
-public interface IFrameRenderer
-{
-    void Build(DrawList list);
-}

@@ -2,25 +2,6 @@ using System.Collections;
 
 namespace Merovia.Engine;
 
-/// <summary>One key of a response curve: a value at a time, with the slopes arriving and leaving.</summary>
-public struct CurveKey
-{
-    public float Time;
-    public float Value;
-    public float InTangent;
-    public float OutTangent;
-
-    public CurveKey(float time, float value, float inTangent = 0, float outTangent = 0)
-    {
-        Time = time;
-        Value = value;
-        InTangent = inTangent;
-        OutTangent = outTangent;
-    }
-
-    public override readonly string ToString() => $"({Time}, {Value}, in {InTangent}, out {OutTangent})";
-}
-
 /// <summary>
 /// A keyframed curve: between two keys a cubic Hermite segment shaped by the left key's out-tangent
 /// and the right key's in-tangent; before the first key and after the last one the curve holds their

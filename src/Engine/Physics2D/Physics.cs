@@ -5,9 +5,8 @@ public static class Physics
 {
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
-    private static List<Collider> Live => Runtime.Current?.LiveSet<Collider>() ?? Empty;
+    private static IReadOnlyList<Collider> Live => (IReadOnlyList<Collider>?)Runtime.Current?.LiveSet<Collider>() ?? Array.Empty<Collider>();
 
-    private static readonly List<Collider> Empty = new();
 
     /// <summary>The nearest collider along the ray within maxDistance on the mask's layers.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All)

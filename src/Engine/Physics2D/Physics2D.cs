@@ -30,9 +30,8 @@ public static class Physics2D
         }
     }
 
-    private static List<Collider2D> Live => Runtime.Current?.LiveSet<Collider2D>() ?? Empty;
+    private static IReadOnlyList<Collider2D> Live => (IReadOnlyList<Collider2D>?)Runtime.Current?.LiveSet<Collider2D>() ?? Array.Empty<Collider2D>();
 
-    private static readonly List<Collider2D> Empty = new();
 
     /// <summary>The first collider under a world point, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)

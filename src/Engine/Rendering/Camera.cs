@@ -9,9 +9,8 @@ namespace Merovia.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static List<Camera> Live => Runtime.Current?.LiveSet<Camera>() ?? Empty;
+    private static IReadOnlyList<Camera> Live => (IReadOnlyList<Camera>?)Runtime.Current?.LiveSet<Camera>() ?? Array.Empty<Camera>();
 
-    private static readonly List<Camera> Empty = new();
 
     public bool Orthographic { get; set; } = true;
 
@@ -39,8 +38,9 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            foreach (var c in Live)
-                if (c.IsMain && c.IsActiveAndEnabled && (best is null || c.Depth < best.Depth)) best = c;
+            var live = Live;
+            for (var i = 0; i < live.Count; i++)
+                if (live[i] is var c && c.IsMain && c.IsActiveAndEnabled && (best is null || c.Depth < best.Depth)) best = c;
             return best;
         }
     }
@@ -50,9 +50,9 @@ public sealed class Camera : Behaviour
     /// <summary>Width over height of what the camera shows (the screen's).</summary>
     public float Aspect => AppInfo.ScreenHeight == 0 ? 1 : AppInfo.ScreenWidth / (float)AppInfo.ScreenHeight;
 
-    protected internal override void WhenEnabled() => Live.Add(this);
+    protected internal override void WhenEnabled() => Runtime.Current?.LiveSet<Camera>().Add(this);
 
-    protected internal override void WhenDisabled() => Live.Remove(this);
+    protected internal override void WhenDisabled() => Runtime.Current?.LiveSet<Camera>().Remove(this);
 
     /// <summary>Half extents of the view at z = 0 in world units (orthographic), or at the given distance.</summary>
     public Vector2 HalfExtents(float distance = 10f)
@@ -100,10 +100,4 @@ public sealed class Camera : Behaviour
         var t = (planeZ - ray.Origin.Z) / ray.Direction.Z;
         return ray.Origin + ray.Direction * t;
     }
-}
-
-/// <summary>A ray: origin and unit direction.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
 }

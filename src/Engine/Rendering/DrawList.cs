@@ -2,54 +2,6 @@ using System.Numerics;
 
 namespace Merovia.Engine;
 
-public enum DrawKind
-{
-    /// <summary>A picture (or a part of it) in a rotated rectangle.</summary>
-    Picture,
-    /// <summary>A solid rectangle of colour.</summary>
-    Rectangle,
-    /// <summary>One run of text in one colour and size, drawn from its top-left corner.</summary>
-    Text,
-    /// <summary>Starts clipping later commands to ClipRect (intersected with the current clip).</summary>
-    PushClip,
-    /// <summary>Ends the most recent clip.</summary>
-    PopClip,
-    /// <summary>A line strip of Points with Thickness.</summary>
-    Lines,
-}
-
-/// <summary>
-/// One thing to draw, in screen pixels: origin at the top-left of the back buffer, y down.
-/// Position is where the picture's origin lands; Origin is a fraction of Size (0,0 = top-left);
-/// Rotation turns clockwise on screen, in radians.
-/// </summary>
-public struct DrawCommand
-{
-    public DrawKind Kind;
-    public Picture? Picture;
-    /// <summary>Part of the picture to draw, as fractions of its size (0,0,1,1 = whole).</summary>
-    public RectF Source;
-    public Vector2 Position;
-    public Vector2 Size;
-    public Vector2 Origin;
-    public float Rotation;
-    public Color Color;
-    public bool FlipX;
-    public bool FlipY;
-    public string? Text;
-    /// <summary>Font size in screen pixels.</summary>
-    public float FontSize;
-    /// <summary>Language hint for font choice ("en", "zh-cn", "ja", …); null for the current one.</summary>
-    public string? FontHint;
-    /// <summary>Title or text face.</summary>
-    public TextRole Role;
-    public bool Bold;
-    /// <summary>Screen rectangle for PushClip (x, y top-left, width, height).</summary>
-    public RectF ClipRect;
-    public Vector2[]? Points;
-    public float Thickness;
-}
-
 /// <summary>The commands of one frame, in drawing order (later on top). Reused frame to frame.</summary>
 public sealed class DrawList
 {

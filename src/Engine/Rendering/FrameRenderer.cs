@@ -107,7 +107,7 @@ public sealed class FrameRenderer : IFrameRenderer
         if (group is not null) alpha = (group.IgnoreParentGroups ? 1f : alpha) * MathUtil.Clamp01(group.Alpha);
 
         for (var i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is LayoutGroup { Enabled: true } layout) layout.ApplyLayout();
+            if (behaviours[i] is LayoutGroup { Enabled: true } layout) layout.LayoutIfNeeded();
 
         var context = new UIDrawContext(_list, _screenHeight, alpha, clip, _runtime.TextMeasurer);
         for (var i = 0; i < behaviours.Count; i++)

@@ -8,12 +8,15 @@ public static class SortingLayers
 {
     public const string Default = "Default";
 
+    // A fixed stack, the same for every runtime: nothing registers layers at run time.
     private static readonly string[] Layers = { "Background", Default, "Foreground", "Effect", "Top" };
 
     private static readonly int DefaultIndex = Array.IndexOf(Layers, Default);
 
+    private static readonly IReadOnlyList<string> ReadOnlyNames = Array.AsReadOnly(Layers);
+
     /// <summary>The layer names, back to front.</summary>
-    public static IReadOnlyList<string> Names => Layers;
+    public static IReadOnlyList<string> Names => ReadOnlyNames;
 
     /// <summary>The frontmost layer (effects that must cover the scene move there).</summary>
     public static string Last => Layers[^1];

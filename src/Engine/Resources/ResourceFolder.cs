@@ -49,9 +49,8 @@ public sealed class ResourceFolder
     /// <summary>Loads the resource at path as T, or null when there is none (nothing is logged here).</summary>
     public T? Load<T>(string path) where T : class
     {
-        if (string.IsNullOrEmpty(path)) return null;
-        path = Normalise(path);
-        return (T?)_cache.GetOrAdd((typeof(T), path), static (key, self) => self.LoadUncached(key.Item1, key.Item2), this);
+        if (Normalise(path) is not { Length: > 0 } clean) return null;
+        return (T?)_cache.GetOrAdd((typeof(T), clean), static (key, self) => self.LoadUncached(key.Item1, key.Item2), this);
     }
 
     /// <summary>
@@ -61,9 +60,9 @@ public sealed class ResourceFolder
     public IReadOnlyList<string> List<T>(string folder) where T : class
     {
         var loader = FindLoader(typeof(T));
-        var prefix = Normalise(folder);
+        if (loader is null || Normalise(folder) is not { } prefix) return Array.Empty<string>();
         var dir = Path.Combine(_root, prefix);
-        if (loader is null || !Directory.Exists(dir)) return Array.Empty<string>();
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
         return Directory.EnumerateFiles(dir)
             .Select(f => StripExtension(Path.GetFileName(f), loader.Extensions))
             .Where(name => name is not null)
@@ -146,11 +145,13 @@ public sealed class ResourceFolder
         return null;
     }
 
-    private static string Normalise(string path)
+    // The path in the folder's own form, or null when it names nothing: resource paths stay
+    // inside the resource folder, and a NUL names no file.
+    private static string? Normalise(string? path)
     {
+        if (path is null) return null;
         path = path.Replace('\\', '/').Trim('/');
-        // Resource paths stay inside the resource folder, and a NUL names no file.
-        if (path.Contains('\0') || path.Split('/').Any(p => p == "..")) return string.Empty;
+        if (path.Contains('\0') || path.Split('/').Any(p => p == "..")) return null;
         return path;
     }
 }

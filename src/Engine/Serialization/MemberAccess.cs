@@ -21,6 +21,8 @@ internal sealed class MemberSlot
 /// </summary>
 internal static class MemberAccess
 {
+    // Process-wide on purpose: a type's members are facts about code, the same for every runtime;
+    // a concurrent map that is only added to, each slot final once made.
     private static readonly ConcurrentDictionary<(Type, string), MemberSlot?> Cache = new();
 
     public static MemberSlot? Find(Type type, string name) => Cache.GetOrAdd((type, name), static k => Lookup(k.Item1, k.Item2));

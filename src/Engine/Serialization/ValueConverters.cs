@@ -6,50 +6,38 @@ using System.Text.Json;
 
 namespace Merovia.Engine;
 
-/// <summary>Reads one JSON value as a value of type; throws <see cref="ContentException"/> when it cannot.</summary>
-public delegate object? ValueConverter(JsonElement json, Type type, ValueContext context);
-
 /// <summary>
-/// How JSON values of scene and template files become field values. A small registry: exact types
-/// first (numbers, text, vectors, colours, nodes, callback lists, and whatever a module registers),
-/// then rules for families of types, newest registered first (enums, arrays and lists,
-/// behaviour references, resources by path, plain records from objects).
+/// How JSON values of scene and template files become field values. What a module registers for
+/// its runtime comes first (exact types, then its rules, newest first); then the built-in exact
+/// types (numbers, text, vectors, colours, nodes, callback lists), then the built-in rules for
+/// families of types (enums, arrays and lists, behaviour references, resources by path, plain
+/// records from objects).
 /// </summary>
 public static class ValueConverters
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<Type, ValueConverter> Exact = new();
-    private static readonly List<(Func<Type, bool> Applies, ValueConverter Convert)> Rules = new();
-    private static (Func<Type, bool> Applies, ValueConverter Convert)[] _rules = Array.Empty<(Func<Type, bool>, ValueConverter)>();
+    // The built-ins are made once and only read after: facts about
+    // the engine's own types, the same for every runtime. What modules add is per runtime.
+    private static readonly Dictionary<Type, ValueConverter> Exact = BuiltInExact();
+    private static readonly (Func<Type, bool> Applies, ValueConverter Convert)[] Rules = BuiltInRules();
 
     private static readonly MethodInfo LoadResource =
         typeof(ResourceLibrary).GetMethod(nameof(ResourceLibrary.Load), BindingFlags.Public | BindingFlags.Static)!;
 
+    // Process-wide on purpose: the generic loader made for a type is a fact about code; a
+    // concurrent map that is only added to. The load itself goes to the current runtime.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MethodInfo?> ResourceLoads = new();
 
-    static ValueConverters()
-    {
-        RegisterBuiltIns();
-    }
-
-    /// <summary>Registers (or replaces) the converter of exactly this type.</summary>
-    public static void Register(Type type, ValueConverter converter)
-    {
-        lock (Gate) Exact[type] = converter;
-    }
+    /// <summary>Registers (or replaces) the current runtime's converter of exactly this type.</summary>
+    public static void Register(Type type, ValueConverter converter) => Additions().Register(type, converter);
 
     public static void Register<T>(Func<JsonElement, ValueContext, T?> convert)
         => Register(typeof(T), (json, _, ctx) => convert(json, ctx));
 
-    /// <summary>Registers a converter for every type the predicate accepts; tried before the built-in rules.</summary>
-    public static void RegisterRule(Func<Type, bool> applies, ValueConverter converter)
-    {
-        lock (Gate)
-        {
-            Rules.Insert(0, (applies, converter));
-            _rules = Rules.ToArray();
-        }
-    }
+    /// <summary>Registers, for the current runtime, a converter for every type the predicate accepts; tried before the built-ins.</summary>
+    public static void RegisterRule(Func<Type, bool> applies, ValueConverter converter) => Additions().RegisterRule(applies, converter);
+
+    private static ValueConverterAdditions Additions() => Runtime.Current?.Services.GetOrAdd<ValueConverterAdditions>()
+        ?? throw new InvalidOperationException("ValueConverters.Register needs an engine runtime current on this thread.");
 
     /// <summary>Converts json to a value of type, by the registered converters.</summary>
     public static object? Convert(JsonElement json, Type type, ValueContext context)
@@ -59,57 +47,54 @@ public static class ValueConverters
         var underlying = Nullable.GetUnderlyingType(type);
         if (underlying is not null) type = underlying;
 
-        ValueConverter? exact;
-        (Func<Type, bool> Applies, ValueConverter Convert)[] rules;
-        lock (Gate)
-        {
-            Exact.TryGetValue(type, out exact);
-            rules = _rules;
-        }
-        if (exact is not null) return exact(json, type, context);
-        foreach (var (applies, convert) in rules)
+        if (Runtime.Current?.Services.TryGet<ValueConverterAdditions>()?.Find(type) is { } added) return added(json, type, context);
+        if (Exact.TryGetValue(type, out var exact)) return exact(json, type, context);
+        foreach (var (applies, convert) in Rules)
             if (applies(type)) return convert(json, type, context);
         throw new ContentException($"values of type {type.Name} cannot be written in content files");
     }
 
     // ---- built-ins ----
 
-    private static void RegisterBuiltIns()
+    private static Dictionary<Type, ValueConverter> BuiltInExact()
     {
-        Exact[typeof(string)] = (j, _, _) => j.ValueKind == JsonValueKind.String ? j.GetString() : throw Expected("a text", j);
-        Exact[typeof(bool)] = (j, _, _) => j.ValueKind switch
+        var exact = new Dictionary<Type, ValueConverter>();
+        exact[typeof(string)] = (j, _, _) => j.ValueKind == JsonValueKind.String ? j.GetString() : throw Expected("a text", j);
+        exact[typeof(bool)] = (j, _, _) => j.ValueKind switch
         {
             JsonValueKind.True => true,
             JsonValueKind.False => false,
             _ => throw Expected("true or false", j),
         };
-        Exact[typeof(float)] = (j, _, _) => (float)Real(j);
-        Exact[typeof(double)] = (j, _, _) => Real(j);
-        Exact[typeof(decimal)] = (j, _, _) => j.ValueKind == JsonValueKind.Number && j.TryGetDecimal(out var d) ? d : throw Expected("a number", j);
-        Exact[typeof(int)] = (j, _, _) => (int)Whole(j, int.MinValue, int.MaxValue);
-        Exact[typeof(long)] = (j, _, _) => Whole(j, long.MinValue, long.MaxValue);
-        Exact[typeof(short)] = (j, _, _) => (short)Whole(j, short.MinValue, short.MaxValue);
-        Exact[typeof(byte)] = (j, _, _) => (byte)Whole(j, byte.MinValue, byte.MaxValue);
-        Exact[typeof(sbyte)] = (j, _, _) => (sbyte)Whole(j, sbyte.MinValue, sbyte.MaxValue);
-        Exact[typeof(ushort)] = (j, _, _) => (ushort)Whole(j, ushort.MinValue, ushort.MaxValue);
-        Exact[typeof(uint)] = (j, _, _) => (uint)Whole(j, uint.MinValue, uint.MaxValue);
-        Exact[typeof(ulong)] = (j, _, _) => j.ValueKind == JsonValueKind.Number && j.TryGetUInt64(out var u) ? u : throw Expected("a whole number", j);
-        Exact[typeof(Vector2)] = (j, _, _) => { var v = Numbers(j, 2, 2); return new Vector2(v[0], v[1]); };
-        Exact[typeof(Vector3)] = (j, _, _) => ToVector3(j);
-        Exact[typeof(Vector4)] = (j, _, _) => { var v = Numbers(j, 4, 4); return new Vector4(v[0], v[1], v[2], v[3]); };
-        Exact[typeof(Quaternion)] = (j, _, _) => ToRotation(j);
-        Exact[typeof(Color)] = (j, _, _) => ToColor(j);
-        Exact[typeof(Node)] = (j, _, ctx) => ctx.ResolveNode(Text(j, "a node path"));
-        Exact[typeof(UIRect)] = (j, _, ctx) =>
+        exact[typeof(float)] = (j, _, _) => (float)Real(j);
+        exact[typeof(double)] = (j, _, _) => Real(j);
+        exact[typeof(decimal)] = (j, _, _) => j.ValueKind == JsonValueKind.Number && j.TryGetDecimal(out var d) ? d : throw Expected("a number", j);
+        exact[typeof(int)] = (j, _, _) => (int)Whole(j, int.MinValue, int.MaxValue);
+        exact[typeof(long)] = (j, _, _) => Whole(j, long.MinValue, long.MaxValue);
+        exact[typeof(short)] = (j, _, _) => (short)Whole(j, short.MinValue, short.MaxValue);
+        exact[typeof(byte)] = (j, _, _) => (byte)Whole(j, byte.MinValue, byte.MaxValue);
+        exact[typeof(sbyte)] = (j, _, _) => (sbyte)Whole(j, sbyte.MinValue, sbyte.MaxValue);
+        exact[typeof(ushort)] = (j, _, _) => (ushort)Whole(j, ushort.MinValue, ushort.MaxValue);
+        exact[typeof(uint)] = (j, _, _) => (uint)Whole(j, uint.MinValue, uint.MaxValue);
+        exact[typeof(ulong)] = (j, _, _) => j.ValueKind == JsonValueKind.Number && j.TryGetUInt64(out var u) ? u : throw Expected("a whole number", j);
+        exact[typeof(Vector2)] = (j, _, _) => { var v = Numbers(j, 2, 2); return new Vector2(v[0], v[1]); };
+        exact[typeof(Vector3)] = (j, _, _) => ToVector3(j);
+        exact[typeof(Vector4)] = (j, _, _) => { var v = Numbers(j, 4, 4); return new Vector4(v[0], v[1], v[2], v[3]); };
+        exact[typeof(Quaternion)] = (j, _, _) => ToRotation(j);
+        exact[typeof(Color)] = (j, _, _) => ToColor(j);
+        exact[typeof(Node)] = (j, _, ctx) => ctx.ResolveNode(Text(j, "a node path"));
+        exact[typeof(UIRect)] = (j, _, ctx) =>
         {
             var node = ctx.ResolveNode(Text(j, "a node path"));
             if (node is null) return null;
             return node.Rect ?? throw new ContentException($"node '{node.Name}' has no UI rectangle");
         };
-        Exact[typeof(CallbackList)] = (j, _, ctx) => CallbackEntries.Read(j, ctx);
+        exact[typeof(CallbackList)] = (j, _, ctx) => CallbackEntries.Read(j, ctx);
+        return exact;
+    }
 
-        // Built-in rules, in the order they are tried.
-        var rules = new List<(Func<Type, bool>, ValueConverter)>
+    // Built-in rules, in the order they are tried.
+    private static (Func<Type, bool> Applies, ValueConverter Convert)[] BuiltInRules() => new (Func<Type, bool>, ValueConverter)[]
         {
             (static t => t.IsEnum, ToEnum),
             (static t => t.IsArray && t.GetArrayRank() == 1, ToArray),
@@ -117,9 +102,6 @@ public static class ValueConverters
             (static t => typeof(Behaviour).IsAssignableFrom(t) || t.IsInterface, ToBehaviour),
             (static t => t.IsClass && !typeof(Delegate).IsAssignableFrom(t) || t.IsValueType && !t.IsPrimitive, ToObject),
         };
-        Rules.AddRange(rules);
-        _rules = Rules.ToArray();
-    }
 
     internal static ContentException Expected(string what, JsonElement j) => new($"expected {what}, found {Describe(j)}");
 

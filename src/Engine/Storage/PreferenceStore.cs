@@ -4,9 +4,6 @@ using System.Text.Json;
 
 namespace Merovia.Engine;
 
-/// <summary>Type of a value held by the preference store.</summary>
-public enum PreferenceType { None, Int, Float, String }
-
 /// <summary>
 /// The platform preference store: int, float and string values under string keys, kept in memory
 /// and written to one JSON file in the persistent data folder on <see cref="Flush"/>.
@@ -277,7 +274,7 @@ public sealed class PreferenceStore : IDisposable
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    failure = e.Message;
+                    failure = e.Message.TrimEnd('.');
                 }
             }
             firstFailure = failure is not null && _writeError is null;

@@ -9,9 +9,8 @@ namespace Merovia.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static List<Canvas> Live => Runtime.Current?.LiveSet<Canvas>() ?? Empty;
+    private static IReadOnlyList<Canvas> Live => (IReadOnlyList<Canvas>?)Runtime.Current?.LiveSet<Canvas>() ?? Array.Empty<Canvas>();
 
-    private static readonly List<Canvas> Empty = new();
 
     /// <summary>Canvases draw in rising order, after the world.</summary>
     public int SortOrder { get; set; }
@@ -22,9 +21,9 @@ public sealed class Canvas : Behaviour
 
     protected internal override void WhenCreated() => Node.EnsureRect();
 
-    protected internal override void WhenEnabled() => Live.Add(this);
+    protected internal override void WhenEnabled() => Runtime.Current?.LiveSet<Canvas>().Add(this);
 
-    protected internal override void WhenDisabled() => Live.Remove(this);
+    protected internal override void WhenDisabled() => Runtime.Current?.LiveSet<Canvas>().Remove(this);
 
     /// <summary>Fits the canvas node to the screen for this scale (called each frame before layout and drawing).</summary>
     public void Fit(Vector2 screen, float scale)

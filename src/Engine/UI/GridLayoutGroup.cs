@@ -8,17 +8,53 @@ namespace Merovia.Engine;
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    private Vector2 _cellSize = new(100, 100);
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set => SetLayoutValue(ref _cellSize, value);
+    }
 
-    public GridCorner StartCorner { get; set; }
+    private Vector2 _spacing;
 
-    public GridAxis StartAxis { get; set; }
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set => SetLayoutValue(ref _spacing, value);
+    }
 
-    public GridConstraint Constraint { get; set; }
+    private GridCorner _startCorner;
 
-    public int ConstraintCount { get; set; } = 2;
+    public GridCorner StartCorner
+    {
+        get => _startCorner;
+        set => SetLayoutValue(ref _startCorner, value);
+    }
+
+    private GridAxis _startAxis;
+
+    public GridAxis StartAxis
+    {
+        get => _startAxis;
+        set => SetLayoutValue(ref _startAxis, value);
+    }
+
+    private GridConstraint _constraint;
+
+    public GridConstraint Constraint
+    {
+        get => _constraint;
+        set => SetLayoutValue(ref _constraint, value);
+    }
+
+    private int _constraintCount = 2;
+
+    public int ConstraintCount
+    {
+        get => _constraintCount;
+        set => SetLayoutValue(ref _constraintCount, value);
+    }
 
     protected override void Arrange(IReadOnlyList<UIRect> children, Vector2 inner)
     {

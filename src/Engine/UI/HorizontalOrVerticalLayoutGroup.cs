@@ -9,15 +9,45 @@ namespace Merovia.Engine;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private float _spacing;
 
-    public bool ChildControlWidth { get; set; }
+    public float Spacing
+    {
+        get => _spacing;
+        set => SetLayoutValue(ref _spacing, value);
+    }
 
-    public bool ChildControlHeight { get; set; }
+    private bool _childControlWidth;
 
-    public bool ChildForceExpandWidth { get; set; }
+    public bool ChildControlWidth
+    {
+        get => _childControlWidth;
+        set => SetLayoutValue(ref _childControlWidth, value);
+    }
 
-    public bool ChildForceExpandHeight { get; set; }
+    private bool _childControlHeight;
+
+    public bool ChildControlHeight
+    {
+        get => _childControlHeight;
+        set => SetLayoutValue(ref _childControlHeight, value);
+    }
+
+    private bool _childForceExpandWidth;
+
+    public bool ChildForceExpandWidth
+    {
+        get => _childForceExpandWidth;
+        set => SetLayoutValue(ref _childForceExpandWidth, value);
+    }
+
+    private bool _childForceExpandHeight;
+
+    public bool ChildForceExpandHeight
+    {
+        get => _childForceExpandHeight;
+        set => SetLayoutValue(ref _childForceExpandHeight, value);
+    }
 
     /// <summary>0 lines children up horizontally, 1 vertically.</summary>
     protected abstract int Axis { get; }

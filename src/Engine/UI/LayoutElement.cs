@@ -6,14 +6,56 @@ namespace Merovia.Engine;
 /// </summary>
 public sealed class LayoutElement : Behaviour
 {
-    public bool IgnoreLayout { get; set; }
+    // The parent's layout group arranges again when this element appears, goes or changes.
+    protected internal override void WhenEnabled() => Node.Parent?.LayoutChanged();
 
-    public float PreferredWidth { get; set; } = -1;
+    protected internal override void WhenDisabled() => Node.Parent?.LayoutChanged();
 
-    public float PreferredHeight { get; set; } = -1;
+    private void SetValue<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Node?.Parent?.LayoutChanged();
+    }
+
+    private bool _ignoreLayout;
+
+    public bool IgnoreLayout
+    {
+        get => _ignoreLayout;
+        set => SetValue(ref _ignoreLayout, value);
+    }
+
+    private float _preferredWidth = -1;
+
+    public float PreferredWidth
+    {
+        get => _preferredWidth;
+        set => SetValue(ref _preferredWidth, value);
+    }
+
+    private float _preferredHeight = -1;
+
+    public float PreferredHeight
+    {
+        get => _preferredHeight;
+        set => SetValue(ref _preferredHeight, value);
+    }
 
     /// <summary>Share of the spare space this child takes (0 or negative: none).</summary>
-    public float FlexibleWidth { get; set; } = -1;
+    private float _flexibleWidth = -1;
 
-    public float FlexibleHeight { get; set; } = -1;
+    public float FlexibleWidth
+    {
+        get => _flexibleWidth;
+        set => SetValue(ref _flexibleWidth, value);
+    }
+
+    private float _flexibleHeight = -1;
+
+    public float FlexibleHeight
+    {
+        get => _flexibleHeight;
+        set => SetValue(ref _flexibleHeight, value);
+    }
 }

@@ -119,6 +119,8 @@ public class FontBookWithoutFontsTests
         {
             if (type == LogType.Error) errors.Add(text);
         }
+        // Messages belong to a runtime; this one only listens.
+        using var host = new HeadlessHost();
         Log.MessageLogged += Listen;
         try
         {
@@ -145,6 +147,8 @@ public class FontBookWithoutFontsTests
         {
             if (type == LogType.Warning) warnings.Add(text);
         }
+        // Messages belong to a runtime; this one only listens.
+        using var host = new HeadlessHost();
         Log.MessageLogged += Listen;
         try
         {

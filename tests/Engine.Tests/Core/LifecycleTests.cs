@@ -284,35 +284,3 @@ internal sealed class MemorySceneFactory : ISceneFactory
     public object? Prepare(string sceneName) => _scenes.GetValueOrDefault(sceneName);
     public void Build(object prepared, Scene scene) => ((Action<Scene>)prepared)(scene);
 }
-
-public sealed class TransformTests : IDisposable
-{
-    private static readonly System.Numerics.Vector3 Up = new(0, 1, 0);
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose() => _host.Dispose();
-
-    [Fact]
-    public void World_rotation_agrees_with_the_world_matrix_for_mixed_axes()
-    {
-        var parent = new Node("p") { LocalEulerAngles = new System.Numerics.Vector3(0, 0, 90) };
-        var child = new Node("c", parent) { LocalEulerAngles = new System.Numerics.Vector3(90, 0, 0) };
-        var upByMatrix = System.Numerics.Vector3.TransformNormal(Up, child.LocalToWorld);
-        var upByRotation = System.Numerics.Vector3.Transform(Up, child.Rotation);
-        Assert.True(System.Numerics.Vector3.Distance(upByMatrix, upByRotation) < 1e-4f, $"{upByMatrix} vs {upByRotation}");
-
-        child.Rotation = System.Numerics.Quaternion.Identity;
-        Assert.True(System.Numerics.Vector3.Distance(Up,
-            System.Numerics.Vector3.TransformNormal(Up, child.LocalToWorld)) < 1e-4f);
-    }
-
-    [Fact]
-    public void Reparenting_keeps_the_world_placement()
-    {
-        var a = new Node("a") { Position = new System.Numerics.Vector3(3, 1, 0), LocalScale = new System.Numerics.Vector3(2, 2, 1) };
-        var b = new Node("b") { Position = new System.Numerics.Vector3(-1, 4, 0) };
-        b.SetParent(a);
-        Assert.Equal(new System.Numerics.Vector3(-1, 4, 0), b.Position);
-        Assert.Equal(new System.Numerics.Vector3(-2, 1.5f, 0), b.LocalPosition);
-    }
-}

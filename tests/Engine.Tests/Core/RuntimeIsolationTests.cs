@@ -71,6 +71,21 @@ public sealed class RuntimeIsolationTests : IDisposable
     }
 
     [Fact]
+    public void A_value_converter_a_module_registers_serves_its_own_runtime_only()
+    {
+        const string scene = """{ "nodes": [ { "name": "R", "behaviours": [ { "type": "FieldProbe", "point": "origin" } ] } ] }""";
+        var fileA = _a.Scene("Conv", scene);
+        var fileB = _b.Scene("Conv", scene);
+        using (_a.Runtime.Enter())
+        {
+            ValueConverters.Register<Serialization.ProbePoint>((json, _) => json.GetString() == "origin" ? new Serialization.ProbePoint() : throw new ContentException("not a point name"));
+            Assert.Empty(NodeFiles.Validate(fileA));
+        }
+        using (_b.Runtime.Enter())
+            Assert.Contains(NodeFiles.Validate(fileB), p => p.Contains("FieldProbe.point"));
+    }
+
+    [Fact]
     public void A_worker_thread_has_no_runtime_until_it_enters_the_one_it_was_handed()
     {
         var runtime = _a.Runtime;

@@ -10,18 +10,16 @@ namespace Merovia.Game.Tests.Config;
 /// </summary>
 public sealed class TempResourceRoot : IDisposable
 {
-    private readonly string _oldRoot;
     private readonly LogType _oldConsoleLevel;
 
     public TempResourceRoot()
     {
         Folder = Path.Combine(Path.GetTempPath(), "merovia-config-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        _oldRoot = ResourceLibrary.Root;
+        Host = new HeadlessHost(Path.Combine(Folder, ".data"));
         _oldConsoleLevel = Log.ConsoleLevel;
         Log.ConsoleLevel = LogType.Exception;
         ResourceLibrary.Root = Folder;
-        Host = new HeadlessHost(Path.Combine(Folder, ".data"));
         Log.MessageLogged += OnLog;
     }
 
@@ -54,9 +52,8 @@ public sealed class TempResourceRoot : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
-        Host.Dispose();
-        ResourceLibrary.Root = _oldRoot;
         Log.ConsoleLevel = _oldConsoleLevel;
+        Host.Dispose();
         try
         {
             Directory.Delete(Folder, recursive: true);

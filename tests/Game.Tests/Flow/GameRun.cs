@@ -12,18 +12,12 @@ namespace Merovia.Game.Tests.Flow;
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
-    private readonly string _previousRoot;
 
     public GameRun()
     {
-        _previousRoot = ResourceLibrary.Root;
-        ResourceLibrary.Root = Path.Combine(ContentFolder(), "resources");
-        // Behaviour types are found by name among the loaded assemblies; the game's are loaded by now.
-        _ = typeof(MainScene);
-        _ = typeof(ZemManager);
-        TypeIndex.Invalidate();
-        Log.MessageLogged += OnLog;
         Host = new HeadlessHost();
+        ResourceLibrary.Root = Path.Combine(ContentFolder(), "resources");
+        Log.MessageLogged += OnLog;
         Store = PreferenceStore.OpenCurrent(Host.DataPath);
     }
 
@@ -89,8 +83,6 @@ internal sealed class GameRun : IDisposable
         Log.MessageLogged -= OnLog;
         Host.Dispose();
         Store.Dispose();
-        PreferenceStore.Current = PreferenceStore.CreateInMemory();
-        ResourceLibrary.Root = _previousRoot;
         try { Directory.Delete(Host.DataPath, recursive: true); } catch (IOException) { }
     }
 }

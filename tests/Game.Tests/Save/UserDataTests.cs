@@ -143,6 +143,9 @@ public sealed class UserDataTests : IDisposable
         _switches.Clear();
         var logged = new List<string>();
         void OnLog(string text, string stack, LogType type) { lock (logged) if (text.StartsWith("Set 当前语言", StringComparison.Ordinal)) logged.Add(text); }
+        // Log messages belong to a runtime: one is made to listen. While it runs, writes wait for
+        // the save, so the store is saved before the disk is read.
+        var host = new HeadlessHost();
         Log.MessageLogged += OnLog;
         try
         {
@@ -154,6 +157,8 @@ public sealed class UserDataTests : IDisposable
         finally
         {
             Log.MessageLogged -= OnLog;
+            SaveDataManager.Save();
+            host.Dispose();
         }
         Assert.Equal(new[] { 1007 }, _switches);
         lock (logged) Assert.Equal(new[] { "Set 当前语言：Traditional" }, logged);

@@ -22,7 +22,7 @@ public sealed class LocalizationTests : IDisposable
         _root.Write("Fonts/en.font.json", """{ "language": "en" }""");
         _root.Write("Fonts/fr.font.json", """{ "language": "fr" }""");
         _root.Write("Fonts/latin.font.json", """{ "language": "de" }""");
-        _host = new HeadlessHost();
+        _host = _root.Host;
         _en = ResourceLibrary.Load<Font>("Fonts/en")!;
         _fr = ResourceLibrary.Load<Font>("Fonts/fr")!;
         _latin = ResourceLibrary.Load<Font>("Fonts/latin")!;

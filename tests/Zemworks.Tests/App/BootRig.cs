@@ -28,9 +28,9 @@ internal sealed class BootRig : IDisposable
 
     public BootRig(Vector2? screen = null)
     {
+        Host = new HeadlessHost(screenSize: screen ?? new Vector2(1920, 1080));
         Resources = new TestResources();
         Log.MessageLogged += OnLog;
-        Host = new HeadlessHost(screenSize: screen ?? new Vector2(1920, 1080));
         Host.Runtime.Scenes.Factory = Scenes;
 
         Root = new Node("Main");

@@ -8,7 +8,6 @@ namespace Zemworks.Tests.App;
 /// </summary>
 internal sealed class TestResources : IDisposable
 {
-    private readonly string _previousRoot;
 
     public TestResources()
     {
@@ -29,7 +28,6 @@ internal sealed class TestResources : IDisposable
             { "name": "Page", "position": [3, 4, 0],
               "behaviours": [ { "type": "ProbeScene", "screenName": "Option" } ] }
             """);
-        _previousRoot = ResourceLibrary.Root;
         ResourceLibrary.Root = Folder;
     }
 
@@ -47,7 +45,6 @@ internal sealed class TestResources : IDisposable
 
     public void Dispose()
     {
-        ResourceLibrary.Root = _previousRoot;
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }

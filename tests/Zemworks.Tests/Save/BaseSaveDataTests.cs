@@ -208,6 +208,7 @@ public sealed class BaseSaveDataTests
     {
         var messages = new List<string>();
         void OnLog(string text, string stack, Merovia.Engine.LogType type) { lock (messages) messages.Add(text); }
+        using var host = new Merovia.Engine.HeadlessHost();
         Merovia.Engine.Log.MessageLogged += OnLog;
         try
         {

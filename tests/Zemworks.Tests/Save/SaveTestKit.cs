@@ -55,12 +55,17 @@ internal sealed class RecordingSubData : ISubSaveData
     public bool IsDirty => Dirty;
 }
 
-/// <summary>Collects the engine's error messages while it lives.</summary>
+/// <summary>Collects the engine's error messages while it lives (with a headless host of its own when none runs here).</summary>
 internal sealed class ErrorLog : IDisposable
 {
     private readonly List<string> _errors = new();
+    private readonly HeadlessHost? _host;
 
-    public ErrorLog() => Log.MessageLogged += OnMessage;
+    public ErrorLog()
+    {
+        if (Runtime.Current is null) _host = new HeadlessHost();
+        Log.MessageLogged += OnMessage;
+    }
 
     public IReadOnlyList<string> Errors
     {
@@ -70,7 +75,11 @@ internal sealed class ErrorLog : IDisposable
         }
     }
 
-    public void Dispose() => Log.MessageLogged -= OnMessage;
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnMessage;
+        _host?.Dispose();
+    }
 
     private void OnMessage(string text, string stack, LogType type)
     {

@@ -26,7 +26,6 @@ public sealed class GridAndScreenTests : IDisposable
 {
     private readonly MotionRig _rig = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zemworks-util-" + Guid.NewGuid().ToString("N"));
-    private readonly string _previousRoot = ResourceLibrary.Root;
 
     public GridAndScreenTests()
     {
@@ -39,7 +38,6 @@ public sealed class GridAndScreenTests : IDisposable
 
     public void Dispose()
     {
-        ResourceLibrary.Root = _previousRoot;
         _rig.Dispose();
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }

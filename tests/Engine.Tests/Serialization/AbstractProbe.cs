@@ -1,0 +1,5 @@
+namespace Merovia.Engine.Tests.Serialization;
+
+public abstract class AbstractProbe : Behaviour
+{
+}

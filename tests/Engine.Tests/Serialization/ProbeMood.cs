@@ -1,0 +1,3 @@
+namespace Merovia.Engine.Tests.Serialization;
+
+public enum ProbeMood { Calm, Angry, Sleepy }

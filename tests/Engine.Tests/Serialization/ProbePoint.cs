@@ -1,0 +1,7 @@
+namespace Merovia.Engine.Tests.Serialization;
+
+public struct ProbePoint
+{
+    public float x;
+    public float y;
+}
