@@ -44,7 +44,7 @@ public sealed class SkeletonContentTests
             var data = ResourceLibrary.Load<SkeletonData>(path);
             Assert.NotNull(data);
             Assert.NotEmpty(data.Animations);
-            Assert.Empty(problems.Where(p => p.Contains(path, StringComparison.Ordinal)));
+            Assert.DoesNotContain(problems, p => p.Contains(path, StringComparison.Ordinal));
         }
         finally
         {
