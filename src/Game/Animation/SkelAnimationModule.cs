@@ -14,7 +14,8 @@ internal static class SkelAnimationModule
 #pragma warning restore CA2255
     internal static void Register()
     {
-        Runtime.Initialisers.Add(Attach);
+        // Runtimes read this list when they start; other threads (tests) may be starting one now.
+        lock (Runtime.Initialisers) Runtime.Initialisers.Add(Attach);
         // The runtime that loaded the game's first type is already running.
         if (Runtime.Current is { } running) Attach(running);
     }
