@@ -34,6 +34,26 @@ internal static class SkeletonDrawing
             QuadMath.SetQuad(ref c, tl, tr, bl);
         }
     }
+
+    /// <summary>The screen rectangle around every attachment shown (zero size when none is).</summary>
+    public static RectF Bounds<TProjection>(Skeleton skeleton, in TProjection projection)
+        where TProjection : struct, ISkeletonProjection
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var order = skeleton.DrawOrder;
+        for (var i = 0; i < order.Length; i++)
+        {
+            var slot = order[i];
+            if (slot.Attachment is not { Picture: not null } attachment) continue;
+            var b = QuadMath.Bounds(
+                projection.ToScreen(slot.Bone.LocalToSkeleton(attachment.TopLeft)),
+                projection.ToScreen(slot.Bone.LocalToSkeleton(attachment.TopRight)),
+                projection.ToScreen(slot.Bone.LocalToSkeleton(attachment.BottomLeft)));
+            minX = MathF.Min(minX, b.X); minY = MathF.Min(minY, b.Y);
+            maxX = MathF.Max(maxX, b.XMax); maxY = MathF.Max(maxY, b.YMax);
+        }
+        return maxX < minX ? default : new RectF(minX, minY, maxX - minX, maxY - minY);
+    }
 }
 
 /// <summary>Maps a point of a skeleton's space to the draw list (screen pixels, y down).</summary>

@@ -36,6 +36,9 @@ public sealed class WorldSkeleton : Renderer
 
     public float TimeScale { get; set; } = 1;
 
+    /// <summary>Whether sprite masks clip the skeleton (a beam seen only through a window).</summary>
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
     /// <summary>The animation of track 0 (before initialising: the one it will start with).</summary>
     public string? AnimationName
     {
@@ -107,8 +110,19 @@ public sealed class WorldSkeleton : Renderer
     {
         if (_instance is not { } instance || SkeletonData is null) return;
         var projection = new WorldProjection(context, Matrix4x4.CreateScale(1 / SpriteRenderer.PixelsPerUnit) * Node.LocalToWorld);
-        SkeletonDrawing.Draw(instance.Skeleton, context.List, Color.White, context.ScreenRect, projection);
+        if (MaskInteraction == SpriteMaskInteraction.None)
+        {
+            SkeletonDrawing.Draw(instance.Skeleton, context.List, Color.White, context.ScreenRect, projection);
+            return;
+        }
+        var bounds = SkeletonDrawing.Bounds(instance.Skeleton, projection);
+        if (bounds.Width <= 0 || !context.IsOnScreen(bounds)) return;
+        _masked = (instance.Skeleton, projection, context.ScreenRect);
+        context.DrawMasked(MaskInteraction, bounds, this, static (self, list) =>
+            SkeletonDrawing.Draw(self._masked.Skeleton, list, Color.White, self._masked.Visible, self._masked.Projection));
     }
+
+    private (Skeleton Skeleton, WorldProjection Projection, RectF Visible) _masked;
 
     private readonly struct WorldProjection : ISkeletonProjection
     {

@@ -107,6 +107,26 @@ public sealed class SkeletonComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_skeleton_seen_only_through_a_mask_is_clipped_to_it_and_hidden_away_from_it()
+    {
+        var skeleton = World(Vector3.Zero);
+        skeleton.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        var mask = new Node("window") { LocalPosition = new Vector3(0.5f, 0, 0) };
+        mask.AddBehaviour<SpriteMask>().Size = new Vector2(1, 1);
+        _host.Step();
+        var items = _host.Runtime.DrawList.Items.ToArray();
+        var clip = Assert.Single(items, c => c.Kind == DrawKind.PushClip);
+        // The mask (960..1060 × 490..590) where it overlaps the skeleton (body 910..1010 × 515..565, arm to 1060).
+        Assert.Equal(new RectF(960, 515, 100, 50), clip.ClipRect);
+        Assert.Equal(new[] { DrawKind.PushClip, DrawKind.Picture, DrawKind.Picture, DrawKind.PopClip },
+            items.Select(c => c.Kind).Where(k => k != DrawKind.Rectangle));
+
+        mask.LocalPosition = new Vector3(6, 0, 0);
+        _host.Step();
+        Assert.DoesNotContain(_host.Runtime.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Picture);
+    }
+
+    [Fact]
     public void The_skeleton_colour_tints_every_slot()
     {
         var skeleton = World(Vector3.Zero);
