@@ -100,8 +100,19 @@ public static class ValueConverters
             (static t => t.IsArray && t.GetArrayRank() == 1, ToArray),
             (static t => ListElementType(t) is not null, ToList),
             (static t => typeof(Behaviour).IsAssignableFrom(t) || t.IsInterface, ToBehaviour),
+            (static t => CallbackListWrapper(t) is not null, ToCallbackListWrapper),
             (static t => t.IsClass && !typeof(Delegate).IsAssignableFrom(t) || t.IsValueType && !t.IsPrimitive, ToObject),
         };
+
+    // A type made from a callback list (a reaction list that also carries a value in code, say) is
+    // written in content files as the callback list itself. Process-wide on purpose: a fact about code.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ConstructorInfo?> CallbackListWrappers = new();
+
+    private static ConstructorInfo? CallbackListWrapper(Type type)
+        => CallbackListWrappers.GetOrAdd(type, static t => t.IsClass ? t.GetConstructor(new[] { typeof(CallbackList) }) : null);
+
+    private static object? ToCallbackListWrapper(JsonElement json, Type type, ValueContext context)
+        => CallbackListWrapper(type)!.Invoke(new object[] { CallbackEntries.Read(json, context) });
 
     internal static ContentException Expected(string what, JsonElement j) => new($"expected {what}, found {Describe(j)}");
 

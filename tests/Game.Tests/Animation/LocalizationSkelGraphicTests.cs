@@ -10,15 +10,12 @@ public sealed class LocalizationSkelGraphicTests : IDisposable
 
     public LocalizationSkelGraphicTests()
     {
-        UserData.Internal_Reset();
         SaveDataManager.Default = new SaveDataForPrefStore("", null, PreferenceStore.CreateInMemory());
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        UserData.Internal_Reset();
-        SaveDataManager.Internal_Reset();
     }
 
     [Theory]

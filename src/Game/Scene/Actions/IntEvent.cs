@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Merovia.Engine;
 
 namespace Merovia;
@@ -6,7 +5,7 @@ namespace Merovia;
 /// <summary>
 /// A reaction list that carries a number: the entries written in a scene file run as written
 /// (a fixed argument or none), and listeners added in code receive the number.
-/// In a scene file it is written as a callback list.
+/// In a scene file it is written as a callback list (the engine reads any type made from one so).
 /// </summary>
 public sealed class IntEvent
 {
@@ -36,10 +35,4 @@ public sealed class IntEvent
             catch (Exception e) { Log.Exception(e, "number listener"); }
         }
     }
-
-#pragma warning disable CA2255 // scene files must read the form before any of them is loaded
-    [ModuleInitializer]
-    internal static void RegisterContentForm()
-        => ValueConverters.Register<IntEvent>((json, ctx) => new IntEvent((CallbackList)ValueConverters.Convert(json, typeof(CallbackList), ctx)!));
-#pragma warning restore CA2255
 }
