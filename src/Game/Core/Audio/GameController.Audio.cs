@@ -161,6 +161,7 @@ public sealed partial class GameController
         Log.Info("改变BGM:" + track.name + "音量大小:" + BGMAudioVolume.ToString(CultureInfo.InvariantCulture)
             + " 独立音量大小:" + track.volume.ToString(CultureInfo.InvariantCulture));
         var clip = track.path.Length == 0 ? null : track.Clip;
+        if (clip is null && track.path.Length > 0) Log.Warning($"Music \"{track.name}\" has no sound at \"{track.path}\"; it stays silent.");
         var current = c.BGMAudio2!;
         if (clip is not null && current.IsPlaying && ReferenceEquals(current.Clip, clip)) return;
         c.bgmData = track;
@@ -245,7 +246,11 @@ public sealed partial class GameController
     {
         if (audioData is null) return;
         var clip = audioData.Clip;
-        if (clip is null) return;
+        if (clip is null)
+        {
+            Log.Warning($"Sound \"{audioData.name}\" has no file at \"{audioData.path}\"; nothing plays.");
+            return;
+        }
         if (This?.EffectAudio is not { } source)
         {
             AudioSource.PlayClipAtPoint(clip, System.Numerics.Vector3.Zero, audioData.volume);
