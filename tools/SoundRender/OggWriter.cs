@@ -26,6 +26,16 @@ internal static class OggWriter
         var state = ProcessingState.Create(info);
         var buffer = new float[channels][];
         for (var c = 0; c < channels; c++) buffer[c] = new float[Block];
+        // What reads the stream drops its first block: one block of lead-in goes first (the loop's
+        // own end for a loop, silence otherwise), so the sound comes out whole and in place.
+        for (var c = 0; c < channels; c++)
+            for (var i = 0; i < Block; i++)
+            {
+                var from = sound.Frames - Block + i;
+                buffer[c][i] = loop && from >= 0 ? sound.Channels[c][from] : 0f;
+            }
+        state.WriteData(buffer, Block);
+        Drain(state, stream, output);
         for (var at = 0; at < sound.Frames; at += Block)
         {
             var n = Math.Min(Block, sound.Frames - at);
@@ -33,12 +43,6 @@ internal static class OggWriter
             state.WriteData(buffer, n);
             Drain(state, stream, output);
         }
-        // The encoder keeps back the last block it was given: one more block of what would follow
-        // (the start again for a loop, silence otherwise) brings every frame of the sound out.
-        for (var c = 0; c < channels; c++)
-            for (var i = 0; i < Block; i++) buffer[c][i] = loop ? sound.Channels[c][i % sound.Frames] : 0f;
-        state.WriteData(buffer, Block);
-        Drain(state, stream, output);
         state.WriteEndOfStream();
         Drain(state, stream, output);
         Flush(stream, output, force: true);

@@ -3,13 +3,14 @@ using MeltySynth;
 namespace Merovia.SoundRender;
 
 /// <summary>
-/// Plays a score on a General MIDI SoundFont. A looping piece is played twice and the second
-/// pass kept: its start already carries the first pass's ringing notes and reverb, exactly as the
-/// loop sounds when it wraps, so the seam is continuous.
+/// Plays a score on a General MIDI SoundFont. A looping piece is played three times and the second
+/// pass kept: its start already carries the first pass's ringing notes and reverb, as the loop
+/// sounds when it wraps, and the third pass's first moments are blended into it at the seam.
 /// </summary>
 internal static class ScoreRenderer
 {
     public const int SampleRate = 44100;
+    private const int SeamFade = 4096;
 
     private readonly record struct Event(double Time, int Channel, int Key, int Velocity); // Velocity 0: off
 
@@ -20,7 +21,7 @@ internal static class ScoreRenderer
         var secondsPerBeat = 60.0 / score.Tempo;
         var pieceBeats = score.Form.Sum(n => score.Beats(score.Sections[n]));
         var length = pieceBeats * secondsPerBeat;
-        var passes = score.Loop ? 2 : 1;
+        var passes = score.Loop ? 3 : 1;
         var events = new List<Event>();
         for (var pass = 0; pass < passes; pass++) AddEvents(score, pass * pieceBeats, events);
         events.Sort((a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Velocity.CompareTo(b.Velocity));
@@ -37,7 +38,8 @@ internal static class ScoreRenderer
         }
 
         // A one-shot piece keeps three seconds for its last notes to ring out.
-        var totalFrames = (int)Math.Ceiling((score.Loop ? 2 * length : length + 3) * SampleRate);
+        var loopFrames = (int)Math.Round(length * SampleRate);
+        var totalFrames = score.Loop ? 2 * loopFrames + SeamFade : (int)Math.Ceiling((length + 3) * SampleRate);
         var left = new float[totalFrames];
         var right = new float[totalFrames];
         var at = 0;
@@ -59,9 +61,19 @@ internal static class ScoreRenderer
         RenderedSound sound;
         if (score.Loop)
         {
-            var frames = (int)Math.Round(length * SampleRate);
-            var start = totalFrames - frames;
-            sound = new RenderedSound(new[] { left[start..], right[start..] }, SampleRate);
+            // The second pass, whose head is blended into the third pass's head: the synthesiser's
+            // own state (its block timing, modulators) is not quite the same on every pass, and the
+            // blend makes the end run on into the start exactly.
+            var l = new float[loopFrames];
+            var r = new float[loopFrames];
+            for (var i = 0; i < loopFrames; i++)
+            {
+                var w = i < SeamFade ? (i + 0.5f) / SeamFade : 1f;
+                var third = i < SeamFade ? 2 * loopFrames + i : 0;
+                l[i] = left[loopFrames + i] * w + (i < SeamFade ? left[third] * (1 - w) : 0);
+                r[i] = right[loopFrames + i] * w + (i < SeamFade ? right[third] * (1 - w) : 0);
+            }
+            sound = new RenderedSound(new[] { l, r }, SampleRate);
         }
         else
         {
