@@ -58,4 +58,12 @@ public sealed class ScoreTests
         var badChord = Score.Parse(Piece.Replace("Gsus4", "Gblue"));
         Assert.Throws<FormatException>(() => Score.Chord(badChord.Sections["A"].Chords[3].Symbol));
     }
+
+    [Fact]
+    public void A_section_can_rest_a_part_but_only_one_the_piece_has()
+    {
+        var score = Score.Parse(Piece.Replace("section A\n", "section A\nsilent bass\n"));
+        Assert.Contains("bass", score.Sections["A"].Silent);
+        Assert.Contains("unknown part 'drums'", Assert.Throws<FormatException>(() => Score.Parse(Piece.Replace("section A\n", "section A\nsilent drums\n"))).Message);
+    }
 }

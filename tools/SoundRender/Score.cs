@@ -7,7 +7,8 @@ namespace Merovia.SoundRender;
 ///   tempo BPM · meter BEATS · loudness DBFS (RMS the render is brought to) · loop yes|no
 ///   part NAME program=GM style=melody|pad|arp|bass|comp [pattern=…] [step=BEATS] [octave=N]
 ///        [volume=0..127] [pan=0..127] [reverb=0..127] [chorus=0..127] [velocity=1..127]
-///   section NAME — then, inside it:  chords SYMBOL[:BEATS] …  and  PARTNAME NOTE:BEATS …
+///   section NAME — then, inside it:  chords SYMBOL[:BEATS] …,  PARTNAME NOTE:BEATS …  and
+///        silent PARTNAME … (parts that rest through the section)
 ///   form SECTION SECTION …
 /// Notes are a name with octave (C4 is middle C, sharps '#', flats 'b') or 'r' for a rest, then
 /// ':' and beats, and optionally '!' and a velocity. '|' marks bars for the reader and is checked.
@@ -40,6 +41,9 @@ internal sealed class Score
     {
         public readonly List<(string Symbol, double Beats)> Chords = new();
         public readonly Dictionary<string, List<Note>> Lines = new();
+
+        /// <summary>Parts that rest through this section (an arrangement that thins and fills).</summary>
+        public readonly HashSet<string> Silent = new();
     }
 
     internal readonly record struct Note(int Key, double Beats, int Velocity); // Key −1: rest
@@ -69,6 +73,13 @@ internal sealed class Score
                         score.Sections[words[1]] = section;
                         break;
                     case "form": score.Form.AddRange(words.Skip(1)); break;
+                    case "silent":
+                        foreach (var w in words.Skip(1))
+                        {
+                            if (score.Parts.All(p => p.Name != w)) throw new FormatException($"unknown part '{w}'");
+                            (section ?? throw new FormatException("silent outside a section")).Silent.Add(w);
+                        }
+                        break;
                     case "chords":
                         foreach (var w in words.Skip(1).Where(w => w != "|"))
                         {

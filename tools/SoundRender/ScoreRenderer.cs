@@ -103,6 +103,7 @@ internal static class ScoreRenderer
             for (var ch = 0; ch < score.Parts.Count; ch++)
             {
                 var part = score.Parts[ch];
+                if (section.Silent.Contains(part.Name)) continue;
                 var channel = Channel(ch);
                 void Play(double at, double beats, int key, int velocity)
                 {
