@@ -30,7 +30,8 @@ public sealed partial class GameController
     private Routine? fadeOut;
     private Routine? fadeIn;
 
-    private static GameAudioEvents AudioEvents => Runtime.Current!.Services.GetOrAdd<GameAudioEvents>();
+    // Without a running engine there is nothing to announce to: a throwaway hub.
+    private static GameAudioEvents AudioEvents => Runtime.Current?.Services.GetOrAdd<GameAudioEvents>() ?? new GameAudioEvents();
 
     public static event Action? OnBGMVolumeChanged
     {
