@@ -10,9 +10,10 @@ namespace Merovia.Game.Tests.Controller;
 /// </summary>
 internal sealed class ControllerFixture : IDisposable
 {
-    public ControllerFixture(string? dataPath = null)
+    /// <param name="host">A game already made (say, with a resource folder of its own); by default a new one.</param>
+    public ControllerFixture(string? dataPath = null, HeadlessHost? host = null)
     {
-        Host = new HeadlessHost(dataPath);
+        Host = host ?? new HeadlessHost(dataPath);
         Store = PreferenceStore.Open(Host.DataPath);
         SaveDataManager.Default = new SaveDataForPrefStore(string.Empty, null, Store);
         Node = new Node("GameController");
