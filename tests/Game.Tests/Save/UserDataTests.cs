@@ -118,22 +118,13 @@ public sealed class UserDataTests : IDisposable
         UserDataState.Current.ChangeLanguage = id => ConfigManager.ChangeLanguage(id); // the game's own tables
         ConfigManager.Init();
         SaveDataManager.SetData("CurrentLanguage", 1077);
-        var warnings = new List<string>();
-        void OnLog(string text, string stack, LogType type) { lock (warnings) if (type == LogType.Warning && text.Contains("1077")) warnings.Add(text); }
-        Log.MessageLogged += OnLog;
-        try
-        {
-            UserData.Init();
-        }
-        finally
-        {
-            Log.MessageLogged -= OnLog;
-        }
+        using var log = new LogCapture(_host!.Runtime, LogType.Warning);
+        UserData.Init();
 
         Assert.Equal("New Game", ConfigManager.GetDialogText(DialogId.newGameTitle));
         Assert.Equal((LanguageId)1077, UserData.CurrentLanguage);
         Assert.Equal(1077, Disk(_dir).GetInt("CurrentLanguage"));
-        lock (warnings) Assert.Single(warnings);
+        Assert.Single(log.Messages, m => m.Contains("1077"));
     }
 
     [Fact]
@@ -141,27 +132,14 @@ public sealed class UserDataTests : IDisposable
     {
         UserData.Init();
         _switches.Clear();
-        var logged = new List<string>();
-        void OnLog(string text, string stack, LogType type) { lock (logged) if (text.StartsWith("Set 当前语言", StringComparison.Ordinal)) logged.Add(text); }
-        // Log messages belong to a runtime: one is made to listen. While it runs, writes wait for
-        // the save, so the store is saved before the disk is read.
-        var host = new HeadlessHost();
-        Log.MessageLogged += OnLog;
-        try
-        {
-            UserData.CurrentLanguage = LanguageId.English; // unchanged
-            Assert.Empty(_switches);
-            UserData.CurrentLanguage = LanguageId.Traditional;
-            UserData.CurrentLanguage = LanguageId.Traditional;
-        }
-        finally
-        {
-            Log.MessageLogged -= OnLog;
-            SaveDataManager.Save();
-            host.Dispose();
-        }
+        using var log = new LogCapture(_host!.Runtime, LogType.Info);
+        UserData.CurrentLanguage = LanguageId.English; // unchanged
+        Assert.Empty(_switches);
+        UserData.CurrentLanguage = LanguageId.Traditional;
+        UserData.CurrentLanguage = LanguageId.Traditional;
+
         Assert.Equal(new[] { 1007 }, _switches);
-        lock (logged) Assert.Equal(new[] { "Set 当前语言：Traditional" }, logged);
+        Assert.Equal(new[] { "Set 当前语言：Traditional" }, log.Messages.Where(m => m.StartsWith("Set 当前语言", StringComparison.Ordinal)));
         Assert.Equal(1007, Disk(_dir).GetInt("CurrentLanguage"));
     }
 
