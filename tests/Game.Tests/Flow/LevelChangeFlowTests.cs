@@ -5,7 +5,6 @@ using Zemworks;
 
 namespace Merovia.Game.Tests.Flow;
 
-[Collection("Static")]
 public sealed class LevelChangeFlowTests : IDisposable
 {
     private readonly GameRun _run = new();

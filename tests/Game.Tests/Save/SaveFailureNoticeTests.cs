@@ -4,8 +4,6 @@ using Zemworks;
 
 namespace Merovia.Game.Tests.Save;
 
-// The game run sets the resource root and the preference store, both still one per process.
-[Collection("Static")]
 public sealed class SaveFailureNoticeTests : IDisposable
 {
     private readonly GameRun _run = new();

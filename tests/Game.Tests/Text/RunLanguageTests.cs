@@ -5,7 +5,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Text;
 
 /// <summary>The language given for one run (--lang) is shown and never stored.</summary>
-[Collection("Static")]
 public sealed class RunLanguageTests : IDisposable
 {
     private readonly TempResourceRoot _root = new();
