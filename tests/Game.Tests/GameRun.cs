@@ -27,6 +27,7 @@ internal sealed class GameRun : IDisposable
             dataFolder = _ownData.Path;
         }
         Host = new HeadlessHost(dataFolder, frameDelta);
+        GameModules.Register(Runtime); // as the executable's boot does (starting the game does it again, harmlessly)
         Runtime.Resources.Root = resourceRoot ?? RepositoryResources();
         _errors = new LogCapture(Runtime);
         Store = PreferenceStore.OpenCurrent(Host.DataPath);
