@@ -18,13 +18,11 @@ public static class SkeletonReader
     internal static void RegisterLoader(ResourceFolder resources)
         => resources.Register(new[] { Extension }, (file, path) => Read(path, File.ReadAllBytes(file), resources));
 
-    /// <summary>Reads a skeleton from the file's bytes with its pictures from the current runtime's resources.</summary>
-    public static SkeletonData Read(string path, byte[] json)
-        => Read(path, json, Runtime.Current?.Resources
-            ?? throw new InvalidOperationException("SkeletonReader.Read needs an engine runtime current on this thread, or the resource folder to load its pictures from."));
-
-    /// <summary>Reads a skeleton from the file's bytes; path is its resource path (pictures are found beside it, in resources).</summary>
-    public static SkeletonData Read(string path, byte[] json, ResourceFolder resources)
+    /// <summary>
+    /// Reads a skeleton from the file's bytes; path is its resource path (pictures are found beside
+    /// it, in the resources given, else in the current runtime's).
+    /// </summary>
+    public static SkeletonData Read(string path, byte[] json, ResourceFolder? resources = null)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, Options); }
@@ -84,7 +82,7 @@ public static class SkeletonReader
         }
     }
 
-    private static void ReadSkins(JsonElement root, SkeletonData data, string folder, ResourceFolder resources)
+    private static void ReadSkins(JsonElement root, SkeletonData data, string folder, ResourceFolder? resources)
     {
         if (root.TryGetProperty("skins", out var skins)) ReadSkinList(data, skins, folder, resources);
         foreach (var slot in data.Slots)
@@ -94,7 +92,7 @@ public static class SkeletonReader
         }
     }
 
-    private static void ReadSkinList(SkeletonData data, JsonElement skins, string folder, ResourceFolder resources)
+    private static void ReadSkinList(SkeletonData data, JsonElement skins, string folder, ResourceFolder? resources)
     {
         if (skins.ValueKind != JsonValueKind.Object) throw new InvalidDataException("\"skins\" must be an object of skins by name");
         foreach (var skinProp in skins.EnumerateObject())
@@ -113,12 +111,12 @@ public static class SkeletonReader
         }
     }
 
-    private static Attachment ReadAttachment(SkeletonData data, string folder, ResourceFolder resources, string name, JsonElement a, string where)
+    private static Attachment ReadAttachment(SkeletonData data, string folder, ResourceFolder? resources, string name, JsonElement a, string where)
     {
         if (a.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{where}: attachment '{name}' must be an object");
         var relative = Str(a, "path") ?? name;
         var picturePath = folder.Length == 0 ? relative : folder + "/" + relative;
-        var picture = resources.Load<Picture>(picturePath);
+        var picture = resources is null ? ResourceLibrary.Load<Picture>(picturePath) : resources.Load<Picture>(picturePath);
         if (picture is null) Log.Warning($"Skeleton '{data.Path}': {where}: no picture '{picturePath}'; attachment '{name}' draws nothing.");
         var scale = Num(a, "scale", 1);
         return new Attachment(name, picturePath, picture,

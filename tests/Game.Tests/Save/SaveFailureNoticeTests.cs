@@ -1,5 +1,4 @@
 using Merovia.Engine;
-using Merovia.Game.Tests.Flow;
 using Zemworks;
 
 namespace Merovia.Game.Tests.Save;
