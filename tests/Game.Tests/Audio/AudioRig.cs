@@ -47,7 +47,7 @@ internal sealed class AudioRig : IDisposable
                   { "name": "nofile", "volume": 1, "path": "Audio/Effects/nofile" } ] } }
             """);
         // One game: the temporary resource folder's, so its sound configuration and its log are the ones used.
-        Fixture = new ControllerFixture(host: _root.Host);
+        Fixture = new ControllerFixture(run: _root.Run);
         AudioOutput.Set(Fixture.Host.Runtime, Output);
         Controller.levelBGM = Tracks.ToList();
         Fixture.StartGame();
