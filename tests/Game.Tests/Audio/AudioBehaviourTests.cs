@@ -4,7 +4,6 @@ using Zemworks;
 
 namespace Merovia.Game.Tests.Audio;
 
-[Collection("Static")]
 public sealed class AudioBehaviourTests
 {
     [Fact]
