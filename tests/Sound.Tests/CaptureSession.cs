@@ -21,6 +21,7 @@ public sealed class CaptureSession : IDisposable
 
     private readonly TempFolder _temp = new();
     private readonly Dictionary<string, long> _marks = new();
+    private string _resources = string.Empty;
 
     public CaptureSession()
     {
@@ -34,25 +35,15 @@ public sealed class CaptureSession : IDisposable
                 "bgm": [ { "name": "a", "volume": 0.6, "path": "Audio/a" }, { "name": "b", "volume": 0.6, "path": "Audio/b" } ],
                 "effects": [ { "name": "fx", "volume": 0.5, "path": "Audio/fx" } ] } }
             """u8.ToArray());
-        var oldRoot = ResourceLibrary.Root;
-        ResourceLibrary.Root = res;
-        ResourceLibrary.ClearCache();
+        _resources = res;
         var end = SeamScene + Tracks.Length * SeamSpacing + 0.5f;
-        try
+        using var host = new WindowHost(new WindowHostOptions
         {
-            using var host = new WindowHost(new WindowHostOptions
-            {
-                DataPath = _temp.File("data"), Width = 320, Height = 180, TextLanguage = "en",
-                Script = Script.Parse($"wait {end.ToString(System.Globalization.CultureInfo.InvariantCulture)}\nquit"),
-                Start = Build,
-            });
-            ExitCode = host.Run();
-        }
-        finally
-        {
-            ResourceLibrary.Root = oldRoot;
-            ResourceLibrary.ClearCache();
-        }
+            DataPath = _temp.File("data"), Width = 320, Height = 180, TextLanguage = "en",
+            Script = Script.Parse($"wait {end.ToString(System.Globalization.CultureInfo.InvariantCulture)}\nquit"),
+            Start = Build,
+        });
+        ExitCode = host.Run();
         Log = File.ReadAllText(Path.Combine(_temp.File("data"), "log.txt"));
     }
 
@@ -67,6 +58,8 @@ public sealed class CaptureSession : IDisposable
 
     private void Build(Runtime runtime)
     {
+        // The window's runtime reads this run's small sound configuration.
+        runtime.Resources.Root = _resources;
         PreferenceStore.OpenCurrent(runtime.DataPath);
         var root = new Node("Scenes");
         var t = root.AddBehaviour<Timeline>();
