@@ -2,17 +2,17 @@ namespace Merovia.Engine;
 
 /// <summary>
 /// The skeleton file of a world or UI skeleton component and the instance made from it. The
-/// instance is made on first use with the component's starting animation on track 0; another
-/// file after that makes it afresh.
+/// instance is made on first use with the component's skin and starting animation on track 0;
+/// another file after that makes it afresh.
 /// </summary>
 internal sealed class SkeletonHolder
 {
     private readonly Behaviour _owner;
-    private readonly Func<(string? Animation, bool Loop)> _starting;
+    private readonly Func<(string? Skin, string? Animation, bool Loop)> _starting;
     private SkeletonData? _data;
     private SkeletonInstance? _instance;
 
-    public SkeletonHolder(Behaviour owner, Func<(string? Animation, bool Loop)> starting)
+    public SkeletonHolder(Behaviour owner, Func<(string? Skin, string? Animation, bool Loop)> starting)
     {
         _owner = owner;
         _starting = starting;
@@ -28,8 +28,6 @@ internal sealed class SkeletonHolder
             if (_instance is not null) Initialize(true);
         }
     }
-
-    public string? InitialSkin { get; set; }
 
     /// <summary>The instance, made first if needed.</summary>
     public SkeletonInstance Instance
@@ -57,8 +55,8 @@ internal sealed class SkeletonHolder
         if (_instance is not null && !overwrite) return;
         // A component not yet on a node has no node to name.
         var data = SkeletonInstance.DataOrEmpty(_data, _owner.Node?.HierarchyPath ?? "skeleton");
-        _instance = new SkeletonInstance(data, InitialSkin);
-        var (animation, loop) = _starting();
+        var (skin, animation, loop) = _starting();
+        _instance = new SkeletonInstance(data, skin);
         if (!string.IsNullOrEmpty(animation)) _instance.State.SetAnimation(0, animation, loop);
         _instance.State.Apply(_instance.Skeleton);
     }

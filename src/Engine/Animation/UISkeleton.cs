@@ -16,7 +16,7 @@ public sealed class UISkeleton : Graphic, ISkeletonComponent
     public UISkeleton()
     {
         RaycastTarget = false;
-        _holder = new SkeletonHolder(this, () => (StartingAnimation, StartingLoop));
+        _holder = new SkeletonHolder(this, () => (InitialSkin, StartingAnimation, StartingLoop));
     }
 
     /// <summary>The skeleton file; another file makes the skeleton afresh.</summary>
@@ -26,11 +26,7 @@ public sealed class UISkeleton : Graphic, ISkeletonComponent
         set => _holder.Data = value;
     }
 
-    public string? InitialSkin
-    {
-        get => _holder.InitialSkin;
-        set => _holder.InitialSkin = value;
-    }
+    public string? InitialSkin { get; set; }
 
     /// <summary>The animation track 0 starts with when the skeleton initialises.</summary>
     public string? StartingAnimation { get; set; }

@@ -14,7 +14,7 @@ public sealed class WorldSkeleton : Renderer, ISkeletonComponent
     private readonly SkeletonHolder _holder;
     private string? _animationName;
 
-    public WorldSkeleton() => _holder = new SkeletonHolder(this, () => (_animationName, Loop));
+    public WorldSkeleton() => _holder = new SkeletonHolder(this, () => (InitialSkin, _animationName, Loop));
 
     /// <summary>The skeleton file ("Levels/ccIntro/Skeletons/knife"); another file makes the skeleton afresh.</summary>
     public SkeletonData? SkeletonData
@@ -24,11 +24,7 @@ public sealed class WorldSkeleton : Renderer, ISkeletonComponent
     }
 
     /// <summary>Skin shown from the start; empty for the default skin.</summary>
-    public string? InitialSkin
-    {
-        get => _holder.InitialSkin;
-        set => _holder.InitialSkin = value;
-    }
+    public string? InitialSkin { get; set; }
 
     /// <summary>Whether the next animation set through AnimationName loops.</summary>
     public bool Loop { get; set; } = true;
