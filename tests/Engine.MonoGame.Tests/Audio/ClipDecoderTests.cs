@@ -3,14 +3,20 @@ using Xunit;
 
 namespace Merovia.Engine.MonoGame.Tests.Audio;
 
-[Collection("Static")]
 public sealed class ClipDecoderTests : IDisposable
 {
     private readonly List<(string Text, LogType Type)> _log = new();
 
-    public ClipDecoderTests() => Log.MessageLogged += OnLog;
+    // The decoder logs to the runtime of its thread: this test's own.
+    private readonly HeadlessHost _host = new();
 
-    public void Dispose() => Log.MessageLogged -= OnLog;
+    public ClipDecoderTests() => _host.Runtime.LogSink.MessageLogged += OnLog;
+
+    public void Dispose()
+    {
+        _host.Runtime.LogSink.MessageLogged -= OnLog;
+        _host.Dispose();
+    }
 
     private void OnLog(string text, string stack, LogType type)
     {
