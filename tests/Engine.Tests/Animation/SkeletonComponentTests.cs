@@ -123,6 +123,35 @@ public sealed class SkeletonComponentTests : IDisposable
         Assert.DoesNotContain(_content.Host.Runtime.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Picture);
     }
 
+    // A loader may run on a worker thread with no runtime entered, or while another game is current.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_skeleton_takes_its_pictures_from_the_resource_folder_that_reads_it(bool onWorkerThread)
+    {
+        using var other = new TempContent();
+        other.Write("resources/Rig/body.svg", Svg(7, 7));
+        var resources = _content.Runtime.Resources;
+
+        SkeletonData? data = null;
+        if (onWorkerThread)
+        {
+            var worker = new Thread(() => data = resources.Load<SkeletonData>("Rig/rig"));
+            worker.Start();
+            worker.Join();
+        }
+        else
+        {
+            Assert.Same(other.Runtime, Runtime.Current);
+            data = resources.Load<SkeletonData>("Rig/rig");
+        }
+
+        Assert.NotNull(data);
+        var body = data!.DefaultSkin!.Get(data.FindSlot("body")!.Index, "body")!;
+        Assert.NotNull(body.Picture);
+        Assert.Equal((100, 50), (body.Picture!.Width, body.Picture.Height));
+    }
+
     [Fact]
     public void The_skeleton_colour_tints_every_slot()
     {
