@@ -4,7 +4,6 @@ using Merovia.Engine;
 namespace Merovia.Content.Tests;
 
 /// <summary>The shipped dialog tables: one per language, every key in every language.</summary>
-[Collection("Static")]
 public sealed class DialogTablesTests : IDisposable
 {
     private const string EnglishFile = "dialog_en";

@@ -108,7 +108,6 @@ public class FontBookTests : IDisposable
     }
 }
 
-[Collection("Static")]
 public class FontBookWithoutFontsTests
 {
     [Fact]

@@ -7,7 +7,6 @@ namespace Merovia.Engine.MonoGame.Tests;
 /// The glyph rasteriser reads font data without bounds checks, so a damaged font file would take
 /// the game down: such files are refused when read, and the next face of the chain is used.
 /// </summary>
-[Collection("Static")]
 public sealed class FontCheckTests : IDisposable
 {
     private readonly TempFolder _temp = new();

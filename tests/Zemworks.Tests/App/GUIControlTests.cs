@@ -2,7 +2,6 @@ using Merovia.Engine;
 
 namespace Zemworks.Tests.App;
 
-[Collection("Static")]
 public sealed class GUIControlTests : IDisposable
 {
     private readonly BootRig _rig = new();
@@ -425,7 +424,6 @@ public sealed class GUIControlTests : IDisposable
     }
 }
 
-[Collection("Static")]
 public sealed class SecondRunTests
 {
     [Fact]

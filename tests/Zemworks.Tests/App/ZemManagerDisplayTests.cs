@@ -3,7 +3,6 @@ using Merovia.Engine;
 
 namespace Zemworks.Tests.App;
 
-[Collection("Static")]
 public sealed class ZemManagerDisplayTests
 {
     [Theory]
@@ -251,7 +250,6 @@ public sealed class ZemManagerDisplayTests
     }
 }
 
-[Collection("Static")]
 public sealed class ZemManagerMusicTests
 {
     [Fact]

@@ -4,7 +4,6 @@ namespace Zemworks.Tests.Save;
 
 /// <summary>Timed auto-save of the preference back end, driven by the frame loop of a headless game.</summary>
 // Replaces the process-wide preference store and runs a store with no game running.
-[Collection("Static")]
 public sealed class AutoSaveTests : IDisposable
 {
     private readonly TempDir _dir = new();

@@ -4,7 +4,6 @@ namespace Zemworks.Tests.Save;
 
 /// <summary>The preference back end without a running game: every change is written at once.</summary>
 // Runs with no game running, which the engine still decides per process.
-[Collection("Static")]
 public sealed class SaveDataForPrefStoreTests : IDisposable
 {
     private readonly TempDir _dir = new();

@@ -21,7 +21,6 @@ public sealed class MarkGrid : ZemInstanceList<CellMark>
 }
 
 // Sets the resource root, which is still one per process in the engine.
-[Collection("Static")]
 public sealed class GridAndScreenTests : IDisposable
 {
     private readonly MotionRig _rig = new();

@@ -28,7 +28,6 @@ public sealed class ProbeContainer : InstanceContainer<ProbeItem, string>
 }
 
 // The motion rig resets the one-at-a-time effect and play-tween, still one per process.
-[Collection("Static")]
 public sealed class NodeToolTests : IDisposable
 {
     private readonly MotionRig _rig = new();
