@@ -209,24 +209,14 @@ public sealed class BaseSaveDataTests
     [Fact]
     public void Debug_mode_logs_changes_with_the_user_id()
     {
-        var messages = new List<string>();
-        void OnLog(string text, string stack, Merovia.Engine.LogType type) { lock (messages) messages.Add(text); }
         using var host = new Merovia.Engine.HeadlessHost();
-        Merovia.Engine.Log.MessageLogged += OnLog;
-        try
-        {
-            new RecordingStore("u", new BaseSaveSetting { debugMode = true }).SetInt("k", 4);
-            new RecordingStore("quiet").SetInt("k", 5);
-        }
-        finally
-        {
-            Merovia.Engine.Log.MessageLogged -= OnLog;
-        }
-        lock (messages)
-        {
-            Assert.Contains("[Debug Slot_u]:SetInt:key=u_k value=4", messages);
-            Assert.DoesNotContain(messages, m => m.Contains("Slot_quiet"));
-        }
+        using var log = new LogCapture(host.Runtime, Merovia.Engine.LogType.Info);
+
+        new RecordingStore("u", new BaseSaveSetting { debugMode = true }).SetInt("k", 4);
+        new RecordingStore("quiet").SetInt("k", 5);
+
+        Assert.Contains("[Debug Slot_u]:SetInt:key=u_k value=4", log.Messages);
+        Assert.DoesNotContain(log.Messages, m => m.Contains("Slot_quiet"));
     }
 
     private sealed class DirtyProbe : BaseAutoSaveData
