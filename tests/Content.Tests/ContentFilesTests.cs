@@ -8,7 +8,6 @@ namespace Merovia.Content.Tests;
 /// builds in strict mode: no unknown type, field, enum member, reference, method, template or
 /// resource, and no malformed JSON. A failure lists each problem with its file and place.
 /// </summary>
-[Collection("Static")]
 public sealed class ContentFilesTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -4,24 +4,16 @@ using Merovia.Engine;
 namespace Merovia.Content.Tests;
 
 /// <summary>The shipped dialog tables: one per language, every key in every language.</summary>
-[Collection("Static")]
 public sealed class DialogTablesTests : IDisposable
 {
     private const string EnglishFile = "dialog_en";
 
     private readonly HeadlessHost _host = new();
 
-    public DialogTablesTests()
-    {
-        ResourceLibrary.Root = FindResourceRoot();
-        ResetTables();
-    }
+    // A new host starts with empty tables; they are read from the repository's content.
+    public DialogTablesTests() => ResourceLibrary.Root = FindResourceRoot();
 
-    public void Dispose()
-    {
-        ResetTables();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Every_language_of_the_language_table_has_a_dialog_table()
@@ -135,14 +127,6 @@ public sealed class DialogTablesTests : IDisposable
 
     private static Dictionary<string, string> Texts(CSV table)
         => table.LineDatas.Where(r => r["id"].Length > 0).GroupBy(r => r["id"]).ToDictionary(g => g.Key, g => g.Last()["dialog"]);
-
-    private static void ResetTables()
-    {
-        ConfigManager.inited = false;
-        ConfigManager.dialogList = null;
-        ConfigManager.languageList = new();
-        ConfigManager.miniGameData.Clear();
-    }
 
     private static string FindResourceRoot([CallerFilePath] string sourceFile = "")
     {

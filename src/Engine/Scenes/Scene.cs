@@ -56,6 +56,3 @@ public sealed class Scene
 
     public override string ToString() => $"Scene({Name})";
 }
-
-/// <summary>How a scene load treats the scenes already loaded.</summary>
-public enum SceneLoadMode { Replace, Additive }

@@ -109,7 +109,12 @@ public static class ValueConverters
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ConstructorInfo?> CallbackListWrappers = new();
 
     private static ConstructorInfo? CallbackListWrapper(Type type)
-        => CallbackListWrappers.GetOrAdd(type, static t => t.IsClass ? t.GetConstructor(new[] { typeof(CallbackList) }) : null);
+        => CallbackListWrappers.GetOrAdd(type, static t => t.IsClass ? CallbackListConstructor(t) : null);
+
+    // The lookup also accepts a constructor whose parameter merely takes a callback list (an
+    // object, an enumerable): such a type is not made from one.
+    private static ConstructorInfo? CallbackListConstructor(Type type)
+        => type.GetConstructor(new[] { typeof(CallbackList) }) is { } c && c.GetParameters()[0].ParameterType == typeof(CallbackList) ? c : null;
 
     private static object? ToCallbackListWrapper(JsonElement json, Type type, ValueContext context)
         => CallbackListWrapper(type)!.Invoke(new object[] { CallbackEntries.Read(json, context) });

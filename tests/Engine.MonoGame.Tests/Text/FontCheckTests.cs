@@ -7,7 +7,6 @@ namespace Merovia.Engine.MonoGame.Tests;
 /// The glyph rasteriser reads font data without bounds checks, so a damaged font file would take
 /// the game down: such files are refused when read, and the next face of the chain is used.
 /// </summary>
-[Collection("Static")]
 public sealed class FontCheckTests : IDisposable
 {
     private readonly TempFolder _temp = new();
@@ -97,27 +96,14 @@ public sealed class FontCheckTests : IDisposable
         File.WriteAllBytes(Path.Combine(folder, "Broken.ttf"), Damaged(how));
         File.Copy(Path.Combine(FontsFolder(), "OpenSans", "OpenSans-Regular.ttf"), Path.Combine(folder, "Text.ttf"));
         File.WriteAllText(Path.Combine(folder, ShippedFaces.FileName), """{ "text": [ "Broken.ttf", "Text.ttf" ] }""");
-        using var log = new LogCapture();
+        using var host = new HeadlessHost();
+        using var log = new LogCapture(host.Runtime, LogType.Warning);
         using var book = new FontBook(new FontLocator(_ => null, _ => null, File.Exists, () => ShippedFaces.Load(folder)), "en");
 
         var width = book.Measure("Lighthouse", 40).X;
 
         Assert.InRange(width, 150, 300);
         Assert.True(book.CoversWithOwnFaces("Lighthouse"));
-        Assert.Contains(log.Warnings, w => w.Contains("Broken.ttf"));
-    }
-
-    private sealed class LogCapture : IDisposable
-    {
-        public List<string> Warnings { get; } = new();
-
-        public LogCapture() => Log.MessageLogged += OnMessage;
-
-        private void OnMessage(string text, string stack, LogType type)
-        {
-            if (type == LogType.Warning) lock (Warnings) Warnings.Add(text);
-        }
-
-        public void Dispose() => Log.MessageLogged -= OnMessage;
+        Assert.Contains(log.Messages, w => w.Contains("Broken.ttf"));
     }
 }

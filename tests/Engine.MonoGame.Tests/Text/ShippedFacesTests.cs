@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 namespace Merovia.Engine.MonoGame.Tests;
 
 /// <summary>The faces the game ships lead every chain by role, and draw every text of the game without any system font.</summary>
-[Collection("Static")]
 public sealed class ShippedFacesTests : IDisposable
 {
     private readonly TempFolder _temp = new();

@@ -120,9 +120,10 @@ public sealed class AnimationStateTests
     [Fact]
     public void An_animation_name_the_skeleton_lacks_is_reported_once_and_changes_nothing()
     {
+        using var host = new HeadlessHost();
         var state = new AnimationState(_data);
         var current = state.SetAnimation(0, "up", true);
-        using var capture = new Merovia.TestSupport.LogCapture(LogType.Warning);
+        using var capture = new Merovia.TestSupport.LogCapture(host.Runtime, LogType.Warning);
         Assert.Null(state.SetAnimation(0, "flyy", false));
         Assert.Null(state.SetAnimation(0, "flyy", true));
         Assert.Null(state.AddAnimation(0, "flyy", true));

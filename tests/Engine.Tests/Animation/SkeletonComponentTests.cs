@@ -4,11 +4,9 @@ using static Merovia.Engine.Tests.Animation.SkeletonFixtures;
 
 namespace Merovia.Engine.Tests.Animation;
 
-[Collection("Static")]
 public sealed class SkeletonComponentTests : IDisposable
 {
     private readonly TempContent _content = new();
-    private readonly HeadlessHost _host = new();
 
     public SkeletonComponentTests()
     {
@@ -20,13 +18,12 @@ public sealed class SkeletonComponentTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
         _content.Dispose();
     }
 
     private static string Svg(int w, int h) => $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{w}\" height=\"{h}\"><rect width=\"{w}\" height=\"{h}\"/></svg>";
 
-    private static SkeletonData RigData => ResourceLibrary.Load<SkeletonData>("Rig/rig")!;
+    private SkeletonData RigData => _content.Runtime.Resources.Load<SkeletonData>("Rig/rig")!;
 
     private static DrawCommand Drawn(HeadlessHost host, string picture)
         => host.Runtime.DrawList.Items.ToArray().Single(c => c.Kind == DrawKind.Picture && c.Picture!.Path == picture);
@@ -47,16 +44,16 @@ public sealed class SkeletonComponentTests : IDisposable
         var skeleton = World(new Vector3(1, 0, 0), scale: 2);
         skeleton.Loop = false;
         skeleton.AnimationName = "turn";
-        _host.StepSeconds(1.01f);
+        _content.Host.StepSeconds(1.01f);
 
-        var pictures = _host.Runtime.DrawList.Items.ToArray().Where(c => c.Kind == DrawKind.Picture).Select(c => c.Picture!.Path);
+        var pictures = _content.Host.Runtime.DrawList.Items.ToArray().Where(c => c.Kind == DrawKind.Picture).Select(c => c.Picture!.Path);
         Assert.Equal(new[] { "Rig/body", "Rig/arm" }, pictures);
         // Node at x = 1 unit (100 px right of the screen centre), scaled 2: the body is 200 × 100 px there.
-        var body = Drawn(_host, "Rig/body");
+        var body = Drawn(_content.Host, "Rig/body");
         Assert.Equal(new Vector2(1060, 540), body.Position);
         Assert.Equal(new Vector2(200, 100), body.Size);
         // The arm has turned up: its centre is 20 px up its bone from 60 px right of the root, doubled.
-        var arm = Drawn(_host, "Rig/arm");
+        var arm = Drawn(_content.Host, "Rig/arm");
         Assert.Equal(1060 + 120, arm.Position.X, 0.5f);
         Assert.Equal(540 - 40, arm.Position.Y, 0.5f);
         Assert.Equal(80, arm.Size.X, 0.01f);
@@ -69,7 +66,7 @@ public sealed class SkeletonComponentTests : IDisposable
     {
         var skeleton = World(Vector3.Zero);
         skeleton.AnimationName = "wave";
-        _host.Step(10);
+        _content.Host.Step(10);
         var entry = skeleton.AnimationState.GetCurrent(0)!;
         skeleton.AnimationName = "wave";
         Assert.Same(entry, skeleton.AnimationState.GetCurrent(0));
@@ -78,7 +75,7 @@ public sealed class SkeletonComponentTests : IDisposable
 
         skeleton.TimeScale = 0;
         var before = entry.TrackTime;
-        _host.Step(5);
+        _content.Host.Step(5);
         Assert.Equal(before, entry.TrackTime);
     }
 
@@ -95,12 +92,12 @@ public sealed class SkeletonComponentTests : IDisposable
         var child = new Node("over", node);
         child.EnsureRect();
         child.AddBehaviour<Image>().Sprite = new Picture("over", 10, 10, new byte[4]);
-        _host.StepSeconds(1.01f);
+        _content.Host.StepSeconds(1.01f);
 
         Assert.Equal("turn", skeleton.AnimationState.GetCurrent(0)!.Animation.Name);
-        var pictures = _host.Runtime.DrawList.Items.ToArray().Where(c => c.Kind == DrawKind.Picture).Select(c => c.Picture!.Path);
+        var pictures = _content.Host.Runtime.DrawList.Items.ToArray().Where(c => c.Kind == DrawKind.Picture).Select(c => c.Picture!.Path);
         Assert.Equal(new[] { "Rig/body", "Rig/arm", "over" }, pictures);
-        var arm = Drawn(_host, "Rig/arm");
+        var arm = Drawn(_content.Host, "Rig/arm");
         Assert.Equal(new Vector2(960 - 100 + 60, 540 - 20), arm.Position);
         Assert.Equal(0.5f, arm.Color.A, 0.001f);
         Assert.False(skeleton.RaycastTarget);
@@ -113,8 +110,8 @@ public sealed class SkeletonComponentTests : IDisposable
         skeleton.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         var mask = new Node("window") { LocalPosition = new Vector3(0.5f, 0, 0) };
         mask.AddBehaviour<SpriteMask>().Size = new Vector2(1, 1);
-        _host.Step();
-        var items = _host.Runtime.DrawList.Items.ToArray();
+        _content.Host.Step();
+        var items = _content.Host.Runtime.DrawList.Items.ToArray();
         var clip = Assert.Single(items, c => c.Kind == DrawKind.PushClip);
         // The mask (960..1060 × 490..590) where it overlaps the skeleton (body 910..1010 × 515..565, arm to 1060).
         Assert.Equal(new RectF(960, 515, 100, 50), clip.ClipRect);
@@ -122,8 +119,37 @@ public sealed class SkeletonComponentTests : IDisposable
             items.Select(c => c.Kind).Where(k => k != DrawKind.Rectangle));
 
         mask.LocalPosition = new Vector3(6, 0, 0);
-        _host.Step();
-        Assert.DoesNotContain(_host.Runtime.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Picture);
+        _content.Host.Step();
+        Assert.DoesNotContain(_content.Host.Runtime.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Picture);
+    }
+
+    // A loader may run on a worker thread with no runtime entered, or while another game is current.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_skeleton_takes_its_pictures_from_the_resource_folder_that_reads_it(bool onWorkerThread)
+    {
+        using var other = new TempContent();
+        other.Write("resources/Rig/body.svg", Svg(7, 7));
+        var resources = _content.Runtime.Resources;
+
+        SkeletonData? data = null;
+        if (onWorkerThread)
+        {
+            var worker = new Thread(() => data = resources.Load<SkeletonData>("Rig/rig"));
+            worker.Start();
+            worker.Join();
+        }
+        else
+        {
+            Assert.Same(other.Runtime, Runtime.Current);
+            data = resources.Load<SkeletonData>("Rig/rig");
+        }
+
+        Assert.NotNull(data);
+        var body = data!.DefaultSkin!.Get(data.FindSlot("body")!.Index, "body")!;
+        Assert.NotNull(body.Picture);
+        Assert.Equal((100, 50), (body.Picture!.Width, body.Picture.Height));
     }
 
     [Fact]
@@ -131,20 +157,20 @@ public sealed class SkeletonComponentTests : IDisposable
     {
         var skeleton = World(Vector3.Zero);
         skeleton.Skeleton.Color = new Color(1, 0.5f, 1, 0.25f);
-        _host.Step();
-        Assert.All(_host.Runtime.DrawList.Items.ToArray().Where(c => c.Kind == DrawKind.Picture),
+        _content.Host.Step();
+        Assert.All(_content.Host.Runtime.DrawList.Items.ToArray().Where(c => c.Kind == DrawKind.Picture),
             c => Assert.Equal(new Color(1, 0.5f, 1, 0.25f), c.Color));
         skeleton.Skeleton.Color = Color.Clear;
-        _host.Step();
-        Assert.DoesNotContain(_host.Runtime.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Picture);
+        _content.Host.Step();
+        Assert.DoesNotContain(_content.Host.Runtime.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Picture);
     }
 
     [Fact]
     public void A_damaged_skeleton_file_is_logged_with_its_path_and_its_node_shows_nothing()
     {
         _content.Write("resources/Rig/broken.skel.json", """{ "bones": [ { "name": "root" } ], "slots": [ { "name": "s", "bone": "nobody" } ] }""");
-        using var capture = new LogCapture();
-        var data = ResourceLibrary.Load<SkeletonData>("Rig/broken");
+        using var capture = new LogCapture(_content.Runtime);
+        var data = _content.Runtime.Resources.Load<SkeletonData>("Rig/broken");
         Assert.Null(data);
         var report = Assert.Single(capture.Messages);
         Assert.Contains("Rig/broken", report);
@@ -154,9 +180,9 @@ public sealed class SkeletonComponentTests : IDisposable
         skeleton.SkeletonData = null;
         skeleton.AnimationName = "turn";
         skeleton.Initialize(true);
-        _host.Step(3);
+        _content.Host.Step(3);
         Assert.False(skeleton.IsValid);
-        Assert.DoesNotContain(_host.Runtime.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Picture);
+        Assert.DoesNotContain(_content.Host.Runtime.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Picture);
         Assert.Empty(skeleton.AnimationNames);
     }
 
@@ -164,10 +190,10 @@ public sealed class SkeletonComponentTests : IDisposable
     public void The_runtimes_hook_hears_each_world_skeleton_once_before_its_first_frame()
     {
         var heard = new List<WorldSkeleton>();
-        _host.Runtime.Services.GetOrAdd<SkeletonHooks>().FirstFrame += heard.Add;
+        _content.Host.Runtime.Services.GetOrAdd<SkeletonHooks>().FirstFrame += heard.Add;
         var skeleton = World(Vector3.Zero);
         Assert.Empty(heard);
-        _host.Step(3);
+        _content.Host.Step(3);
         Assert.Equal(new[] { skeleton }, heard);
     }
 }

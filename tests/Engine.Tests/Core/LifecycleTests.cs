@@ -6,11 +6,16 @@ namespace Merovia.Engine.Tests.Core;
 public sealed class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private static readonly List<string> Journal = new();
 
-    public LifecycleTests() => Journal.Clear();
+    // What the probes saw, in order: kept by the game they run in.
+    private static List<string> Journal => Runtime.Current!.Services.GetOrAdd<JournalLines>().Lines;
 
     public void Dispose() => _host.Dispose();
+
+    private sealed class JournalLines
+    {
+        public List<string> Lines { get; } = new();
+    }
 
     private sealed class Probe : Behaviour
     {
@@ -258,19 +263,12 @@ public sealed class LifecycleTests : IDisposable
         factory.Add("A", s => s.AddRoot(Node.CreateDetached("inA")));
         _host.Runtime.Scenes.Factory = factory;
         _host.Runtime.Scenes.Load("A");
-        var errors = new List<string>();
-        void Listener(string text, string stack, LogType type) { if (type == LogType.Error) errors.Add(text); }
-        Log.MessageLogged += Listener;
-        try
-        {
-            var op = _host.Runtime.Scenes.Load("Nowhere");
-            Assert.True(op.Failed);
-        }
-        finally
-        {
-            Log.MessageLogged -= Listener;
-        }
-        Assert.Contains(errors, e => e.Contains("Nowhere"));
+        using var log = new LogCapture(_host.Runtime);
+
+        var op = _host.Runtime.Scenes.Load("Nowhere");
+
+        Assert.True(op.Failed);
+        Assert.Contains(log.Messages, e => e.Contains("Nowhere"));
         Assert.NotNull(_host.Runtime.Scenes.FindDeep("inA"));
     }
 }

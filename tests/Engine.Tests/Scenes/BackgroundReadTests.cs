@@ -5,28 +5,23 @@ namespace Merovia.Engine.Tests.Scenes;
 /// <summary>A scene read in the background that cannot be read fails with its file and reason; nothing is built.</summary>
 public sealed class BackgroundReadTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "merovia-scenes-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("merovia-scenes-");
     private readonly HeadlessHost _host = new();
-    private readonly List<string> _errors = new();
+    private readonly LogCapture _log;
 
     public BackgroundReadTests()
     {
-        Directory.CreateDirectory(_folder);
-        _host.Runtime.Scenes.Factory = new JsonSceneFactory(_folder);
-        Log.MessageLogged += OnLog;
+        _host.Runtime.Scenes.Factory = new JsonSceneFactory(_temp.Path);
+        _log = new LogCapture(_host.Runtime);
     }
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLog;
+        _log.Dispose();
         _host.Dispose();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        _temp.Dispose();
     }
 
-    private void OnLog(string text, string stack, LogType type)
-    {
-        if (type >= LogType.Error) lock (_errors) _errors.Add(text);
-    }
 
     private SceneLoadOperation ReadInTheBackground(string name, bool activation)
     {
@@ -52,7 +47,7 @@ public sealed class BackgroundReadTests : IDisposable
     [MemberData(nameof(Faults))]
     public void A_read_that_fails_is_logged_with_its_file_and_reason_and_builds_nothing(string fault, string text, bool activation)
     {
-        var file = Path.Combine(_folder, "Unreadable.scene.json");
+        var file = Path.Combine(_temp.Path, "Unreadable.scene.json");
         if (fault.StartsWith("a folder", StringComparison.Ordinal)) Directory.CreateDirectory(file);
         else File.WriteAllText(file, text);
         var loaded = 0;
@@ -66,13 +61,13 @@ public sealed class BackgroundReadTests : IDisposable
         Assert.Null(op.Scene);
         Assert.Equal(0, loaded);
         Assert.Null(_host.Runtime.Scenes.GetLoaded("Unreadable"));
-        lock (_errors) Assert.Contains(_errors, e => e.Contains("Unreadable.scene.json", StringComparison.Ordinal) && e.Contains(op.FailureReason!, StringComparison.Ordinal));
+        lock (_log.Messages) Assert.Contains(_log.Messages, e => e.Contains("Unreadable.scene.json", StringComparison.Ordinal) && e.Contains(op.FailureReason!, StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_sound_scene_read_with_activation_held_waits_and_an_abandoned_one_never_builds()
     {
-        File.WriteAllText(Path.Combine(_folder, "Fine.scene.json"), """{ "nodes": [ { "name": "A" } ] }""");
+        File.WriteAllText(Path.Combine(_temp.Path, "Fine.scene.json"), """{ "nodes": [ { "name": "A" } ] }""");
         var op = ReadInTheBackground("Fine", activation: false);
         Assert.False(op.IsDone);
         Assert.Equal(0.9f, op.Progress);

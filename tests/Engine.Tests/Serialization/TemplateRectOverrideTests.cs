@@ -3,11 +3,9 @@ using System.Numerics;
 namespace Merovia.Engine.Tests.Serialization;
 
 /// <summary>"Child/Path:rect" in an instance's "set" changes the given rectangle keys of a node inside the copy, and only those.</summary>
-[Collection("Static")]
 public sealed class TemplateRectOverrideTests : IDisposable
 {
     private readonly TempContent _content = new();
-    private readonly HeadlessHost _host = new();
 
     public TemplateRectOverrideTests()
     {
@@ -20,7 +18,6 @@ public sealed class TemplateRectOverrideTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
         _content.Dispose();
     }
 
@@ -31,7 +28,7 @@ public sealed class TemplateRectOverrideTests : IDisposable
             { "name": "Credit", "rect": { "stretch": true },
               "children": [ { "template": "Templates/Panel", "name": "Panel", "set": {{set}} } ] }
             """);
-        var template = ResourceLibrary.Load<Template>(path) ?? throw new InvalidOperationException(path);
+        var template = _content.Runtime.Resources.Load<Template>(path) ?? throw new InvalidOperationException(path);
         return template.Instantiate(null)!.Find("Panel")!;
     }
 
@@ -52,7 +49,7 @@ public sealed class TemplateRectOverrideTests : IDisposable
     [InlineData("""{ "Title:rect": [0, 1] }""", "rect")]
     public void A_bad_rect_override_is_reported_and_the_rest_loads(string set, string message)
     {
-        using var log = new LogCapture(LogType.Warning);
+        using var log = new LogCapture(_content.Runtime, LogType.Warning);
 
         var panel = Instance(set);
 

@@ -21,16 +21,19 @@ internal sealed class BootRig : IDisposable
     public readonly Node WindowLayer;
     public readonly MemoryScenes Scenes = new();
     public readonly TestResources Resources;
-    public readonly List<string> Errors = new();
+    private readonly LogCapture _errors;
     public readonly List<GUIControl.ScreenCfg> SceneCfgs = new();
     public readonly List<GUIControl.ScreenCfg> WindowCfgs = new();
     public ZemManager? Manager;
+
+    /// <summary>Errors the game logged so far.</summary>
+    public List<string> Errors => _errors.Messages;
 
     public BootRig(Vector2? screen = null)
     {
         Host = new HeadlessHost(screenSize: screen ?? new Vector2(1920, 1080));
         Resources = new TestResources();
-        Log.MessageLogged += OnLog;
+        _errors = new LogCapture(Host.Runtime);
         Host.Runtime.Scenes.Factory = Scenes;
 
         Root = new Node("Main");
@@ -119,14 +122,9 @@ internal sealed class BootRig : IDisposable
         });
     }
 
-    private void OnLog(string text, string stack, LogType type)
-    {
-        if (type >= LogType.Error) lock (Errors) Errors.Add(text);
-    }
-
     public void Dispose()
     {
-        Log.MessageLogged -= OnLog;
+        _errors.Dispose();
         Host.Dispose();
         Resources.Dispose();
     }

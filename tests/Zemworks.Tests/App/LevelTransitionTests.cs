@@ -2,12 +2,11 @@ using Merovia.Engine;
 
 namespace Zemworks.Tests.App;
 
-[Collection("Static")]
 public sealed class LevelTransitionTests : IDisposable
 {
     private readonly BootRig _rig = new();
     private readonly List<string> _events = new();
-    private readonly List<string> _info = new();
+    private readonly LogCapture _log;
     private readonly ZemManager _m;
     private readonly ProbeWindow _window;
 
@@ -33,19 +32,14 @@ public sealed class LevelTransitionTests : IDisposable
         ZemManager.On_LevelExitHandle += () => _events.Add("exit");
         ZemManager.On_LevelLoadedHandle += l => _events.Add($"loaded {l} screen={GUIControl.CurrentSceneName}");
         ZemManager.On_BackMainHandle += () => _events.Add($"main screen={GUIControl.CurrentSceneName}");
-        Log.MessageLogged += OnLog;
+        _log = new LogCapture(_rig.Host.Runtime, LogType.Info);
         _rig.Host.Step();
     }
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLog;
+        _log.Dispose();
         _rig.Dispose();
-    }
-
-    private void OnLog(string text, string stack, LogType type)
-    {
-        if (type == LogType.Info) lock (_info) _info.Add(text);
     }
 
     private bool Done(TransitionRequest? request) => _rig.StepUntilLoaded(() => request is { IsDone: true });
@@ -71,7 +65,7 @@ public sealed class LevelTransitionTests : IDisposable
         Assert.False(_m.IsCameraFadeDark);
         Assert.False(_m.CameraFade is CameraFade { Node.ActiveSelf: true }); // the layer is hidden again
         Assert.False(InputHold.IsHeldNow);
-        Assert.Contains(_info, l => l.StartsWith("level 1-00 shown ", StringComparison.Ordinal) && l.EndsWith(" ms after request", StringComparison.Ordinal));
+        Assert.Contains(_log.Messages, l => l.StartsWith("level 1-00 shown ", StringComparison.Ordinal) && l.EndsWith(" ms after request", StringComparison.Ordinal));
 
         // And back to the menu, through the same transition.
         _events.Clear();

@@ -2,11 +2,19 @@ using Merovia.Engine;
 
 namespace Zemworks.Tests.App;
 
-/// <summary>Shared journal of what screens and handlers saw, in order.</summary>
+/// <summary>What screens and handlers saw, in order: one journal for each running game.</summary>
 internal static class Journal
 {
-    public static readonly List<string> Lines = new();
+    public static List<string> Lines
+        => (Runtime.Current ?? throw new InvalidOperationException("the journal belongs to a game; create the host first"))
+            .Services.GetOrAdd<Entries>().Lines;
+
     public static void Add(string line) => Lines.Add(line);
+
+    private sealed class Entries
+    {
+        public List<string> Lines { get; } = new();
+    }
 }
 
 internal class ProbeScene : ZemScene

@@ -3,7 +3,6 @@ using Merovia.Engine;
 namespace Zemworks.Tests.App;
 
 /// <summary>Two engines in one process, each with its own manager, screens, windows, levels and events.</summary>
-[Collection("Static")]
 public sealed class SideBySideTests
 {
     private static (BootRig Rig, ZemManager Manager) Boot()

@@ -4,7 +4,6 @@ using Tov;
 
 namespace Zemworks.Tests.App;
 
-[Collection("Static")]
 public sealed class SmallPiecesTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Merovia.Engine;
 
 namespace Zemworks.Tests.App;
 
-[Collection("Static")]
 public sealed class ZemManagerLevelTests : IDisposable
 {
     private readonly BootRig _rig = new();

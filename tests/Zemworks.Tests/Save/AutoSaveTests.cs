@@ -3,11 +3,9 @@ using Merovia.Engine;
 namespace Zemworks.Tests.Save;
 
 /// <summary>Timed auto-save of the preference back end, driven by the frame loop of a headless game.</summary>
-// Replaces the process-wide preference store and runs a store with no game running.
-[Collection("Static")]
 public sealed class AutoSaveTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new("zem-save-");
     private readonly HeadlessHost _host;
     private readonly PreferenceStore _prefs;
     private readonly List<float> _saveTimes = new();
@@ -121,7 +119,7 @@ public sealed class AutoSaveTests : IDisposable
         var blocker = _prefs.FilePath + ".tmp";
         Directory.CreateDirectory(blocker); // the side file cannot be made, as on a full disk
         store.SetInt("a", 5);
-        using (new ErrorLog()) _host.StepSeconds(5.2f);
+        using (new LogCapture(_host.Runtime)) _host.StepSeconds(5.2f);
         Assert.NotNull(failure);
         Assert.Empty(_saveTimes);
         Assert.True(store.IsDirty);
@@ -139,7 +137,7 @@ public sealed class AutoSaveTests : IDisposable
         _host.Step();
         store.Fails = 1;
         store.Change();
-        using (new ErrorLog()) _host.StepSeconds(5.2f);
+        using (new LogCapture(_host.Runtime)) _host.StepSeconds(5.2f);
         Assert.True(store.IsDirty);
         Assert.False(store.IsBusy);
 
@@ -197,28 +195,20 @@ public sealed class AutoSaveTests : IDisposable
     [Fact]
     public void The_default_store_is_a_preference_store_with_no_user_id()
     {
-        var previous = PreferenceStore.Current;
-        PreferenceStore.Current = _prefs;
-        try
-        {
-            var store = SaveDataManager.Default;
-            Assert.IsType<SaveDataForPrefStore>(store);
-            Assert.Equal("", store.UserId);
-            Assert.Same(store, SaveDataManager.Global);
-            Assert.Same(store, SaveDataManager.iCloud);
-            SaveDataManager.SetData("flag", true);
-            SaveDataManager.SetData("mood", Mood.Sleepy);
-            SaveDataManager.SetData("name", "Ada");
-            SaveDataManager.Save();
-            Assert.Equal(1, DiskValue("flag"));
-            Assert.Equal(2, SaveDataManager.GetData("mood", Mood.Calm));
-            Assert.Equal("Ada", SaveDataManager.GetData("name", ""));
-            Assert.True(SaveDataManager.GetData("flag", false));
-        }
-        finally
-        {
-            PreferenceStore.Current = previous;
-        }
+        PreferenceStore.Current = _prefs; // this game's store; it goes with the host
+        var store = SaveDataManager.Default;
+        Assert.IsType<SaveDataForPrefStore>(store);
+        Assert.Equal("", store.UserId);
+        Assert.Same(store, SaveDataManager.Global);
+        Assert.Same(store, SaveDataManager.iCloud);
+        SaveDataManager.SetData("flag", true);
+        SaveDataManager.SetData("mood", Mood.Sleepy);
+        SaveDataManager.SetData("name", "Ada");
+        SaveDataManager.Save();
+        Assert.Equal(1, DiskValue("flag"));
+        Assert.Equal(2, SaveDataManager.GetData("mood", Mood.Calm));
+        Assert.Equal("Ada", SaveDataManager.GetData("name", ""));
+        Assert.True(SaveDataManager.GetData("flag", false));
     }
 
     private sealed class FlakyStore : BaseAutoSaveData

@@ -152,13 +152,14 @@ public sealed class BaseSaveDataTests
         store.OnSavingHandle += _ => throw new InvalidOperationException("listener fault");
         store.OnSavingHandle += _ => reached++;
         store.OnSaveSuccessHandle += _ => reached++;
-        using var log = new ErrorLog();
+        using var host = new Merovia.Engine.HeadlessHost();
+        using var log = new LogCapture(host.Runtime);
         store.SaveDataNow();
         store.SaveDataNow();
         Assert.Equal(2, store.Saves);
         Assert.Equal(4, reached);
         Assert.False(store.IsBusy);
-        Assert.Contains(log.Errors, e => e.Contains("listener fault"));
+        Assert.Contains(log.Messages, e => e.Contains("listener fault"));
     }
 
     [Fact]
@@ -168,7 +169,8 @@ public sealed class BaseSaveDataTests
         string? reason = null;
         store.OnSaveErrorHandle += (_, r) => reason = r;
         store.OnBackendSave = _ => throw new IOException("disk gone");
-        using (new ErrorLog()) store.SaveDataNow();
+        using (var host = new Merovia.Engine.HeadlessHost())
+        using (new LogCapture(host.Runtime)) store.SaveDataNow();
         Assert.Equal("disk gone", reason);
         Assert.False(store.IsSaving);
 
@@ -184,13 +186,14 @@ public sealed class BaseSaveDataTests
     {
         var store = new RecordingStore("");
         var reported = false;
-        using var log = new ErrorLog();
+        using var host = new Merovia.Engine.HeadlessHost();
+        using var log = new LogCapture(host.Runtime);
         store.LoadSlot("1", _ => reported = true, (_, _) => reported = true);
         store.SaveSlot("1", null, _ => reported = true, (_, _) => reported = true);
         Assert.False(reported);
         Assert.Equal(0, store.Saves);
         Assert.False(store.IsBusy);
-        Assert.Equal(2, log.Errors.Count(e => e == "该存档模块不支持槽!"));
+        Assert.Equal(2, log.Messages.Count(e => e == "该存档模块不支持槽!"));
     }
 
     [Fact]
@@ -206,24 +209,14 @@ public sealed class BaseSaveDataTests
     [Fact]
     public void Debug_mode_logs_changes_with_the_user_id()
     {
-        var messages = new List<string>();
-        void OnLog(string text, string stack, Merovia.Engine.LogType type) { lock (messages) messages.Add(text); }
         using var host = new Merovia.Engine.HeadlessHost();
-        Merovia.Engine.Log.MessageLogged += OnLog;
-        try
-        {
-            new RecordingStore("u", new BaseSaveSetting { debugMode = true }).SetInt("k", 4);
-            new RecordingStore("quiet").SetInt("k", 5);
-        }
-        finally
-        {
-            Merovia.Engine.Log.MessageLogged -= OnLog;
-        }
-        lock (messages)
-        {
-            Assert.Contains("[Debug Slot_u]:SetInt:key=u_k value=4", messages);
-            Assert.DoesNotContain(messages, m => m.Contains("Slot_quiet"));
-        }
+        using var log = new LogCapture(host.Runtime, Merovia.Engine.LogType.Info);
+
+        new RecordingStore("u", new BaseSaveSetting { debugMode = true }).SetInt("k", 4);
+        new RecordingStore("quiet").SetInt("k", 5);
+
+        Assert.Contains("[Debug Slot_u]:SetInt:key=u_k value=4", log.Messages);
+        Assert.DoesNotContain(log.Messages, m => m.Contains("Slot_quiet"));
     }
 
     private sealed class DirtyProbe : BaseAutoSaveData

@@ -5,7 +5,7 @@ namespace Zemworks.Tests.Save;
 /// <summary>Frame callbacks and the stores' auto-save step belong to the game they were added in.</summary>
 public sealed class FrameCallbacksTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new("zem-save-");
 
     public void Dispose() => _dir.Dispose();
 

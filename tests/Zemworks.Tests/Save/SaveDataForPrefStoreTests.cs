@@ -3,11 +3,9 @@ using Merovia.Engine;
 namespace Zemworks.Tests.Save;
 
 /// <summary>The preference back end without a running game: every change is written at once.</summary>
-// Runs with no game running, which the engine still decides per process.
-[Collection("Static")]
 public sealed class SaveDataForPrefStoreTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new("zem-save-");
     private readonly PreferenceStore _prefs;
 
     public SaveDataForPrefStoreTests()
@@ -70,10 +68,11 @@ public sealed class SaveDataForPrefStoreTests : IDisposable
         using var store = new SaveDataForPrefStore("", null, _prefs);
         store.SetInt("a", 1);
         store.SetString("b", "x");
-        using (var log = new ErrorLog())
+        using (var host = new HeadlessHost())
+        using (var log = new LogCapture(host.Runtime))
         {
             store.DeleteAll();
-            Assert.Contains(log.Errors, e => e.Contains("PrefStore") && e.Contains("删除所有数据"));
+            Assert.Contains(log.Messages, e => e.Contains("PrefStore") && e.Contains("删除所有数据"));
         }
         Assert.True(store.HasKey("a"));
         Assert.Equal(1, Reopened().GetInt("a"));
@@ -115,10 +114,11 @@ public sealed class SaveDataForPrefStoreTests : IDisposable
         Assert.True(cloud.HasDataPrepared);
         cloud.SaveDataNow();
         Assert.False(cloud.IsBusy);
-        using var log = new ErrorLog();
+        using var host = new HeadlessHost();
+        using var log = new LogCapture(host.Runtime);
         cloud.DeleteAll();
         cloud.DeleteSaveFile();
-        Assert.Contains("iCloud暂不支持删除所有数据!", log.Errors);
-        Assert.Contains("iCloud暂不支持删除存档文件!", log.Errors);
+        Assert.Contains("iCloud暂不支持删除所有数据!", log.Messages);
+        Assert.Contains("iCloud暂不支持删除存档文件!", log.Messages);
     }
 }

@@ -1,5 +1,3 @@
-using Merovia.Engine;
-
 namespace Zemworks.Tests.Save;
 
 /// <summary>A back end that records the keys it is given and keeps values in a table.</summary>
@@ -53,55 +51,6 @@ internal sealed class RecordingSubData : ISubSaveData
     public void Internal_SaveDataAfter(string? slotName) => Calls.Add("after:" + (slotName ?? "none"));
     public void Internal_LoadDataAfter(string? slotName) => Calls.Add("loaded:" + (slotName ?? "none"));
     public bool IsDirty => Dirty;
-}
-
-/// <summary>Collects the engine's error messages while it lives (with a headless host of its own when none runs here).</summary>
-internal sealed class ErrorLog : IDisposable
-{
-    private readonly List<string> _errors = new();
-    private readonly HeadlessHost? _host;
-
-    public ErrorLog()
-    {
-        if (Runtime.Current is null) _host = new HeadlessHost();
-        Log.MessageLogged += OnMessage;
-    }
-
-    public IReadOnlyList<string> Errors
-    {
-        get
-        {
-            lock (_errors) return _errors.ToArray();
-        }
-    }
-
-    public void Dispose()
-    {
-        Log.MessageLogged -= OnMessage;
-        _host?.Dispose();
-    }
-
-    private void OnMessage(string text, string stack, LogType type)
-    {
-        if (type >= LogType.Error) lock (_errors) _errors.Add(text);
-    }
-}
-
-internal sealed class TempDir : IDisposable
-{
-    public TempDir()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zem-save-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, true); }
-        catch (IOException) { }
-    }
 }
 
 internal enum Mood { Calm = 0, Odd = 1, Sleepy = 2, Angry = 3 }

@@ -5,16 +5,20 @@ namespace Zemworks.Tests.Util;
 
 public sealed class CommandToolTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "zem-tools-" + Guid.NewGuid().ToString("N"), "data folder -x");
+    private readonly TempFolder _temp = new("zem-tools-");
+    private readonly string _dir;
     private readonly HeadlessHost _host;
 
-    public CommandToolTests() => _host = new HeadlessHost(_dir);
+    public CommandToolTests()
+    {
+        _dir = Path.Combine(_temp.Path, "data folder -x");
+        _host = new HeadlessHost(_dir);
+    }
 
     public void Dispose()
     {
         _host.Dispose();
-        try { Directory.Delete(Path.GetDirectoryName(_dir)!, true); }
-        catch (IOException) { }
+        _temp.Dispose();
     }
 
     [Fact]

@@ -4,42 +4,24 @@ using Zemworks.Tests.Motion;
 
 namespace Zemworks.Tests.Util;
 
-/// <summary>The component a test grid keeps per cell.</summary>
-public sealed class CellMark : Behaviour
-{
-}
-
-public sealed class MarkGrid : ZemInstanceList<CellMark>
-{
-    public readonly List<string> Calls = new();
-
-    protected override void ReadyCreat() => Calls.Add("ready");
-
-    protected override void IsCreated(Node node, int x, int y) => Calls.Add(node.Name);
-
-    protected override void CreatComplete() => Calls.Add("complete");
-}
-
-// Sets the resource root, which is still one per process in the engine.
-[Collection("Static")]
 public sealed class GridAndScreenTests : IDisposable
 {
     private readonly MotionRig _rig = new();
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "zemworks-util-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("zemworks-util-");
 
     public GridAndScreenTests()
     {
-        Directory.CreateDirectory(Path.Combine(_folder, "Templates"));
-        File.WriteAllText(Path.Combine(_folder, "Templates", "Cell.node.json"),
+        Directory.CreateDirectory(Path.Combine(_temp.Path, "Templates"));
+        File.WriteAllText(Path.Combine(_temp.Path, "Templates", "Cell.node.json"),
             """{ "name": "Cell", "behaviours": [ { "type": "CellMark" } ] }""");
-        File.WriteAllText(Path.Combine(_folder, "Templates", "Bare.node.json"), """{ "name": "Bare" }""");
-        ResourceLibrary.Root = _folder;
+        File.WriteAllText(Path.Combine(_temp.Path, "Templates", "Bare.node.json"), """{ "name": "Bare" }""");
+        ResourceLibrary.Root = _temp.Path;
     }
 
     public void Dispose()
     {
         _rig.Dispose();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        _temp.Dispose();
     }
 
     private static MarkGrid Grid(int columns = 3, int rows = 2, Vector3? at = null)

@@ -4,31 +4,6 @@ using Zemworks.Tests.Motion;
 
 namespace Zemworks.Tests.Util;
 
-/// <summary>An item of a list: remembers the record it was given.</summary>
-public sealed class ProbeItem : Behaviour
-{
-    public int Rang;
-
-    private void Ring() => Rang++;
-
-    public string? Record;
-    public int Index = -1;
-    public Node? Partner;
-    public CallbackList Pressed = new();
-}
-
-/// <summary>A list of probe items bound to texts.</summary>
-public sealed class ProbeContainer : InstanceContainer<ProbeItem, string>
-{
-    public override void OnSetData(ProbeItem item, string data, int index)
-    {
-        item.Record = data;
-        item.Index = index;
-    }
-}
-
-// The motion rig resets the one-at-a-time effect and play-tween, still one per process.
-[Collection("Static")]
 public sealed class NodeToolTests : IDisposable
 {
     private readonly MotionRig _rig = new();

@@ -16,7 +16,6 @@ internal sealed class RecordingOutput : IAudioOutput
     }
 }
 
-[Collection("Static")]
 public sealed class PlayAudioTests : IDisposable
 {
     private readonly MotionRig _rig = new();

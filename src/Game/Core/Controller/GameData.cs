@@ -17,19 +17,3 @@ public sealed class GameData
     public bool IsUnlockCameraMenu;
     public int storyBGMLevel;
 }
-
-/// <summary>One dynamic condition: a value under a name (normally a scene object's name).</summary>
-public sealed class DynamicData
-{
-    public string name = string.Empty;
-    public string condition = string.Empty;
-}
-
-/// <summary>The player's volumes, kept in the game record.</summary>
-public sealed class GameSettings
-{
-    public const float DefaultVolume = 0.8f;
-
-    public float bgmAudioSize = DefaultVolume;
-    public float effectAudioSize = DefaultVolume;
-}

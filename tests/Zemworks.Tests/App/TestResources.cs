@@ -8,10 +8,10 @@ namespace Zemworks.Tests.App;
 /// </summary>
 internal sealed class TestResources : IDisposable
 {
+    private readonly TempFolder _folder = new("zemworks-app-");
 
     public TestResources()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "zemworks-app-" + Guid.NewGuid().ToString("N"));
         Write("Templates/Dark", """
             { "name": "Dark", "rect": { "stretch": true },
               "behaviours": [ { "type": "Image", "color": "#102030FF" },
@@ -31,7 +31,7 @@ internal sealed class TestResources : IDisposable
         ResourceLibrary.Root = Folder;
     }
 
-    public string Folder { get; }
+    public string Folder => _folder.Path;
 
     public void Write(string path, string json)
     {
@@ -43,8 +43,5 @@ internal sealed class TestResources : IDisposable
     public static Template Dark() => ResourceLibrary.Load<Template>("Templates/Dark")
         ?? throw new InvalidOperationException("the dark template did not load");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 }

@@ -33,25 +33,3 @@ internal sealed class MotionRig : IDisposable
         try { Directory.Delete(Host.DataPath, true); } catch (IOException) { }
     }
 }
-
-/// <summary>A tweener that only remembers what it was asked to write.</summary>
-public sealed class ProbeTweener : ZemTweener
-{
-    public readonly List<(float Factor, bool Finished)> Samples = new();
-
-    public (float Factor, bool Finished) Last => Samples[^1];
-
-    public float RawFactor => mFactor;
-
-    protected override void OnUpdate(float factor, bool isFinished) => Samples.Add((factor, isFinished));
-}
-
-/// <summary>A tweener that cannot be made.</summary>
-public sealed class BrokenTweener : ZemTweener
-{
-    public BrokenTweener() => throw new InvalidOperationException("refuses to be made");
-
-    protected override void OnUpdate(float factor, bool isFinished)
-    {
-    }
-}

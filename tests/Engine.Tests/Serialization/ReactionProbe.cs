@@ -1,0 +1,7 @@
+namespace Merovia.Engine.Tests.Serialization;
+
+public sealed class ReactionProbe : Behaviour
+{
+    public ProbeReaction? onPress;
+    public ProbeLoose? loose;
+}
