@@ -19,10 +19,11 @@ public static class SkeletonReader
         => resources.Register(new[] { Extension }, (file, path) => Read(path, File.ReadAllBytes(file), resources));
 
     /// <summary>
-    /// Reads a skeleton from the file's bytes; path is its resource path (pictures are found beside
-    /// it, in the resources given, else in the current runtime's).
+    /// Reads a skeleton from the file's bytes; path is its resource path. Attachment pictures are
+    /// loaded from pictures (the folder that reads the file, beside it); without one the
+    /// attachments keep their sizes and draw nothing.
     /// </summary>
-    public static SkeletonData Read(string path, byte[] json, ResourceFolder? resources = null)
+    public static SkeletonData Read(string path, byte[] json, ResourceFolder? pictures = null)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, Options); }
@@ -36,7 +37,7 @@ public static class SkeletonReader
             var folder = Str(root, "images") ?? (path.Contains('/') ? path[..path.LastIndexOf('/')] : string.Empty);
             ReadBones(root, data);
             ReadSlots(root, data);
-            ReadSkins(root, data, folder.TrimEnd('/'), resources);
+            ReadSkins(root, data, folder.TrimEnd('/'), pictures);
             ReadEvents(root, data);
             ReadMixes(root, data);
             ReadAnimations(root, data);
@@ -82,9 +83,9 @@ public static class SkeletonReader
         }
     }
 
-    private static void ReadSkins(JsonElement root, SkeletonData data, string folder, ResourceFolder? resources)
+    private static void ReadSkins(JsonElement root, SkeletonData data, string folder, ResourceFolder? pictures)
     {
-        if (root.TryGetProperty("skins", out var skins)) ReadSkinList(data, skins, folder, resources);
+        if (root.TryGetProperty("skins", out var skins)) ReadSkinList(data, skins, folder, pictures);
         foreach (var slot in data.Slots)
         {
             if (slot.AttachmentName is { } a && !data.Skins.Exists(s => s.Get(slot.Index, a) is not null))
@@ -92,7 +93,7 @@ public static class SkeletonReader
         }
     }
 
-    private static void ReadSkinList(SkeletonData data, JsonElement skins, string folder, ResourceFolder? resources)
+    private static void ReadSkinList(SkeletonData data, JsonElement skins, string folder, ResourceFolder? pictures)
     {
         if (skins.ValueKind != JsonValueKind.Object) throw new InvalidDataException("\"skins\" must be an object of skins by name");
         foreach (var skinProp in skins.EnumerateObject())
@@ -104,20 +105,20 @@ public static class SkeletonReader
                 var slot = data.FindSlot(slotProp.Name) ?? throw new InvalidDataException($"skin '{skin.Name}': no slot '{slotProp.Name}'");
                 if (slotProp.Value.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"skin '{skin.Name}', slot '{slot.Name}': must be an object of attachments");
                 foreach (var att in slotProp.Value.EnumerateObject())
-                    skin.Add(slot.Index, ReadAttachment(data, folder, resources, att.Name, att.Value, $"skin '{skin.Name}', slot '{slot.Name}'"));
+                    skin.Add(slot.Index, ReadAttachment(data, folder, pictures, att.Name, att.Value, $"skin '{skin.Name}', slot '{slot.Name}'"));
             }
             data.Skins.Add(skin);
             if (skin.Name == "default") data.DefaultSkin = skin;
         }
     }
 
-    private static Attachment ReadAttachment(SkeletonData data, string folder, ResourceFolder? resources, string name, JsonElement a, string where)
+    private static Attachment ReadAttachment(SkeletonData data, string folder, ResourceFolder? pictures, string name, JsonElement a, string where)
     {
         if (a.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{where}: attachment '{name}' must be an object");
         var relative = Str(a, "path") ?? name;
         var picturePath = folder.Length == 0 ? relative : folder + "/" + relative;
-        var picture = resources is null ? ResourceLibrary.Load<Picture>(picturePath) : resources.Load<Picture>(picturePath);
-        if (picture is null) Log.Warning($"Skeleton '{data.Path}': {where}: no picture '{picturePath}'; attachment '{name}' draws nothing.");
+        var picture = pictures?.Load<Picture>(picturePath);
+        if (picture is null && pictures is not null) Log.Warning($"Skeleton '{data.Path}': {where}: no picture '{picturePath}'; attachment '{name}' draws nothing.");
         var scale = Num(a, "scale", 1);
         return new Attachment(name, picturePath, picture,
             Num(a, "x", 0), Num(a, "y", 0), Num(a, "rotation", 0),

@@ -5,10 +5,7 @@ namespace Merovia.Engine.Tests.Animation;
 /// <summary>Small skeleton files for the tests, read straight from text.</summary>
 internal static class SkeletonFixtures
 {
-    // The test skeletons have no pictures: a resource folder without a picture loader finds none,
-    // and the read needs no running game.
-    public static SkeletonData Read(string json, string path = "Test/rig")
-        => SkeletonReader.Read(path, Encoding.UTF8.GetBytes(json), new ResourceFolder(AppContext.BaseDirectory));
+    public static SkeletonData Read(string json, string path = "Test/rig") => SkeletonReader.Read(path, Encoding.UTF8.GetBytes(json));
 
     /// <summary>
     /// A root with an arm (60 px right of it) and a hand at the arm's tip (40 px further); slots
