@@ -9,8 +9,8 @@ namespace Merovia.Engine.MonoGame.Audio;
 /// </summary>
 internal sealed class ClipDecoder
 {
-    /// <summary>Ogg files longer than this stream instead of being decoded whole.</summary>
-    public const float StreamAbove = 20f;
+    /// <summary>Ogg files longer than this (music, ambient loops) stream instead of being decoded whole.</summary>
+    public const float StreamAbove = 10f;
 
     private sealed class Damaged;
 

@@ -10,8 +10,8 @@ namespace Merovia.Engine.MonoGame.Audio;
 public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
 {
     public const int SampleRate = 44100;
-    private const int BufferFrames = 2048;
-    private const int QueuedBuffers = 3;
+    private const int BufferFrames = 1024;
+    private const int QueuedBuffers = 4;
 
     private readonly AudioMixer _mixer;
     private readonly DynamicSoundEffectInstance _instance;

@@ -13,7 +13,7 @@ namespace Merovia.Engine;
 /// notification the entry's own handlers run before the state's. Handlers may set animations;
 /// what that causes is told after the notification being delivered, never inside it.
 /// </summary>
-public sealed class AnimationState
+public sealed class AnimationState : TrackEvents
 {
     private readonly List<TrackEntry?> _tracks = new();
     private readonly List<Queued> _queue = new();
@@ -32,13 +32,6 @@ public sealed class AnimationState
 
     /// <summary>The current entry of each track; a track without one holds null.</summary>
     public IReadOnlyList<TrackEntry?> Tracks => _tracks;
-
-    public event Action<TrackEntry>? Start;
-    public event Action<TrackEntry>? Interrupt;
-    public event Action<TrackEntry>? End;
-    public event Action<TrackEntry>? Complete;
-    public event Action<TrackEntry>? Disposed;
-    public event Action<TrackEntry, SkeletonEvent>? Event;
 
     public TrackEntry? GetCurrent(int track) => track >= 0 && track < _tracks.Count ? _tracks[track] : null;
 
@@ -278,7 +271,7 @@ public sealed class AnimationState
                 var q = _queue[i];
                 try { q.Entry.Raise(q.Kind, q.Event); }
                 catch (Exception e) { Log.Exception(e, $"skeleton '{Data.Path}': {q.Kind} handler of {q.Entry.Animation.Name}"); }
-                try { RaiseState(q); }
+                try { Raise(q.Kind, q.Entry, q.Event); }
                 catch (Exception e) { Log.Exception(e, $"skeleton '{Data.Path}': {q.Kind} handler of {q.Entry.Animation.Name}"); }
             }
             _queue.Clear();
@@ -286,20 +279,6 @@ public sealed class AnimationState
         finally
         {
             _draining = false;
-        }
-    }
-
-    private void RaiseState(Queued q)
-    {
-        var e = q.Entry;
-        switch (q.Kind)
-        {
-            case TrackEventKind.Start: Start?.Invoke(e); break;
-            case TrackEventKind.Interrupt: Interrupt?.Invoke(e); break;
-            case TrackEventKind.End: End?.Invoke(e); break;
-            case TrackEventKind.Complete: Complete?.Invoke(e); break;
-            case TrackEventKind.Dispose: Disposed?.Invoke(e); break;
-            case TrackEventKind.Event: Event?.Invoke(e, q.Event!); break;
         }
     }
 }

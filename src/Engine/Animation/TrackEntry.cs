@@ -7,7 +7,7 @@ namespace Merovia.Engine;
 /// AnimationLast is the animation time up to which its events have fired.
 /// The entry's own events are raised before the state's events of the same kind.
 /// </summary>
-public sealed class TrackEntry
+public sealed class TrackEntry : TrackEvents
 {
     internal TrackEntry(int trackIndex, Animation animation, bool loop)
     {
@@ -77,25 +77,7 @@ public sealed class TrackEntry
 
     internal bool WasDisposed { get; set; }
 
-    public event Action<TrackEntry>? Start;
-    public event Action<TrackEntry>? Interrupt;
-    public event Action<TrackEntry>? End;
-    public event Action<TrackEntry>? Complete;
-    public event Action<TrackEntry>? Disposed;
-    public event Action<TrackEntry, SkeletonEvent>? Event;
-
-    internal void Raise(TrackEventKind kind, SkeletonEvent? e)
-    {
-        switch (kind)
-        {
-            case TrackEventKind.Start: Start?.Invoke(this); break;
-            case TrackEventKind.Interrupt: Interrupt?.Invoke(this); break;
-            case TrackEventKind.End: End?.Invoke(this); break;
-            case TrackEventKind.Complete: Complete?.Invoke(this); break;
-            case TrackEventKind.Dispose: Disposed?.Invoke(this); break;
-            case TrackEventKind.Event: Event?.Invoke(this, e!); break;
-        }
-    }
+    internal void Raise(TrackEventKind kind, SkeletonEvent? e) => Raise(kind, this, e);
 
     public override string ToString() => $"TrackEntry({TrackIndex}: {Animation.Name})";
 }

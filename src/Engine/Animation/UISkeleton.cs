@@ -9,24 +9,21 @@ namespace Merovia.Engine;
 /// track 0. It moves on after every frame by the game's frame time × TimeScale. It does not catch
 /// the pointer unless RaycastTarget is set. A missing or damaged file shows nothing.
 /// </summary>
-public sealed class UISkeleton : Graphic
+public sealed class UISkeleton : Graphic, ISkeletonComponent
 {
-    private SkeletonInstance? _instance;
+    private readonly SkeletonHolder _holder;
 
-    public UISkeleton() => RaycastTarget = false;
-
-    private SkeletonData? _data;
+    public UISkeleton()
+    {
+        RaycastTarget = false;
+        _holder = new SkeletonHolder(this, () => (InitialSkin, StartingAnimation, StartingLoop));
+    }
 
     /// <summary>The skeleton file; another file makes the skeleton afresh.</summary>
     public SkeletonData? SkeletonData
     {
-        get => _data;
-        set
-        {
-            if (ReferenceEquals(_data, value)) return;
-            _data = value;
-            if (_instance is not null) Initialize(true);
-        }
+        get => _holder.Data;
+        set => _holder.Data = value;
     }
 
     public string? InitialSkin { get; set; }
@@ -38,29 +35,16 @@ public sealed class UISkeleton : Graphic
 
     public float TimeScale { get; set; } = 1;
 
-    public AnimationState AnimationState => Initialize().State;
+    public AnimationState AnimationState => _holder.Instance.State;
 
-    public Skeleton Skeleton => Initialize().Skeleton;
+    public Skeleton Skeleton => _holder.Instance.Skeleton;
 
-    public bool IsValid => _instance is not null && SkeletonData is not null;
+    public bool IsValid => _holder.IsValid;
 
-    public bool IsInitialized => _instance is not null;
+    public bool IsInitialized => _holder.IsInitialized;
 
     /// <summary>Makes the skeleton and its state and starts the starting animation; an existing state is kept unless overwrite is set.</summary>
-    public void Initialize(bool overwrite)
-    {
-        if (_instance is not null && !overwrite) return;
-        var data = SkeletonInstance.DataOrEmpty(SkeletonData, Node?.HierarchyPath ?? "skeleton");
-        _instance = new SkeletonInstance(data, InitialSkin);
-        if (!string.IsNullOrEmpty(StartingAnimation)) _instance.State.SetAnimation(0, StartingAnimation, StartingLoop);
-        _instance.State.Apply(_instance.Skeleton);
-    }
-
-    private SkeletonInstance Initialize()
-    {
-        if (_instance is null) Initialize(false);
-        return _instance!;
-    }
+    public void Initialize(bool overwrite) => _holder.Initialize(overwrite);
 
     /// <summary>Called once when the node is first live: the rectangle, then the skeleton.</summary>
     protected internal override void WhenCreated()
@@ -70,11 +54,11 @@ public sealed class UISkeleton : Graphic
     }
 
     /// <summary>Called every frame after the frame's logic.</summary>
-    protected internal override void AfterEveryFrame() => _instance?.Advance(Clock.DeltaTime * TimeScale);
+    protected internal override void AfterEveryFrame() => _holder.Advance(Clock.DeltaTime * TimeScale);
 
     protected internal override void Draw(in UIDrawContext context)
     {
-        if (_instance is not { } instance || SkeletonData is null) return;
+        if (_holder.Shown is not { } instance) return;
         SkeletonDrawing.Draw(instance.Skeleton, context.List, DrawColor(context), context.Clip, new UIProjection(context.ScreenHeight, Node.LocalToWorld));
     }
 

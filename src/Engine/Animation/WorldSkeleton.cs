@@ -9,23 +9,18 @@ namespace Merovia.Engine;
 /// moves on after every frame by the game's frame time × TimeScale, then is drawn with the
 /// sorting layer and order like a sprite. A missing or damaged file shows nothing.
 /// </summary>
-public sealed class WorldSkeleton : Renderer
+public sealed class WorldSkeleton : Renderer, ISkeletonComponent
 {
-    private SkeletonInstance? _instance;
+    private readonly SkeletonHolder _holder;
     private string? _animationName;
 
-    private SkeletonData? _data;
+    public WorldSkeleton() => _holder = new SkeletonHolder(this, () => (InitialSkin, _animationName, Loop));
 
     /// <summary>The skeleton file ("Levels/ccIntro/Skeletons/knife"); another file makes the skeleton afresh.</summary>
     public SkeletonData? SkeletonData
     {
-        get => _data;
-        set
-        {
-            if (ReferenceEquals(_data, value)) return;
-            _data = value;
-            if (_instance is not null) Initialize(true);
-        }
+        get => _holder.Data;
+        set => _holder.Data = value;
     }
 
     /// <summary>Skin shown from the start; empty for the default skin.</summary>
@@ -42,11 +37,11 @@ public sealed class WorldSkeleton : Renderer
     /// <summary>The animation of track 0 (before initialising: the one it will start with).</summary>
     public string? AnimationName
     {
-        get => _instance?.State.GetCurrent(0)?.Animation.Name ?? _animationName;
+        get => _holder.Made?.State.GetCurrent(0)?.Animation.Name ?? _animationName;
         set
         {
             _animationName = value;
-            if (_instance is not { } i) return;
+            if (_holder.Made is not { } i) return;
             if (string.IsNullOrEmpty(value))
             {
                 i.State.ClearTrack(0);
@@ -58,15 +53,15 @@ public sealed class WorldSkeleton : Renderer
     }
 
     /// <summary>The animation state (initialising the skeleton first if needed).</summary>
-    public AnimationState AnimationState => Initialize().State;
+    public AnimationState AnimationState => _holder.Instance.State;
 
-    public Skeleton Skeleton => Initialize().Skeleton;
+    public Skeleton Skeleton => _holder.Instance.Skeleton;
 
     /// <summary>False until initialised, and for a node whose skeleton file is missing or damaged.</summary>
-    public bool IsValid => _instance is not null && SkeletonData is not null;
+    public bool IsValid => _holder.IsValid;
 
     /// <summary>True once the skeleton and its state exist.</summary>
-    public bool IsInitialized => _instance is not null;
+    public bool IsInitialized => _holder.IsInitialized;
 
     /// <summary>The names of the data's animations, in the file's order.</summary>
     public IReadOnlyList<string> AnimationNames
@@ -81,20 +76,7 @@ public sealed class WorldSkeleton : Renderer
     }
 
     /// <summary>Makes the skeleton and its state; an existing state is kept unless overwrite is set.</summary>
-    public void Initialize(bool overwrite)
-    {
-        if (_instance is not null && !overwrite) return;
-        var data = SkeletonInstance.DataOrEmpty(SkeletonData, Node?.HierarchyPath ?? "skeleton");
-        _instance = new SkeletonInstance(data, InitialSkin);
-        if (!string.IsNullOrEmpty(_animationName)) _instance.State.SetAnimation(0, _animationName, Loop);
-        _instance.State.Apply(_instance.Skeleton);
-    }
-
-    private SkeletonInstance Initialize()
-    {
-        if (_instance is null) Initialize(false);
-        return _instance!;
-    }
+    public void Initialize(bool overwrite) => _holder.Initialize(overwrite);
 
     /// <summary>Called once when the node is first live: the skeleton is made at once, so others can use it.</summary>
     protected internal override void WhenCreated() => Initialize(false);
@@ -104,11 +86,11 @@ public sealed class WorldSkeleton : Renderer
         => Runtime.Current?.Services.TryGet<SkeletonHooks>()?.RaiseFirstFrame(this);
 
     /// <summary>Called every frame after the frame's logic: the pose follows this frame's requests.</summary>
-    protected internal override void AfterEveryFrame() => _instance?.Advance(Clock.DeltaTime * TimeScale);
+    protected internal override void AfterEveryFrame() => _holder.Advance(Clock.DeltaTime * TimeScale);
 
     protected internal override void Draw(WorldDrawContext context)
     {
-        if (_instance is not { } instance || SkeletonData is null) return;
+        if (_holder.Shown is not { } instance) return;
         var projection = new WorldProjection(context, Matrix4x4.CreateScale(1 / SpriteRenderer.PixelsPerUnit) * Node.LocalToWorld);
         if (MaskInteraction == SpriteMaskInteraction.None)
         {

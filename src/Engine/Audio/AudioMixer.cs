@@ -3,8 +3,8 @@ namespace Merovia.Engine;
 /// <summary>
 /// Our own software mixer: every voice is read through its own cursor, resampled to the output
 /// rate by its pitch, scaled by its volume and summed into a stereo buffer that a back end sends
-/// to the sound device. Volume changes ramp over one block so they never click; a voice keeps its
-/// own playback position, which can be read and set at any time.
+/// to the sound device. Volume changes, pauses and stops ramp over one block so they never click;
+/// a voice keeps its own playback position, which can be read and set at any time.
 /// </summary>
 public sealed class AudioMixer : IAudioOutput
 {
@@ -89,16 +89,17 @@ public sealed class AudioMixer : IAudioOutput
 
         private object Gate => _mixer._gate;
 
-        public bool IsFinished => _stopped || _ended;
+        /// <summary>Out of the mix for good: ran out, or stopped and faded to silence.</summary>
+        public bool IsFinished => _ended || (_stopped && _heard == 0);
 
         public bool IsPlaying
         {
-            get { lock (Gate) return !IsFinished; }
+            get { lock (Gate) return !_stopped && !_ended; }
         }
 
         public bool IsPaused
         {
-            get { lock (Gate) return _paused && !IsFinished; }
+            get { lock (Gate) return _paused && !_stopped && !_ended; }
         }
 
         public float Time
@@ -165,9 +166,11 @@ public sealed class AudioMixer : IAudioOutput
         public void MixInto(Span<float> output)
         {
             if (IsFinished || _cursor is not { } cursor) return;
-            var target = _paused ? 0f : _volume;
+            // A pause or a stop fades out over this block instead of cutting the wave (a click).
+            var silenced = _paused || _stopped;
+            var target = silenced ? 0f : _volume;
             // Paused and already faded out: time stands still.
-            if (target == 0 && _heard == 0 && _paused) return;
+            if (silenced && _heard == 0) return;
             var frames = output.Length / 2;
             var channels = cursor.Channels;
             var step = Math.Max(0, Pitch) * cursor.SampleRate / _mixer.SampleRate;

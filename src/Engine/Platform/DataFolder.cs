@@ -12,6 +12,9 @@ public static class DataFolder
         return Path.Combine(root, "Merovia");
     }
 
+    /// <summary>The probe's name: one per process, so two games on one folder never share it.</summary>
+    internal static string ProbeFileName => ".write-probe-" + Environment.ProcessId;
+
     /// <summary>
     /// Creates the folder when needed and proves it takes a write (a small probe file, made and
     /// removed); null when it does, else the reason.
@@ -21,7 +24,7 @@ public static class DataFolder
         try
         {
             Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, ".write-probe-" + Environment.ProcessId);
+            var probe = Path.Combine(folder, ProbeFileName);
             using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
                 stream.WriteByte(0);

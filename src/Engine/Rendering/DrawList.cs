@@ -33,24 +33,20 @@ public sealed class DrawList
     }
 
     public void AddPicture(Picture picture, Vector2 position, Vector2 size, Vector2 origin, float rotation, Color color)
-    {
-        ref var c = ref Add(DrawKind.Picture);
-        c.Picture = picture;
-        c.Position = position;
-        c.Size = size;
-        c.Origin = origin;
-        c.Rotation = rotation;
-        c.Color = color;
-    }
+        => AddQuad(DrawKind.Picture, position, size, origin, rotation, color).Picture = picture;
 
     public void AddRectangle(Vector2 position, Vector2 size, Vector2 origin, float rotation, Color color)
+        => AddQuad(DrawKind.Rectangle, position, size, origin, rotation, color);
+
+    private ref DrawCommand AddQuad(DrawKind kind, Vector2 position, Vector2 size, Vector2 origin, float rotation, Color color)
     {
-        ref var c = ref Add(DrawKind.Rectangle);
+        ref var c = ref Add(kind);
         c.Position = position;
         c.Size = size;
         c.Origin = origin;
         c.Rotation = rotation;
         c.Color = color;
+        return ref c;
     }
 
     public void AddText(string text, Vector2 topLeft, float fontSize, Color color, string? fontHint = null)

@@ -30,26 +30,19 @@ public sealed class CanvasGroup : Behaviour
     }
 
     /// <summary>False when an enabled group on the node or above it is not interactable.</summary>
-    public static bool InteractableAt(Node node)
-    {
-        for (var n = node; n is not null; n = n.Parent)
-        {
-            var g = Find(n);
-            if (g is null) continue;
-            if (!g.Interactable) return false;
-            if (g.IgnoreParentGroups) break;
-        }
-        return true;
-    }
+    public static bool InteractableAt(Node node) => AllGroupsAt(node, static g => g.Interactable);
 
     /// <summary>False when an enabled group on the node or above it lets the pointer through.</summary>
-    public static bool BlocksRaycastsAt(Node node)
+    public static bool BlocksRaycastsAt(Node node) => AllGroupsAt(node, static g => g.BlocksRaycasts);
+
+    /// <summary>Whether every enabled group that counts for the node passes the test (up to one that ignores its parents).</summary>
+    private static bool AllGroupsAt(Node node, Func<CanvasGroup, bool> test)
     {
         for (var n = node; n is not null; n = n.Parent)
         {
             var g = Find(n);
             if (g is null) continue;
-            if (!g.BlocksRaycasts) return false;
+            if (!test(g)) return false;
             if (g.IgnoreParentGroups) break;
         }
         return true;

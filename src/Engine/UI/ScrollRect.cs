@@ -51,23 +51,13 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public ScrollBar? HorizontalScrollbar
     {
         get => _horizontalBar;
-        set
-        {
-            if (_horizontalBar is not null) _horizontalBar.ValueChanged -= OnHorizontalBar;
-            _horizontalBar = value;
-            if (_horizontalBar is not null) _horizontalBar.ValueChanged += OnHorizontalBar;
-        }
+        set => Attach(ref _horizontalBar, value, OnHorizontalBar);
     }
 
     public ScrollBar? VerticalScrollbar
     {
         get => _verticalBar;
-        set
-        {
-            if (_verticalBar is not null) _verticalBar.ValueChanged -= OnVerticalBar;
-            _verticalBar = value;
-            if (_verticalBar is not null) _verticalBar.ValueChanged += OnVerticalBar;
-        }
+        set => Attach(ref _verticalBar, value, OnVerticalBar);
     }
 
     private UIRect? ViewRect => (Viewport ?? Node).Rect;
@@ -310,6 +300,14 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         {
             _updatingBars = false;
         }
+    }
+
+    /// <summary>Moves handler from the bar held in slot to the new one.</summary>
+    private static void Attach(ref ScrollBar? slot, ScrollBar? bar, Action<float> handler)
+    {
+        if (slot is not null) slot.ValueChanged -= handler;
+        slot = bar;
+        if (slot is not null) slot.ValueChanged += handler;
     }
 
     private void OnHorizontalBar(float v)

@@ -19,5 +19,6 @@ public sealed class SkelAudioOutput
     public void PlayAniAudio(string aniName, float volume)
     {
         Played?.Invoke(aniName, volume);
+        GameController.PlayAniAudio(aniName, volume);
     }
 }

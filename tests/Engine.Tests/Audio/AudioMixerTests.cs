@@ -134,4 +134,19 @@ public sealed class AudioMixerTests
         Assert.False(voice.IsPlaying);
         Assert.All(Mix(mixer, 100), s => Assert.Equal(0, s));
     }
+
+    [Fact]
+    public void A_stopped_voice_fades_out_within_a_block_and_then_leaves_the_mix()
+    {
+        var (mixer, clip) = Rig(1f, 2);
+        var voice = mixer.Start(clip, 1, 1, true, 0);
+        Mix(mixer, AudioMixer.BlockFrames);
+        voice.Stop();
+        Assert.False(voice.IsPlaying);
+        var block = Mix(mixer, AudioMixer.BlockFrames);
+        Assert.True(block[0] > 0.99f);
+        Assert.Equal(0, block[^1], 4);
+        Assert.Equal(0, mixer.VoiceCount);
+        Assert.All(Mix(mixer, 100), s => Assert.Equal(0, s));
+    }
 }

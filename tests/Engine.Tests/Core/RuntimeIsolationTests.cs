@@ -86,6 +86,28 @@ public sealed class RuntimeIsolationTests : IDisposable
     }
 
     [Fact]
+    public async Task Two_runtimes_stepped_at_the_same_time_on_two_threads_keep_to_their_own()
+    {
+        static (int Frames, string Text, int Nodes) Run(int n)
+        {
+            using var content = new TempContent(typeof(RuntimeIsolationTests).Assembly);
+            content.Write("resources/Texts/who.txt", "runtime " + n);
+            var children = string.Join(",", Enumerable.Range(0, 20 * n).Select(i => $$"""{ "name": "N{{i}}", "behaviours": [ { "type": "CallProbe" } ] }"""));
+            content.Scene("Many", $$"""{ "nodes": [ { "name": "Root", "children": [ {{children}} ] } ] }""");
+            content.Runtime.Scenes.Load("Many");
+            content.Host.Step(100 * n);
+            return (content.Runtime.ClockState.FrameCount,
+                ResourceLibrary.Load<TextResource>("Texts/who")!.Text,
+                content.Runtime.Scenes.FindDeep("Root")!.Children.Count);
+        }
+
+        var results = await Task.WhenAll(Task.Run(() => Run(1)), Task.Run(() => Run(2)));
+
+        Assert.Equal((100, "runtime 1", 20), results[0]);
+        Assert.Equal((200, "runtime 2", 40), results[1]);
+    }
+
+    [Fact]
     public void A_worker_thread_has_no_runtime_until_it_enters_the_one_it_was_handed()
     {
         var runtime = _a.Runtime;

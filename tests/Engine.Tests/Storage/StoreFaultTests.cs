@@ -113,7 +113,7 @@ public sealed class StoreFaultTests : IDisposable
             data = _dir.File("data");
             Directory.CreateDirectory(data);
             // The folder's write probe lands on the device that refuses every byte.
-            File.CreateSymbolicLink(Path.Combine(data, ".write-probe-" + Environment.ProcessId), "/dev/full");
+            File.CreateSymbolicLink(Path.Combine(data, DataFolder.ProbeFileName), "/dev/full");
         }
 
         using var host = new HeadlessHost(data);

@@ -213,6 +213,25 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_scroll_bar_set_last_moves_the_content()
+    {
+        var (view, content) = MakeScrollView(ScrollMovement.Clamped);
+        var first = new Node("first bar", _canvas.Node).AddBehaviour<ScrollBar>();
+        var second = new Node("second bar", _canvas.Node).AddBehaviour<ScrollBar>();
+        view.VerticalScrollbar = first;
+        view.VerticalScrollbar = second;
+        _host.Step();
+
+        first.Value = 0;
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1e-2f);
+        second.Value = 0;
+        Assert.Equal(400f, content.AnchoredPosition.Y, 1e-2f);
+        view.VerticalScrollbar = null;
+        second.Value = 1;
+        Assert.Equal(400f, content.AnchoredPosition.Y, 1e-2f);
+    }
+
+    [Fact]
     public void An_input_field_takes_typing_while_focused()
     {
         var box = SceneKit.Image("field", _canvas.Node, Vector2.Zero, new Vector2(300, 60));

@@ -3,7 +3,6 @@ using Zemworks;
 
 namespace Merovia.Game.Tests.Animation;
 
-[Collection("Static")]
 public sealed class LocalizationSkelGraphicTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -3,18 +3,9 @@ using Merovia.Engine;
 namespace Merovia.Game.Tests.Animation;
 
 /// <summary>The game's own skeleton files: they load, their pictures exist, and they carry what the scenes ask of them.</summary>
-[Collection("Static")]
 public sealed class SkeletonContentTests
 {
-    private static string ResourceRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "resources");
-            if (Directory.Exists(Path.Combine(candidate, "Skeletons"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/resources");
-    }
+    private static string ResourceRoot() => GameRun.RepositoryResources();
 
     public static TheoryData<string> Files()
     {
@@ -29,28 +20,12 @@ public sealed class SkeletonContentTests
     [MemberData(nameof(Files))]
     public void Every_skeleton_file_loads_with_all_its_pictures(string path)
     {
-        // A runtime registers the picture loader.
-        using var host = new HeadlessHost();
-        var previous = ResourceLibrary.Root;
-        ResourceLibrary.Root = ResourceRoot();
-        var problems = new List<string>();
-        void Listen(string text, string stack, LogType type)
-        {
-            if (type >= LogType.Warning) lock (problems) problems.Add(text);
-        }
-        Log.MessageLogged += Listen;
-        try
-        {
-            var data = ResourceLibrary.Load<SkeletonData>(path);
-            Assert.NotNull(data);
-            Assert.NotEmpty(data.Animations);
-            Assert.DoesNotContain(problems, p => p.Contains(path, StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.MessageLogged -= Listen;
-            ResourceLibrary.Root = previous;
-        }
+        using var run = new GameRun();
+        using var problems = new LogCapture(run.Runtime, LogType.Warning);
+        var data = run.Runtime.Resources.Load<SkeletonData>(path);
+        Assert.NotNull(data);
+        Assert.NotEmpty(data.Animations);
+        Assert.DoesNotContain(problems.Messages, p => p.Contains(path, StringComparison.Ordinal));
     }
 
     // What the intro script plays and waits for, skeleton by skeleton.
@@ -62,8 +37,9 @@ public sealed class SkeletonContentTests
     [InlineData("table", "normal1 act3", "")]
     public void The_intro_figures_have_every_animation_and_event_the_intro_names(string figure, string animations, string events)
     {
-        var data = SkeletonReader.Read("Levels/ccIntro/Skeletons/" + figure,
-            File.ReadAllBytes(Path.Combine(ResourceRoot(), "Levels/ccIntro/Skeletons", figure + SkeletonReader.Extension)));
+        using var run = new GameRun();
+        var data = run.Runtime.Resources.Load<SkeletonData>("Levels/ccIntro/Skeletons/" + figure);
+        Assert.NotNull(data);
         foreach (var name in animations.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             Assert.NotNull(data.FindAnimation(name));
         foreach (var name in events.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -77,9 +53,17 @@ public sealed class SkeletonContentTests
     [InlineData("Skeletons/MenuBird", "idle idle_look idle_preen flyOut flyIn")]
     [InlineData("Skeletons/Gull", "idle fly gone")]
     [InlineData("Skeletons/HarbourCat", "sleep wake sit jump")]
-    public void The_animals_have_their_animations(string path, string animations)
+    public async Task The_animals_have_their_animations(string path, string animations)
     {
-        var data = SkeletonReader.Read(path, File.ReadAllBytes(Path.Combine(ResourceRoot(), path + SkeletonReader.Extension)));
+        using var run = new GameRun();
+        // Read on a worker thread where no runtime is current: the pictures still come from the
+        // resource folder that reads the file.
+        var data = await Task.Run(() => run.Runtime.Resources.Load<SkeletonData>(path));
+        Assert.NotNull(data);
         Assert.Equal(animations.Split(' '), animations.Split(' ').Where(n => data.FindAnimation(n) is not null));
+        var shown = data.Slots.Where(s => s.AttachmentName is not null).ToList();
+        Assert.NotEmpty(shown);
+        foreach (var slot in shown)
+            Assert.NotNull(data.Skins.Select(s => s.Get(slot.Index, slot.AttachmentName!)).First(a => a is not null)!.Picture);
     }
 }

@@ -4,7 +4,6 @@ using Zemworks;
 
 namespace Merovia.Game.Tests.Audio;
 
-[Collection("Static")]
 public sealed class AudioBehaviourTests
 {
     [Fact]
@@ -21,15 +20,18 @@ public sealed class AudioBehaviourTests
     }
 
     [Theory]
-    [InlineData("nosuchname")]
-    [InlineData("nofile")]
-    [InlineData("")]
-    public void A_name_without_an_entry_or_without_a_file_plays_nothing(string name)
+    [InlineData("nosuchname", null)]
+    [InlineData("", null)]
+    [InlineData("nofile", "Audio/Effects/nofile")]
+    public void A_name_without_an_entry_or_without_a_file_plays_nothing(string name, string? warnedPath)
     {
         using var rig = new AudioRig();
         GameController.PlayEffectAudio(name);
         rig.Step(0.1f);
         Assert.Empty(rig.Output.Started);
+        var warnings = rig.Messages.Where(m => m.Type == LogType.Warning && m.Text.StartsWith("Sound ")).Select(m => m.Text).ToList();
+        if (warnedPath is null) Assert.Empty(warnings);
+        else Assert.Contains(warnings, w => w.Contains(warnedPath));
     }
 
     [Fact]

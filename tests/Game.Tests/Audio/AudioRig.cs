@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Reflection;
 using Merovia.Engine;
 using Merovia.Game.Tests.Config;
 using Merovia.Game.Tests.Controller;
@@ -47,7 +46,8 @@ internal sealed class AudioRig : IDisposable
                   { "name": "ambient_beach", "volume": 0.6, "path": "Audio/Effects/ambient_beach" },
                   { "name": "nofile", "volume": 1, "path": "Audio/Effects/nofile" } ] } }
             """);
-        Fixture = new ControllerFixture();
+        // One game: the temporary resource folder's, so its sound configuration and its log are the ones used.
+        Fixture = new ControllerFixture(run: _root.Run);
         AudioOutput.Set(Fixture.Host.Runtime, Output);
         Controller.levelBGM = Tracks.ToList();
         Fixture.StartGame();
@@ -74,10 +74,7 @@ internal sealed class AudioRig : IDisposable
 
     /// <summary>What the manager announces when a level has loaded.</summary>
     public static void AnnounceLevelLoaded(string level)
-    {
-        var field = typeof(ZemManager).GetField(nameof(ZemManager.On_LevelLoadedHandle), BindingFlags.NonPublic | BindingFlags.Static)!;
-        ((Action<string>?)field.GetValue(null))?.Invoke(level);
-    }
+        => Runtime.Current!.Services.GetOrAdd<LevelEvents>().RaiseLoaded(level);
 
     public void Dispose()
     {

@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Merovia.Game.Tests.Audio;
 
-[Collection("Static")]
 public sealed class StoryMusicTests
 {
     [Theory]

@@ -3,8 +3,6 @@ using Merovia.Engine;
 
 namespace Merovia.Game.Tests.Config;
 
-// Sets the resource root, which is still one per process in the engine.
-[Collection("Static")]
 public sealed class CsvTableTests : IDisposable
 {
     private readonly TempResourceRoot _root = new();

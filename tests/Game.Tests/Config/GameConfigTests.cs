@@ -4,8 +4,6 @@ using Merovia.Engine;
 
 namespace Merovia.Game.Tests.Config;
 
-// Sets the resource root, which is still one per process in the engine.
-[Collection("Static")]
 public sealed class GameConfigTests : IDisposable
 {
     private const string Json = """

@@ -4,29 +4,27 @@ using Merovia.Engine;
 namespace Merovia.Game.Tests.Config;
 
 /// <summary>
-/// A temporary resource folder set as the resource root for one test, a headless game of its own
-/// (whose tables start empty), and the log messages written meanwhile. Disposing puts the old
-/// root back and ends the game.
+/// A game of its own (<see cref="GameRun"/>) whose resource folder is a temporary one (its tables
+/// start empty), and every log message written meanwhile with its type. Disposing ends the game
+/// and deletes the folder.
 /// </summary>
-public sealed class TempResourceRoot : IDisposable
+internal sealed class TempResourceRoot : IDisposable
 {
-    private readonly LogType _oldConsoleLevel;
+    private readonly TempFolder _folder = new("merovia-config-");
 
     public TempResourceRoot()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "merovia-config-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        Host = new HeadlessHost(Path.Combine(Folder, ".data"));
-        _oldConsoleLevel = Log.ConsoleLevel;
-        Log.ConsoleLevel = LogType.Exception;
-        ResourceLibrary.Root = Folder;
-        Log.MessageLogged += OnLog;
+        Run = new GameRun(Path.Combine(Folder, ".data"), Folder);
+        Host.Runtime.LogSink.ConsoleLevel = LogType.Exception;
+        Host.Runtime.LogSink.MessageLogged += OnLog;
     }
 
-    public string Folder { get; }
+    public string Folder => _folder.Path;
+
+    public GameRun Run { get; }
 
     /// <summary>The game the tables belong to.</summary>
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => Run.Host;
 
     public List<(string Text, LogType Type)> Messages { get; } = new();
 
@@ -38,30 +36,25 @@ public sealed class TempResourceRoot : IDisposable
         var file = Path.Combine(Folder, relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, bytes);
-        ResourceLibrary.ClearCache();
+        Host.Runtime.Resources.ClearCache();
     }
 
     public void Delete(string relativePath)
     {
         File.Delete(Path.Combine(Folder, relativePath));
-        ResourceLibrary.ClearCache();
+        Host.Runtime.Resources.ClearCache();
     }
 
-    public bool Logged(string text, LogType type) => Messages.Contains((text, type));
+    public bool Logged(string text, LogType type)
+    {
+        lock (Messages) return Messages.Contains((text, type));
+    }
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLog;
-        Log.ConsoleLevel = _oldConsoleLevel;
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder is harmless.
-        }
+        Host.Runtime.LogSink.MessageLogged -= OnLog;
+        Run.Dispose();
+        _folder.Dispose();
     }
 
     private void OnLog(string text, string stack, LogType type)

@@ -4,24 +4,24 @@ using Zemworks;
 namespace Merovia.Game.Tests.Controller;
 
 /// <summary>
-/// A headless game of its own with the game controller on a live node, its save store on a
-/// preference file in a folder of its own, and the game's real configuration. Nothing is shared
-/// with another fixture: everything lives in this game's runtime and dies with it.
+/// A game of its own (<see cref="GameRun"/>) with the game controller on a live node, its save
+/// store on the run's preference file, and the game's real configuration.
 /// </summary>
 internal sealed class ControllerFixture : IDisposable
 {
-    public ControllerFixture(string? dataPath = null)
+    /// <param name="run">A game already made (say, with a resource folder of its own); by default a new one.</param>
+    public ControllerFixture(string? dataPath = null, float frameDelta = 1f / 60f, GameRun? run = null)
     {
-        Host = new HeadlessHost(dataPath);
-        Store = PreferenceStore.Open(Host.DataPath);
+        Run = run ?? new GameRun(dataPath, frameDelta: frameDelta);
         SaveDataManager.Default = new SaveDataForPrefStore(string.Empty, null, Store);
         Node = new Node("GameController");
         Controller = Node.AddBehaviour<GameController>();
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
-    public PreferenceStore Store { get; }
+    public GameRun Run { get; }
+    public HeadlessHost Host => Run.Host;
+    public PreferenceStore Store => Run.Store;
     public Node Node { get; }
     public GameController Controller { get; }
 
@@ -32,13 +32,7 @@ internal sealed class ControllerFixture : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Store.Dispose();
-        try { Directory.Delete(Host.DataPath, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => Run.Dispose();
 }
 
 /// <summary>An inventory bar that only records what it was told.</summary>

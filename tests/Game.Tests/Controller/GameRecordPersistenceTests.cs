@@ -56,26 +56,18 @@ public sealed class GameRecordPersistenceTests
     [Fact]
     public void A_record_written_by_one_process_reads_back_identically_in_the_next()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "merovia-record-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        using var folder = new TempFolder("merovia-record-");
+        using (var child = StartChild(folder.Path))
         {
-            using (var child = StartChild(folder))
-            {
-                Assert.True(child.WaitForExit(60_000), "the child run did not finish");
-                Assert.True(child.ExitCode == 0, child.StandardError.ReadToEnd());
-            }
-            var written = File.ReadAllText(Path.Combine(folder, RecordWriterChild.ExpectedFile));
+            Assert.True(child.WaitForExit(60_000), "the child run did not finish");
+            Assert.True(child.ExitCode == 0, child.StandardError.ReadToEnd());
+        }
+        var written = File.ReadAllText(Path.Combine(folder.Path, RecordWriterChild.ExpectedFile));
 
-            using var f = new ControllerFixture(folder);
-            f.StartGame();
-            Assert.Equal(written, GameDataCodec.Encode(f.Controller.gameData));
-            Assert.Equal("cc7", GameController.GetDynamicCondition("level"));
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
+        using var f = new ControllerFixture(folder.Path);
+        f.StartGame();
+        Assert.Equal(written, GameDataCodec.Encode(f.Controller.gameData));
+        Assert.Equal("cc7", GameController.GetDynamicCondition("level"));
     }
 
     [Theory]
@@ -105,39 +97,16 @@ public sealed class GameRecordPersistenceTests
     {
         using var f = new ControllerFixture();
         SaveDataManager.SetData("GameData", damaged);
-        var errors = new List<string>();
-        void Listener(string text, string stack, LogType type) { if (type == LogType.Error) errors.Add(text); }
-        Log.MessageLogged += Listener;
-        try
-        {
-            f.StartGame();
-        }
-        finally
-        {
-            Log.MessageLogged -= Listener;
-        }
+        using var errors = new LogCapture(f.Host.Runtime);
+        f.StartGame();
         Assert.Empty(f.Controller.gameData.DynamicDatas);
         var aside = f.Store.Keys.Single(k => k.Contains("GameData_damaged_"));
         Assert.Equal(damaged, f.Store.GetString(aside));
-        Assert.Contains(errors, e => e.Contains(aside.Substring(aside.IndexOf("GameData_damaged_"))));
+        Assert.Contains(errors.Messages, e => e.Contains(aside.Substring(aside.IndexOf("GameData_damaged_"))));
     }
 
     private static Process StartChild(string folder)
-    {
-        var assembly = typeof(RecordWriterChild).Assembly.Location;
-        var info = new ProcessStartInfo(Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(assembly)!,
-        };
-        info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(assembly);
-        info.ArgumentList.Add(RecordWriterChild.Command);
-        info.ArgumentList.Add(folder);
-        return Process.Start(info)!;
-    }
+        => ChildProcess.Start(typeof(RecordWriterChild).Assembly, RecordWriterChild.Command, folder);
 }
 
 /// <summary>The child run: plays a little, lets the controller go (which saves at once) and exits.</summary>
@@ -148,8 +117,8 @@ internal static class RecordWriterChild
 
     public static int Run(string folder)
     {
-        Log.EchoToConsole = false;
         var f = new ControllerFixture(folder);
+        f.Host.Runtime.LogSink.EchoToConsole = false;
         f.StartGame();
         GameController.AddItem(DialogId.item_cc5_glass);
         GameController.AddItem(DialogId.item_cc7_wheel);

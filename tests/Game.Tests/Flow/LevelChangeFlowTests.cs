@@ -5,7 +5,6 @@ using Zemworks;
 
 namespace Merovia.Game.Tests.Flow;
 
-[Collection("Static")]
 public sealed class LevelChangeFlowTests : IDisposable
 {
     private readonly GameRun _run = new();
@@ -96,7 +95,7 @@ public sealed class LevelChangeFlowTests : IDisposable
         Assert.True(Manager.Transition.IsRunning);
         _run.Click(MenuButton("Options"));
         _run.Host.PressKey(Key.Escape);
-        _run.Click(MenuButton("About"));
+        _run.Click(MenuButton("Credits"));
         Assert.True(_run.StepUntil(() => Manager.CurrentLevel == "ccIntro" && Settled));
         Assert.Equal(new[] { "Menu->Game" }, seen); // none of the presses reached a screen
         Assert.Empty(GUIControl.CurrentWindowList);
@@ -104,8 +103,8 @@ public sealed class LevelChangeFlowTests : IDisposable
         // Back to the menu; a window opened just before a level change does not stay over the level.
         _run.Click(GUIControl.GetScene(ScreenName.Game)!.Node.Find("MenuButton")!);
         Assert.True(_run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu && Settled));
-        _run.Click(MenuButton("About"));
-        Assert.True(GUIControl.IsWindowShow(ScreenName.About));
+        _run.Click(MenuButton("Credits"));
+        Assert.True(GUIControl.IsWindowShow(ScreenName.Credit));
         MainScene.GoToNewGame();
         Assert.True(_run.StepUntil(() => Manager.CurrentLevel == "ccIntro" && Settled));
         Assert.Empty(GUIControl.CurrentWindowList);

@@ -3,7 +3,6 @@ using Zemworks;
 
 namespace Merovia.Game.Tests.Flow;
 
-[Collection("Static")]
 public sealed class StartUpFlowTests : IDisposable
 {
     private readonly GameRun _run = new();

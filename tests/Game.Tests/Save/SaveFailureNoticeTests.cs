@@ -1,11 +1,8 @@
 using Merovia.Engine;
-using Merovia.Game.Tests.Flow;
 using Zemworks;
 
 namespace Merovia.Game.Tests.Save;
 
-// The game run sets the resource root and the preference store, both still one per process.
-[Collection("Static")]
 public sealed class SaveFailureNoticeTests : IDisposable
 {
     private readonly GameRun _run = new();

@@ -9,7 +9,7 @@ namespace Merovia.Game.Tests.Save;
 /// </summary>
 public sealed class UserDataTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "merovia-user-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("merovia-user-");
     private readonly List<int> _switches = new();
     private HeadlessHost? _host;
     private PreferenceStore? _prefs;
@@ -20,16 +20,15 @@ public sealed class UserDataTests : IDisposable
     public void Dispose()
     {
         StopGame();
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 
     /// <summary>A fresh start of the game on the same data folder: new runtime, new store, empty caches.</summary>
     private void StartGame()
     {
         StopGame();
-        _host = new HeadlessHost(Path.Combine(_dir, "run"));
-        _prefs = PreferenceStore.Open(_dir);
+        _host = new HeadlessHost(Path.Combine(_folder.Path, "run"));
+        _prefs = PreferenceStore.Open(_folder.Path);
         SaveDataManager.Default = new SaveDataForPrefStore("", null, _prefs);
         var state = UserDataState.Current;
         state.SystemLanguageSource = () => _device;
@@ -91,7 +90,7 @@ public sealed class UserDataTests : IDisposable
         UserData.Init();
         Assert.Equal(LanguageId.French, UserData.CurrentLanguage);
 
-        var disk = Disk(_dir);
+        var disk = Disk(_folder.Path);
         Assert.Equal(PreferenceType.Int, disk.TypeOf("CurrentLanguage"));
         Assert.Equal(1003, disk.GetInt("CurrentLanguage"));
 
@@ -118,22 +117,13 @@ public sealed class UserDataTests : IDisposable
         UserDataState.Current.ChangeLanguage = id => ConfigManager.ChangeLanguage(id); // the game's own tables
         ConfigManager.Init();
         SaveDataManager.SetData("CurrentLanguage", 1077);
-        var warnings = new List<string>();
-        void OnLog(string text, string stack, LogType type) { lock (warnings) if (type == LogType.Warning && text.Contains("1077")) warnings.Add(text); }
-        Log.MessageLogged += OnLog;
-        try
-        {
-            UserData.Init();
-        }
-        finally
-        {
-            Log.MessageLogged -= OnLog;
-        }
+        using var log = new LogCapture(_host!.Runtime, LogType.Warning);
+        UserData.Init();
 
         Assert.Equal("New Game", ConfigManager.GetDialogText(DialogId.newGameTitle));
         Assert.Equal((LanguageId)1077, UserData.CurrentLanguage);
-        Assert.Equal(1077, Disk(_dir).GetInt("CurrentLanguage"));
-        lock (warnings) Assert.Single(warnings);
+        Assert.Equal(1077, Disk(_folder.Path).GetInt("CurrentLanguage"));
+        Assert.Single(log.Messages, m => m.Contains("1077"));
     }
 
     [Fact]
@@ -141,28 +131,15 @@ public sealed class UserDataTests : IDisposable
     {
         UserData.Init();
         _switches.Clear();
-        var logged = new List<string>();
-        void OnLog(string text, string stack, LogType type) { lock (logged) if (text.StartsWith("Set 当前语言", StringComparison.Ordinal)) logged.Add(text); }
-        // Log messages belong to a runtime: one is made to listen. While it runs, writes wait for
-        // the save, so the store is saved before the disk is read.
-        var host = new HeadlessHost();
-        Log.MessageLogged += OnLog;
-        try
-        {
-            UserData.CurrentLanguage = LanguageId.English; // unchanged
-            Assert.Empty(_switches);
-            UserData.CurrentLanguage = LanguageId.Traditional;
-            UserData.CurrentLanguage = LanguageId.Traditional;
-        }
-        finally
-        {
-            Log.MessageLogged -= OnLog;
-            SaveDataManager.Save();
-            host.Dispose();
-        }
+        using var log = new LogCapture(_host!.Runtime, LogType.Info);
+        UserData.CurrentLanguage = LanguageId.English; // unchanged
+        Assert.Empty(_switches);
+        UserData.CurrentLanguage = LanguageId.Traditional;
+        UserData.CurrentLanguage = LanguageId.Traditional;
+
         Assert.Equal(new[] { 1007 }, _switches);
-        lock (logged) Assert.Equal(new[] { "Set 当前语言：Traditional" }, logged);
-        Assert.Equal(1007, Disk(_dir).GetInt("CurrentLanguage"));
+        Assert.Equal(new[] { "Set 当前语言：Traditional" }, log.Messages.Where(m => m.StartsWith("Set 当前语言", StringComparison.Ordinal)));
+        Assert.Equal(1007, Disk(_folder.Path).GetInt("CurrentLanguage"));
     }
 
     [Fact]
@@ -179,14 +156,14 @@ public sealed class UserDataTests : IDisposable
         UserData.Init();
         Assert.Equal("1-00", UserData.CurrentLevel);
         UserData.CurrentLevel = "cc7";
-        Assert.Equal("cc7", Disk(_dir).GetString("CurrentLevel"));
+        Assert.Equal("cc7", Disk(_folder.Path).GetString("CurrentLevel"));
         var changed = 0;
         UserData.On_UserDataChanged += () => changed++;
 
         UserData.DeleteGameData();
         Assert.Equal(1, changed);
         Assert.Equal("1-00", UserData.CurrentLevel);
-        Assert.False(Disk(_dir).HasKey("CurrentLevel"));
+        Assert.False(Disk(_folder.Path).HasKey("CurrentLevel"));
         Assert.Equal(LanguageId.Korean, UserData.CurrentLanguage);
     }
 
@@ -200,7 +177,7 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal("cc3", UserData.CurrentLevel);
         Assert.True(UserData.HasGameData);
         Assert.Equal(1234, UserData.RandomSeed);
-        var disk = Disk(_dir);
+        var disk = Disk(_folder.Path);
         Assert.Equal(PreferenceType.Int, disk.TypeOf("HasData"));
         Assert.Equal(1, disk.GetInt("HasData"));
     }
@@ -222,7 +199,7 @@ public sealed class UserDataTests : IDisposable
         SerializeManager.MusicVolume = 0.7f;
         Assert.Equal(1, sound);
         Assert.Equal(1, music);
-        Assert.Equal(PreferenceType.Float, Disk(_dir).TypeOf("SoundVolume"));
+        Assert.Equal(PreferenceType.Float, Disk(_folder.Path).TypeOf("SoundVolume"));
 
         // The cache hides changes made behind its back until it is cleaned.
         SaveDataManager.SetData("MusicVolume", 0.2f);
@@ -251,7 +228,7 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Two_games_side_by_side_keep_their_own_settings()
     {
-        using var other = new HeadlessHost(Path.Combine(_dir, "other"));
+        using var other = new HeadlessHost(Path.Combine(_folder.Path, "other"));
         using var otherPrefs = PreferenceStore.CreateInMemory();
         SaveDataManager.Default = new SaveDataForPrefStore("", null, otherPrefs);
         UserData.CurrentLanguage = LanguageId.German;

@@ -2,7 +2,6 @@ using Merovia.Engine;
 
 namespace Merovia.Game.Tests.Interaction;
 
-[Collection("Static")]
 public sealed class ActionTests : IDisposable
 {
     private readonly SceneFixture _f = new(frameDelta: 0.25f);

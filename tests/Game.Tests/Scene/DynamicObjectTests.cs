@@ -2,7 +2,6 @@ using Merovia.Engine;
 
 namespace Merovia.Game.Tests.Interaction;
 
-[Collection("Static")]
 public sealed class DynamicObjectTests : IDisposable
 {
     private readonly SceneFixture _f = new();

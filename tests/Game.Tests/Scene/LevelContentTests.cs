@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Merovia.Engine;
 
 namespace Merovia.Game.Tests.Interaction;
@@ -7,34 +6,20 @@ namespace Merovia.Game.Tests.Interaction;
 /// The dynamic objects of every level, as their scene files build them: mistakes here would not
 /// fail to load, they would lose or scramble what the player changed.
 /// </summary>
-[Collection("Static")]
-public sealed class LevelContentTests : IDisposable
+public sealed class LevelContentTests
 {
     // Records the game writes under fixed names: no scene object may use them.
     private static readonly string[] ReservedNames = { "level", GameController.StoryLevelKey };
 
-    private readonly string _previousRoot = ResourceLibrary.Root;
-
-    public LevelContentTests()
-    {
-        _ = typeof(DynamicObject);
-        TypeIndex.Invalidate();
-        ResourceLibrary.Root = Path.Combine(ContentFolder(), "resources");
-    }
-
-    public void Dispose() => ResourceLibrary.Root = _previousRoot;
-
-    private static string ContentFolder([CallerFilePath] string source = "")
-        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "..", "content"));
-
     [Fact]
     public void Every_dynamic_object_of_the_levels_has_a_usable_name_and_conditions_it_can_come_back_to()
     {
-        using var host = new HeadlessHost();
+        using var run = new GameRun();
+        var host = run.Host;
         host.Runtime.Scenes.Factory = new DormantScenes(new JsonSceneFactory());
         var problems = new List<string>();
         var byName = new Dictionary<string, (string Where, string[] Conditions)>();
-        var levels = Directory.EnumerateFiles(Path.Combine(ContentFolder(), "scenes"), "Level*.scene.json")
+        var levels = Directory.EnumerateFiles(Path.Combine(GameRun.RepositoryContent(), "scenes"), "Level*.scene.json")
             .Select(f => Path.GetFileName(f)[..^".scene.json".Length]).Order().ToList();
         Assert.Contains("Levelcc1", levels);
 

@@ -3,7 +3,6 @@ using Merovia.Engine;
 
 namespace Merovia.Game.Tests.Interaction;
 
-[Collection("Static")]
 public sealed class MoveToLockTests : IDisposable
 {
     private readonly SceneFixture _f = new();

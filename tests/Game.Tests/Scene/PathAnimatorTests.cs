@@ -3,7 +3,6 @@ using Merovia.Engine;
 
 namespace Merovia.Game.Tests.Interaction;
 
-[Collection("Static")]
 public sealed class PathAnimatorTests : IDisposable
 {
     private readonly SceneFixture _f = new(frameDelta: 0.25f);

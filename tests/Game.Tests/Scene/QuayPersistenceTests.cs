@@ -9,113 +9,77 @@ public sealed class QuayPersistenceTests
     [Fact]
     public async Task What_the_player_changed_on_the_quay_is_there_after_leaving_and_after_a_restart()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "merovia-quay-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        using var folder = new TempFolder("merovia-quay-");
+        using (var child = StartChild(folder.Path))
         {
-            using (var child = StartChild(folder))
-            {
-                var output = child.StandardOutput.ReadToEndAsync();
-                var errors = child.StandardError.ReadToEndAsync();
-                Assert.True(child.WaitForExit(120_000), "the first run did not finish");
-                Assert.True(child.ExitCode == 0, await errors + await output);
-            }
+            var output = child.StandardOutput.ReadToEndAsync();
+            var errors = child.StandardError.ReadToEndAsync();
+            Assert.True(child.WaitForExit(120_000), "the first run did not finish");
+            Assert.True(child.ExitCode == 0, await errors + await output);
+        }
 
-            using var run = new QuayRun(folder);
-            run.Boot();
-            run.ContinueToQuay();
-            QuayPlayChild.AssertChanged(run);
-            Assert.Empty(run.Errors);
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
+        using var run = new QuayRun(folder.Path);
+        run.Boot();
+        run.ContinueToQuay();
+        QuayPlayChild.AssertChanged(run);
+        Assert.Empty(run.Errors);
     }
 
     [Fact]
     public void A_fresh_quay_shows_the_lamp_out_the_crate_shut_and_the_gull_on_its_post()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "merovia-quay-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var run = new QuayRun(folder);
-            run.Boot();
-            run.NewGameToQuay();
-            Assert.False(run.Quay("Lamp/Glow").ActiveSelf);
-            Assert.True(run.Quay("Crate/Shut").ActiveSelf);
-            Assert.False(run.Quay("Crate/Open").ActiveSelf);
-            Assert.True(run.Quay("Gull/Perched").ActiveSelf);
-            Assert.False(run.Quay("Gull/Flying").ActiveSelf);
+        using var folder = new TempFolder("merovia-quay-");
+        using var run = new QuayRun(folder.Path);
+        run.Boot();
+        run.NewGameToQuay();
+        Assert.False(run.Quay("Lamp/Glow").ActiveSelf);
+        Assert.True(run.Quay("Crate/Shut").ActiveSelf);
+        Assert.False(run.Quay("Crate/Open").ActiveSelf);
+        Assert.True(run.Quay("Gull/Perched").ActiveSelf);
+        Assert.False(run.Quay("Gull/Flying").ActiveSelf);
 
-            // A tap while the scene is locked (a door on its way out, a panel open) changes nothing.
-            GameController.OpenSceneInput = false;
-            run.Tap("Lamp");
-            run.Tap("Gull");
-            GameController.OpenSceneInput = true;
-            run.Host.StepSeconds(1);
-            Assert.Equal(("off", "perched"), (GameController.GetDynamicCondition("cc1_lamp"), GameController.GetDynamicCondition("cc1_gull")));
+        // A tap while the scene is locked (a door on its way out, a panel open) changes nothing.
+        GameController.OpenSceneInput = false;
+        run.Tap("Lamp");
+        run.Tap("Gull");
+        GameController.OpenSceneInput = true;
+        run.Host.StepSeconds(1);
+        Assert.Equal(("off", "perched"), (GameController.GetDynamicCondition("cc1_lamp"), GameController.GetDynamicCondition("cc1_gull")));
 
-            // Tapping the lamp again puts it out.
-            run.Tap("Lamp");
-            run.Host.StepSeconds(0.5f);
-            Assert.True(run.Quay("Lamp/Glow").ActiveSelf);
-            run.Tap("Lamp");
-            Assert.False(run.Quay("Lamp/Glow").ActiveSelf);
-            Assert.Empty(run.Errors);
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
+        // Tapping the lamp again puts it out.
+        run.Tap("Lamp");
+        run.Host.StepSeconds(0.5f);
+        Assert.True(run.Quay("Lamp/Glow").ActiveSelf);
+        run.Tap("Lamp");
+        Assert.False(run.Quay("Lamp/Glow").ActiveSelf);
+        Assert.Empty(run.Errors);
     }
 
     [Fact]
     public void A_level_trigger_darkens_the_screen_then_switches_off_and_changes_level()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "merovia-quay-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var run = new QuayRun(folder);
-            run.Boot();
-            run.NewGameToQuay();
-            var nowhere = SceneFixture.Add<GotoLevelTrigger>("Nowhere");
-            var trigger = SceneFixture.Add<GotoLevelTrigger>("ToIntro");
-            trigger.level = "ccIntro";
-            trigger.effectDuration = 0.3f;
-            run.Host.Step();
+        using var folder = new TempFolder("merovia-quay-");
+        using var run = new QuayRun(folder.Path);
+        run.Boot();
+        run.NewGameToQuay();
+        var nowhere = SceneFixture.Add<GotoLevelTrigger>("Nowhere");
+        var trigger = SceneFixture.Add<GotoLevelTrigger>("ToIntro");
+        trigger.level = "ccIntro";
+        trigger.effectDuration = 0.3f;
+        run.Host.Step();
 
-            nowhere.TurnOn(); // no level named: nothing happens
-            trigger.TurnOn();
-            run.Host.Step();
-            Assert.Equal("cc1", run.Manager.CurrentLevel);
-            Assert.True(trigger.IsTurnOn);
-            Assert.True(run.StepUntil(() => run.Manager.CurrentLevel == "ccIntro"));
-            Assert.False(trigger.IsTurnOn);
-            Assert.Empty(run.Errors);
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
+        nowhere.TurnOn(); // no level named: nothing happens
+        trigger.TurnOn();
+        run.Host.Step();
+        Assert.Equal("cc1", run.Manager.CurrentLevel);
+        Assert.True(trigger.IsTurnOn);
+        Assert.True(run.StepUntil(() => run.Manager.CurrentLevel == "ccIntro"));
+        Assert.False(trigger.IsTurnOn);
+        Assert.Empty(run.Errors);
     }
 
     private static Process StartChild(string folder)
-    {
-        var assembly = typeof(QuayPlayChild).Assembly.Location;
-        var info = new ProcessStartInfo(Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(assembly)!,
-        };
-        info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(assembly);
-        info.ArgumentList.Add(QuayPlayChild.Command);
-        info.ArgumentList.Add(folder);
-        return Process.Start(info)!;
-    }
+        => ChildProcess.Start(typeof(QuayPlayChild).Assembly, QuayPlayChild.Command, folder);
 }
 
 /// <summary>
@@ -129,8 +93,8 @@ internal static class QuayPlayChild
 
     public static int Run(string folder)
     {
-        Log.EchoToConsole = false;
         using var run = new QuayRun(folder);
+        run.Run.Runtime.LogSink.EchoToConsole = false;
         try
         {
             run.Boot();

@@ -14,8 +14,7 @@ internal sealed class SceneFixture : IDisposable
 
     public SceneFixture(float frameDelta = 1f / 60f)
     {
-        _controller = new ControllerFixture();
-        Host.FrameDelta = frameDelta;
+        _controller = new ControllerFixture(frameDelta: frameDelta);
         _controller.StartGame();
         var camera = new Node("Main Camera") { LocalPosition = new Vector3(0, 0, -10) };
         camera.AddBehaviour<Camera>().OrthographicSize = 5.4f;

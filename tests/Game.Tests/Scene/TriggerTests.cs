@@ -2,7 +2,6 @@ using Merovia.Engine;
 
 namespace Merovia.Game.Tests.Interaction;
 
-[Collection("Static")]
 public sealed class TriggerTests : IDisposable
 {
     // A quarter second a frame keeps game time exact, so delays land on known frames.

@@ -4,7 +4,6 @@ using Zemworks;
 
 namespace Merovia.Game.Tests.Text;
 
-[Collection("Static")]
 public sealed class LocalizationTests : IDisposable
 {
     private readonly TempResourceRoot _root = new();

@@ -5,7 +5,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Text;
 
 /// <summary>The language given for one run (--lang) is shown and never stored.</summary>
-[Collection("Static")]
 public sealed class RunLanguageTests : IDisposable
 {
     private readonly TempResourceRoot _root = new();
@@ -18,16 +17,12 @@ public sealed class RunLanguageTests : IDisposable
         _root.Write("Config/dialog_en.csv", "id,dialog\n1001,New Game\n");
         _root.Write("Config/dialog_ja.csv", "id,dialog\n1001,はじめから\n");
         _root.Write("Config/dialog_ru.csv", "id,dialog\n1001,Новая игра\n");
-        _host = new HeadlessHost();
+        _host = _root.Host;
         SaveDataManager.Default = new SaveDataForPrefStore("", null, _store);
         ConfigManager.Init();
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _root.Dispose();
-    }
+    public void Dispose() => _root.Dispose();
 
     [Theory]
     [InlineData(0)]                          // first run: nothing stored yet

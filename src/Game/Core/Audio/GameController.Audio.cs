@@ -30,7 +30,8 @@ public sealed partial class GameController
     private Routine? fadeOut;
     private Routine? fadeIn;
 
-    private static GameAudioEvents AudioEvents => Runtime.Current!.Services.GetOrAdd<GameAudioEvents>();
+    // Without a running engine there is nothing to announce to: a throwaway hub.
+    private static GameAudioEvents AudioEvents => Runtime.Current?.Services.GetOrAdd<GameAudioEvents>() ?? new GameAudioEvents();
 
     public static event Action? OnBGMVolumeChanged
     {
@@ -161,6 +162,7 @@ public sealed partial class GameController
         Log.Info("改变BGM:" + track.name + "音量大小:" + BGMAudioVolume.ToString(CultureInfo.InvariantCulture)
             + " 独立音量大小:" + track.volume.ToString(CultureInfo.InvariantCulture));
         var clip = track.path.Length == 0 ? null : track.Clip;
+        if (clip is null && track.path.Length > 0) Log.Warning($"Music \"{track.name}\" has no sound at \"{track.path}\"; it stays silent.");
         var current = c.BGMAudio2!;
         if (clip is not null && current.IsPlaying && ReferenceEquals(current.Clip, clip)) return;
         c.bgmData = track;
@@ -245,7 +247,11 @@ public sealed partial class GameController
     {
         if (audioData is null) return;
         var clip = audioData.Clip;
-        if (clip is null) return;
+        if (clip is null)
+        {
+            Log.Warning($"Sound \"{audioData.name}\" has no file at \"{audioData.path}\"; nothing plays.");
+            return;
+        }
         if (This?.EffectAudio is not { } source)
         {
             AudioSource.PlayClipAtPoint(clip, System.Numerics.Vector3.Zero, audioData.volume);

@@ -49,6 +49,7 @@ public class MainScene : ZemScene
     public void UpdateShowMenu()
     {
         var level = GameController.IsInit ? GameController.GetDynamicCondition("level") : string.Empty;
+        GameController.ChangeBGMByID(0);
         Log.Info("level:" + level);
         continueGame?.SetActive(level != string.Empty && level != FirstLevel);
     }

@@ -1,18 +1,7 @@
-using System.Numerics;
-using Merovia.Engine;
-
 namespace Merovia;
 
-/// <summary>A tap runs <see cref="OnHitEvent"/>.</summary>
-public class HitDownEvent : TouchInput
+/// <summary>A tap runs <see cref="TapEvent.OnHitEvent"/>; scripts may run it too.</summary>
+public class HitDownEvent : TapEvent
 {
-    public CallbackList OnHitEvent = new();
-
-    protected override void OnClick(Vector2 point)
-    {
-        base.OnClick(point);
-        Invoke();
-    }
-
     public void Invoke() => OnHitEvent.Execute();
 }

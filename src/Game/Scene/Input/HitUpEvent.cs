@@ -1,16 +1,6 @@
-using System.Numerics;
-using Merovia.Engine;
-
 namespace Merovia;
 
-/// <summary>A tap runs <see cref="OnHitEvent"/>.</summary>
-public class HitUpEvent : TouchInput
+/// <summary>A tap runs <see cref="TapEvent.OnHitEvent"/>.</summary>
+public class HitUpEvent : TapEvent
 {
-    public CallbackList OnHitEvent = new();
-
-    protected override void OnClick(Vector2 point)
-    {
-        base.OnClick(point);
-        OnHitEvent.Execute();
-    }
 }

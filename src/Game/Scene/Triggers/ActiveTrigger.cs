@@ -3,17 +3,10 @@ using Merovia.Engine;
 namespace Merovia;
 
 /// <summary>Shows its target when switched on and hides it when switched off (the reverse when <see cref="show"/> is false).</summary>
-public class ActiveTrigger : TriggerObject
+public class ActiveTrigger : RepeatableTrigger
 {
     public bool show = true;
     public Node? target;
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        multiTurnOn = true;
-        multiTurnOff = true;
-    }
 
     protected override void TurnOnHandle()
     {

@@ -1,17 +1,10 @@
 namespace Merovia;
 
 /// <summary>On switch-on turns all its triggers on (off when <see cref="reverse"/>); switching off does nothing more.</summary>
-public class PlayTriggers : TriggerObject
+public class PlayTriggers : RepeatableTrigger
 {
     public TriggerObject?[] triggers = Array.Empty<TriggerObject?>();
     public bool reverse;
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        multiTurnOn = true;
-        multiTurnOff = true;
-    }
 
     protected override void TurnOnHandle()
     {

@@ -3,16 +3,9 @@ using Merovia.Engine;
 namespace Merovia;
 
 /// <summary>Fans one switch out to many reactions: every switch-on runs <see cref="handles"/>.</summary>
-public class ZemMessage : TriggerObject
+public class ZemMessage : RepeatableTrigger
 {
     public CallbackList handles = new();
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        multiTurnOn = true;
-        multiTurnOff = true;
-    }
 
     protected override void TurnOnHandle()
     {

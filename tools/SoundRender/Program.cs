@@ -1,0 +1,61 @@
+using Merovia.SoundRender;
+
+// SoundRender [--soundfont FILE] [--check] [SOURCE...]
+//   Renders each score (.score) or sound definition (.sfx) named, or every one under
+//   content/sound/ when none is named, into content/resources/<its path>.ogg.
+//   --check renders into a temporary folder and only reports (used by CI as a check of the tool).
+var soundFont = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
+var check = false;
+var sources = new List<string>();
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--soundfont" when i + 1 < args.Length: soundFont = args[++i]; break;
+        case "--check": check = true; break;
+        case "--help":
+            Console.WriteLine("SoundRender [--soundfont FILE] [--check] [SOURCE...]");
+            return 0;
+        default: sources.Add(args[i]); break;
+    }
+}
+var root = Repository.FindRoot();
+var sourceRoot = Path.Combine(root, "content", "sound");
+if (sources.Count == 0)
+    sources.AddRange(Directory.GetFiles(sourceRoot, "*.*", SearchOption.AllDirectories)
+        .Where(f => f.EndsWith(".score") || f.EndsWith(".sfx")).Order(StringComparer.Ordinal));
+var outRoot = check ? Directory.CreateTempSubdirectory("soundrender-").FullName : Path.Combine(root, "content", "resources");
+var failed = 0;
+foreach (var source in sources)
+{
+    try
+    {
+        var full = Path.GetFullPath(source);
+        var relative = Path.GetRelativePath(sourceRoot, full);
+        var target = Path.Combine(outRoot, Path.ChangeExtension(relative, ".ogg"));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        RenderedSound sound;
+        bool loop;
+        if (full.EndsWith(".score"))
+        {
+            var score = Score.Parse(File.ReadAllText(full));
+            (sound, loop) = (ScoreRenderer.Render(score, soundFont), score.Loop);
+        }
+        else
+        {
+            var definition = EffectDefinition.Parse(File.ReadAllText(full));
+            (sound, loop) = (EffectSynth.Render(definition), definition.Loop);
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        var bytes = OggWriter.Encode(sound, loop, SourceStamp.For(relative.Replace('\\', '/'), File.ReadAllBytes(full)));
+        File.WriteAllBytes(target, bytes);
+        var (rms, peak) = Loudness.Measure(sound);
+        Console.WriteLine($"{relative}: {sound.Length:0.00} s, {bytes.Length / 1024} KB, RMS {rms:0.0} dBFS, peak {peak:0.0} dBFS, {watch.ElapsedMilliseconds} ms -> {target}");
+    }
+    catch (Exception e) when (e is IOException or FormatException or InvalidDataException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"{source}: {e.Message}");
+        failed++;
+    }
+}
+return failed == 0 ? 0 : 1;
