@@ -1,6 +1,7 @@
 using Merovia.Engine;
 using Merovia.Engine.MonoGame;
 using Merovia.Engine.MonoGame.Tests;
+using Merovia.TestSupport;
 
 namespace Merovia.Sound.Tests;
 
