@@ -10,6 +10,9 @@ namespace Merovia.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private readonly bool _ownsDataPath;
+    private bool _disposed;
+
     /// <summary>
     /// A host whose content files may name the behaviours of the calling assembly and of the
     /// engine-built assemblies it references (a test project: its own, the game's, the framework's).
@@ -23,6 +26,8 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="behaviourAssemblies">The assemblies whose behaviours content files may name (the game's boot code gives its own).</param>
     public HeadlessHost(string? dataPath, float frameDelta, Vector2? screenSize, IEnumerable<Assembly> behaviourAssemblies)
     {
+        // A folder made here is the host's own and goes with it; a folder the caller gives stays.
+        _ownsDataPath = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "merovia-headless-" + Guid.NewGuid().ToString("N"));
         FrameDelta = frameDelta;
         Runtime = new Runtime(DataPath, new HeadlessPlatformServices());
@@ -110,5 +115,14 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        // The runtime flushes its store and closes its log first; then its own folder can go.
+        Runtime.Dispose();
+        if (!_ownsDataPath) return;
+        try { Directory.Delete(DataPath, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }
