@@ -23,8 +23,6 @@ public abstract class LetterCaption : SceneText
 
     protected override float RevealRate => 1f;
 
-    protected override IEnumerable<Graphic> Graphics() => textMap.SelectMany(line => line);
-
     public override void SetDialogId(DialogId dialogId)
     {
         if (dialogId == DialogId.none) return;

@@ -52,11 +52,8 @@ public class SceneText : BaseObject
 
     protected virtual float RevealRate => speed;
 
-    /// <summary>The graphics the materials act on: the one text, or every letter in the variants.</summary>
-    protected virtual IEnumerable<Graphic> Graphics()
-    {
-        if (text is not null) yield return text;
-    }
+    /// <summary>The graphics the materials act on: the caption's text, its backing and, in the variants, every letter.</summary>
+    protected virtual IEnumerable<Graphic> Graphics() => Node.GetBehavioursInChildren<Graphic>(includeInactive: true);
 
     protected void Wear(CaptionMaterial material, float size)
     {
