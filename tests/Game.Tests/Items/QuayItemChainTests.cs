@@ -38,6 +38,10 @@ public sealed class QuayItemChainTests : IDisposable
         run.NewGameToQuay();
         var bar = run.GameScreen.Find("ItemBar/Panel")!;
         Assert.False(bar.ActiveSelf);
+        // The quay's captions come from its name, and the first is on screen.
+        var captions = run.Quay("Captions").GetBehaviour<SceneTextController>()!;
+        Assert.Equal(new[] { DialogId.dialogue_01_0, DialogId.dialogue_01_1, DialogId.dialogue_01_2 }, captions.dialogIds);
+        Assert.Equal(ConfigManager.GetDialogText(DialogId.dialogue_01_0), captions.currentSceneText!.text!.Content);
 
         run.Tap("Cat");
         Assert.Equal("asleep", GameController.GetDynamicCondition("cc1_cat"));

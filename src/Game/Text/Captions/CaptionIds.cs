@@ -29,4 +29,15 @@ public static class CaptionIds
     }
 
     private static bool IsNumber(string s) => s.Length > 0 && s.All(char.IsAsciiDigit);
+
+    /// <summary>
+    /// The main level whose captions a sub-level's numbering would take ("cc1_1" gives 2110, which
+    /// are cc11's), or null. Such a sub-level needs its list set in the editor.
+    /// </summary>
+    public static string? SharedWithLevel(string levelName)
+    {
+        if (levelName.Length <= 2 || !levelName[2..].Contains('_')) return null;
+        if (First(levelName) is not { } first || first >= 3000) return null;
+        return "cc" + (first - 2000) / 10;
+    }
 }
