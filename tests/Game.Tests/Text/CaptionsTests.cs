@@ -101,3 +101,48 @@ public sealed class CaptionsTests : IDisposable
         Assert.Null(inert.currentSceneText);
     }
 }
+
+/// <summary>The short text of the inventory bar: shown for a time, or until told otherwise.</summary>
+[Collection("Static")]
+public sealed class TextUITests : IDisposable
+{
+    private readonly SceneFixture _f = new();
+    private readonly TextUI _ui;
+
+    public TextUITests()
+    {
+        _ui = SceneFixture.Add<TextUI>("Name");
+        _ui.text = _ui.Node.AddBehaviour<Merovia.Engine.Text>();
+        _f.Host.Step();
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    // a permanent text set within the two seconds outlasts the timed hide
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_timed_text_goes_after_its_time_unless_a_permanent_one_came_meanwhile(bool setPermanently, bool shownAfter)
+    {
+        _ui.SetText("Brass Key", 2);
+        Assert.True(_ui.Node.ActiveSelf);
+        Assert.Equal("Brass Key", _ui.text!.Content);
+        _f.Host.StepSeconds(1);
+        if (setPermanently) _ui.SetText("Brass Key");
+        _f.Host.StepSeconds(1.5f);
+        Assert.Equal(shownAfter, _ui.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_new_timed_text_cancels_the_pending_hide_of_the_last()
+    {
+        _ui.SetText("Brass Key", 2);
+        _f.Host.StepSeconds(1.5f);
+        _ui.SetText("Joystick", 2);
+        _f.Host.StepSeconds(1);
+        Assert.True(_ui.Node.ActiveSelf);
+        Assert.Equal("Joystick", _ui.text!.Content);
+        _f.Host.StepSeconds(1.5f);
+        Assert.False(_ui.Node.ActiveSelf);
+    }
+}
