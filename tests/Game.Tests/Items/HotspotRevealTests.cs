@@ -12,7 +12,7 @@ public sealed class HotspotRevealTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     [Fact]
-    public void Holding_space_marks_every_tappable_thing_and_nothing_else_and_letting_go_hides_the_marks()
+    public void Holding_space_marks_every_tappable_thing_and_nothing_else_and_letting_go_fades_the_marks_away()
     {
         SceneFixture.AddTappable<HitDownEvent>("Lamp", new Vector2(-2, 1));
         SceneFixture.AddTappable<ItemUse>("Use:door", new Vector2(3, -1));
@@ -41,7 +41,7 @@ public sealed class HotspotRevealTests : IDisposable
         Assert.Contains(shown, m => Vector2.Distance(m.Rect!.AnchoredPosition, lamp) < 1);
 
         _f.Host.Runtime.Input.SetKey(Key.Space, false);
-        _f.Host.Step();
+        _f.Host.StepSeconds(0.35f);
         Assert.DoesNotContain(reveal.markers, m => m.ActiveSelf);
     }
 }

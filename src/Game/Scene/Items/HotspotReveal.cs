@@ -6,7 +6,7 @@ namespace Merovia;
 
 /// <summary>
 /// While Space is held, a soft marker lies over every tappable thing of the scene, so no one
-/// has to hunt for pixels; released, the markers go. The markers are copies of
+/// has to hunt for pixels; released, the markers fade away. The markers are copies of
 /// <see cref="marker"/> under this UI node, placed over each hotspot's rectangle.
 /// </summary>
 public class HotspotReveal : BaseObject
@@ -17,15 +17,35 @@ public class HotspotReveal : BaseObject
     /// <summary>The smallest marker, in canvas units, so a small thing still shows clearly.</summary>
     public float minSize = 90f;
 
+    /// <summary>Seconds the markers take to fade away once Space is released.</summary>
+    public float fadeOut = 0.3f;
+
     public readonly List<Node> markers = new();
 
     public bool IsShowing { get; private set; }
 
+    private float _fade;
+
     protected override void EveryFrame()
     {
         var held = Runtime.Current?.Input.IsHeld(Key.Space) == true && GameController.OpenSceneInput;
-        if (held) Show();
-        else if (IsShowing) Hide();
+        if (held)
+        {
+            _fade = 1;
+            Show();
+        }
+        else if (IsShowing)
+        {
+            _fade -= fadeOut > 0 ? Clock.DeltaTime / fadeOut : 1;
+            if (_fade <= 0) Hide();
+        }
+        SetAlpha(_fade);
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        foreach (var m in markers)
+            if (!m.IsDestroyed && m.GetBehaviour<Graphic>() is { } g) g.Tint = g.Tint.WithAlpha(Math.Clamp(alpha, 0, 1));
     }
 
     protected override void OnDeactivate()
