@@ -45,8 +45,8 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// A press while an item is taken from the bar uses it on the item-use spot under the press
-    /// (a wrong spot takes nothing), and in every case ends the selection, wherever the press
+    /// A press while an item is taken from the bar uses it on the scene's item-use spot under the
+    /// press (a wrong spot takes nothing), and in every case ends the selection, wherever the press
     /// landed (also on a UI control).
     /// </summary>
     public void OnPressDown()
@@ -55,7 +55,8 @@ public sealed partial class GameController
         if (itemDisplayUI is not { IsSelect: true } bar) return;
         var node = ZemTool.PickObject2D(ZemInputManager.Current.InputPosition);
         var selected = GetSelectItem();
-        if (node?.GetBehaviour<ItemUse>() is { } spot && selected != DialogId.none) spot.UseItem(selected);
+        // Only a spot of the scene that is live takes the item (a used-up spot has left the list).
+        if (node?.GetBehaviour<ItemUse>() is { } spot && selected != DialogId.none && sceneItemUses.Contains(spot)) spot.UseItem(selected);
         bar.UnSelect();
     }
 }
