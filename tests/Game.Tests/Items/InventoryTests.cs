@@ -172,6 +172,30 @@ public sealed class InventoryTests : IDisposable
         _f.Host.Step();
         Assert.Equal(PointerShape.Arrow, pointer.Shape);
 
+        // A button of the interface shows the hand; a picture of the interface over the lamp takes the tap from it.
+        var canvas = new Node("Canvas");
+        canvas.AddBehaviour<Canvas>();
+        var button = new Node("Button", canvas);
+        var rect = button.EnsureRect();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(200, 200);
+        rect.SizeDelta = new Vector2(100, 100);
+        button.AddBehaviour<Image>();
+        var backing = new Node("Backing", canvas);
+        var backingRect = backing.EnsureRect();
+        backingRect.AnchorMin = backingRect.AnchorMax = Vector2.Zero;
+        backingRect.AnchoredPosition = new Vector2(lamp.X, 1080 - lamp.Y);
+        backingRect.SizeDelta = new Vector2(100, 100);
+        backing.AddBehaviour<Image>();
+        button.AddBehaviour<Button>();
+        _f.Host.Step();
+        foreach (var (at, shape) in new[] { (new Vector2(200, 880), PointerShape.Hand), (lamp, PointerShape.Arrow) })
+        {
+            _f.Host.PointerMove(at.X, at.Y);
+            _f.Host.Step();
+            Assert.Equal(shape, pointer.Shape);
+        }
+
         GameController.AddItem(item_cc1_keyTwo);
         Take();
         Assert.Equal(PointerShape.Carry, pointer.Shape);
@@ -179,6 +203,7 @@ public sealed class InventoryTests : IDisposable
         _f.Host.Step();
         pointer.SetSecondaryHeld(false);
         Assert.False(_bar.IsSelect);
+        _f.Host.PointerMove(empty.X, empty.Y);
         _f.Host.Step();
         Assert.Equal(PointerShape.Arrow, pointer.Shape);
         Assert.Equal(new[] { item_cc1_keyTwo }, GameController.GetItemDataList());

@@ -25,9 +25,23 @@ public class ItemCursor : BaseObject
 
         var carrying = GameController.IsSelectItem();
         cursor.Shape = carrying ? PointerShape.Carry
-            : Hotspots.At(runtime.Input.PointerPosition) is not null ? PointerShape.Hand
+            : CanTap(runtime, runtime.Input.PointerPosition) ? PointerShape.Hand
             : PointerShape.Arrow;
         ShowCarried(carrying, runtime.Input.PointerPosition);
+    }
+
+    private readonly List<PointerHit> _hits = new();
+
+    /// <summary>The topmost thing under the point answers a tap: a button of the interface, or a hotspot of the scene.</summary>
+    private bool CanTap(Runtime runtime, Vector2 point)
+    {
+        if (runtime.Pointer is PointerDispatcher dispatcher)
+        {
+            dispatcher.Raycast(point, _hits);
+            if (_hits.Count > 0 && _hits[0].IsUI)
+                return _hits[0].Node?.GetBehaviourInParent<Selectable>() is { Interactable: true, Enabled: true };
+        }
+        return Hotspots.At(point) is not null;
     }
 
     protected override void OnDeactivate()
