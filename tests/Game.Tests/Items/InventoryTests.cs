@@ -105,6 +105,24 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
+    public void A_press_while_a_level_change_holds_the_input_uses_nothing()
+    {
+        var used = new List<string>();
+        Spot(item_cc1_keyTwo, Vector2.Zero, used);
+        _f.Host.Step();
+        GameController.AddItem(item_cc1_keyTwo);
+        Take();
+        var hold = _f.Host.Runtime.Services.GetOrAdd<InputHold>();
+        hold.Hold();
+        _f.Tap(Vector2.Zero);
+        Assert.Empty(used);
+        Assert.True(_bar.IsSelect);
+        hold.Release();
+        _f.Tap(Vector2.Zero);
+        Assert.Equal(new[] { "item_cc1_keyTwo" }, used);
+    }
+
+    [Fact]
     public void A_spot_that_refuses_offers_the_item_to_its_listed_spots()
     {
         var used = new List<string>();

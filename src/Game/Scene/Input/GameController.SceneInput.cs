@@ -51,7 +51,8 @@ public sealed partial class GameController
     /// </summary>
     public void OnPressDown()
     {
-        if (!OpenSceneInput) return;
+        // While a level change holds the input, a press reaches nothing, an item-use spot neither.
+        if (!OpenSceneInput || InputHold.IsHeldNow) return;
         if (itemDisplayUI is not { IsSelect: true } bar) return;
         var node = ZemTool.PickObject2D(ZemInputManager.Current.InputPosition);
         var selected = GetSelectItem();
