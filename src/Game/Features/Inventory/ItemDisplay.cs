@@ -207,7 +207,4 @@ public class ItemDisplay : BaseObject, IItemDisplayUI
         if (handStart is not null && handEnd is not null) hand.Node.Position = Vector3.Lerp(handStart.Position, handEnd.Position, k);
         hand.Color = Color.Lerp(Color.White.WithAlpha(0), Color.White, k);
     }
-
-    /// <summary>The last select or unselect has just happened, in this frame or within the lock-out.</summary>
-    public bool IsLockedOut => Clock.Time < selectTime + LockOut;
 }
