@@ -12,6 +12,7 @@ internal sealed class HostGame : Game, IScriptTarget
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly ScriptRunner? _script;
     private InputReader? _input;
+    private readonly PointerShapes _pointer = new();
     private PictureTextures? _textures;
     private DrawListRenderer? _renderer;
     private double _lastStep = -1;
@@ -119,6 +120,7 @@ internal sealed class HostGame : Game, IScriptTarget
         runtime.ScreenSize = screen;
         var scripted = _script is { Finished: false };
         _input!.Fill(runtime.Input, screen, pointer: !scripted);
+        _pointer.Sync(runtime, readMouse: !scripted && IsActive);
         if (scripted)
         {
             var before = _script!.Current;
