@@ -39,7 +39,8 @@ public sealed class WindowHost : IDisposable
             Fonts = new FontBook(language: options.TextLanguage);
             // Font files and fontconfig answers load while the window opens.
             _ = Fonts.WarmAsync();
-            Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 32L << 20);
+            // Textures are the one copy of a picture in memory: the cache keeps none beside them.
+            Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 0);
             _game = new HostGame(this);
             if (DisplayCheck.InvisibleDriver(DisplayCheck.CurrentDriver(), Environment.GetEnvironmentVariable("DISPLAY")) is { } invisible)
             {

@@ -37,7 +37,7 @@ public sealed class DrawnFrame : IDisposable
         LogText = File.ReadAllText(Path.Combine(_temp.File("data"), "log.txt"));
         using var bitmap = SKBitmap.Decode(shot);
         Image = bitmap.Copy();
-        PictureCacheFiles = Directory.GetFiles(PictureCache.FolderFor(_temp.File("data")), "*.px").Length;
+        PictureCacheFiles = Directory.GetFiles(PictureCache.FolderFor(_temp.File("data")), "*.png").Length;
     }
 
     public int ExitCode { get; }
