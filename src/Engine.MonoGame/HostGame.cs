@@ -31,6 +31,9 @@ internal sealed class HostGame : Game, IScriptTarget
     /// <summary>Longest a frame is held back for its pictures before it is shown with what there is.</summary>
     private const double HoldLimitSeconds = 3;
 
+    /// <summary>Seconds after which the start is over for the pictures read ahead (the logo and the menu are up by then).</summary>
+    private const double StartupSeconds = 6;
+
     /// <summary>Upload time a held frame may take: nothing is on screen waiting for it.</summary>
     private const double HeldUploadBudgetMs = 8;
 
@@ -121,6 +124,7 @@ internal sealed class HostGame : Game, IScriptTarget
         // A frame held back for its pictures is drawn again before the engine steps on.
         if (runtime is null || _steppedSinceDraw) return;
         var now = _clock.Elapsed.TotalSeconds;
+        if (now > StartupSeconds) _host.Pictures.EndStartup();
         var delta = _lastStep < 0 ? TargetElapsedTime.TotalSeconds : now - _lastStep;
         _lastStep = now;
         if (Clock.TargetFrameRate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Min(Clock.TargetFrameRate, 240));
@@ -153,7 +157,9 @@ internal sealed class HostGame : Game, IScriptTarget
         {
             var shot = _screenshot;
             var now = _clock.Elapsed.TotalSeconds;
-            var ready = renderer.Prepare(runtime.DrawList, complete: shot is not null, _holdingSince is null ? null : HeldUploadBudgetMs);
+            // Before the first frame, or while one is held, nothing on screen waits for the uploads.
+            var ready = renderer.Prepare(runtime.DrawList, complete: shot is not null,
+                _holdingSince is null && _lastPresent >= 0 ? null : HeldUploadBudgetMs);
             // A frame whose pictures are not all there is held back: the last frame stays on
             // screen and game time waits, so nothing pops in and no fade runs unseen. Pictures a
             // level change prepares are kept dark by the change itself.
@@ -222,6 +228,7 @@ internal sealed class HostGame : Game, IScriptTarget
     public void Shutdown()
     {
         if (_frameTimes.Count > 0) Log.Info(_frameTimes.Summary());
+        _host.Pictures.EndStartup();
         Runtime?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();

@@ -41,6 +41,8 @@ public sealed class WindowHost : IDisposable
             _ = Fonts.WarmAsync();
             // Textures are the one copy of a picture in memory: the cache keeps none beside them.
             Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 0);
+            // The logo's and the menu's pictures are decoded while the window opens.
+            Pictures.BeginStartup();
             _game = new HostGame(this);
             if (DisplayCheck.InvisibleDriver(DisplayCheck.CurrentDriver(), Environment.GetEnvironmentVariable("DISPLAY")) is { } invisible)
             {

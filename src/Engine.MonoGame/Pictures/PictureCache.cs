@@ -27,6 +27,7 @@ public sealed class PictureCache
     private readonly LinkedList<(string Key, RasterImage Image)> _recent = new();
     private long _memoryBytes;
     private bool _diskWarned;
+    private StartupPictures? _startup;
 
     /// <param name="folder">Cache folder on disk; null keeps pictures in memory only.</param>
     /// <param name="memoryBudget">Bytes of pixels kept in memory before the least recently used go (0: none).</param>
@@ -77,12 +78,13 @@ public sealed class PictureCache
     public RasterImage Get(byte[] bytes, bool isSvg, int width, int height, string? contentHash = null)
     {
         var key = Key(contentHash ?? ContentHash(bytes), width, height);
+        _startup?.Note(key);
         if (TryMemory(key) is { } hit)
         {
             Interlocked.Increment(ref _memoryHits);
             return hit;
         }
-        var image = TryDisk(key);
+        var image = _startup?.Take(key) ?? TryDisk(key);
         if (image is not null)
         {
             Interlocked.Increment(ref _diskHits);
@@ -96,6 +98,25 @@ public sealed class PictureCache
         Remember(key, image);
         return image;
     }
+
+    /// <summary>
+    /// Reads ahead, on a worker, the pictures the last start asked for first, and records this
+    /// start's; call once, before the window opens. <see cref="EndStartup"/> ends the recording.
+    /// </summary>
+    public void BeginStartup()
+    {
+        if (Folder is null || _startup is not null) return;
+        _startup = StartupPictures.Begin(Folder, TryDisk);
+    }
+
+    /// <summary>The start is over: keeps its list for the next start and lets go of what was read ahead for nothing.</summary>
+    public void EndStartup() => _startup?.Finish();
+
+    /// <summary>The read-ahead of the start, for tests to wait on.</summary>
+    internal Task StartupReading => _startup?.Reading ?? Task.CompletedTask;
+
+    /// <summary>Pictures that came from the read-ahead of the start.</summary>
+    public int StartupHits => _startup?.Hits ?? 0;
 
     /// <summary>The file of a key in the cache folder (whether or not it exists yet).</summary>
     public string? FileFor(string key) => Folder is null ? null : Path.Combine(Folder, key + Extension);

@@ -182,4 +182,46 @@ public class PictureCacheTests
         new PictureCache(temp.Path, memoryBudget: 0).Get(TestPictures.HalvesSvg(), true, 40, 20);
         Assert.False(File.Exists(old));
     }
+
+    [Fact]
+    public void AStartReadsAheadWhatTheLastStartAskedForFirst()
+    {
+        using var temp = new TempFolder();
+        var first = TestPictures.HalvesSvg("#ff0000");
+        var second = TestPictures.HalvesSvg("#00ff00");
+        var later = TestPictures.HalvesSvg("#ffff00");
+        var last = new PictureCache(temp.Path, memoryBudget: 0);
+        last.BeginStartup();
+        var made = last.Get(first, true, 40, 20);
+        last.Get(second, true, 40, 20);
+        last.EndStartup();
+        last.Get(later, true, 40, 20); // after the start: not part of it
+
+        var next = new PictureCache(temp.Path, memoryBudget: 0);
+        next.BeginStartup();
+        Assert.True(next.StartupReading.Wait(TimeSpan.FromSeconds(30)));
+        var again = next.Get(first, true, 40, 20);
+        next.Get(second, true, 40, 20);
+        next.Get(later, true, 40, 20);
+
+        Assert.Equal(made.Pixels, again.Pixels);
+        Assert.Equal((0, 3), (next.Rasterised, next.DiskHits));
+        Assert.Equal(2, next.StartupHits);
+        Assert.Equal(2, File.ReadAllLines(Path.Combine(temp.Path, StartupPictures.FileName)).Length);
+    }
+
+    [Theory]
+    [InlineData("../../etc/passwd")]
+    [InlineData("not a key at all")]
+    [InlineData("")]
+    public void AStartupListLineThatIsNoKeyIsNeverRead(string line)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllLines(Path.Combine(temp.Path, StartupPictures.FileName), [line]);
+        var cache = new PictureCache(temp.Path, memoryBudget: 0);
+        cache.BeginStartup();
+        Assert.True(cache.StartupReading.IsCompleted); // nothing to read
+        Assert.Equal(40, cache.Get(TestPictures.HalvesSvg(), true, 40, 20).Width);
+        Assert.Equal(0, cache.StartupHits);
+    }
 }
