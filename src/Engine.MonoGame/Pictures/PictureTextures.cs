@@ -25,6 +25,7 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
     private readonly List<Slot> _uploads = new();
     private readonly List<(Entry Entry, Slot Slot)> _wanted = new();
     private readonly List<Preparation> _preparations = new();
+    private readonly List<CompleteFrame> _completeFrames = new();
     private readonly HashSet<string> _failed = new();
     private readonly Stopwatch _uploadClock = new();
     private long _frame;
@@ -111,11 +112,22 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         _preparations.RemoveAll(p => p.Captured && p.Check());
         foreach (var (entry, slot) in _wanted)
             if (!slot.Failed && entry.Best(slot.Width) is null) return false;
+        // Complete: this frame is drawn and presented whole.
+        foreach (var f in _completeFrames) f.IsDone = true;
+        _completeFrames.Clear();
         return true;
     }
 
     /// <summary>True while a preparation asked for has not finished: the caller keeps those pictures out of sight.</summary>
     public bool Preparing => _preparations.Count > 0;
+
+    /// <inheritdoc />
+    public IWaitable NextCompleteFrame()
+    {
+        var frame = new CompleteFrame();
+        _completeFrames.Add(frame);
+        return frame;
+    }
 
     /// <inheritdoc />
     public IWaitable PrepareVisible()
@@ -275,6 +287,11 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         slot.Texture = null;
         _textureBytes -= slot.Bytes;
         slot.Bytes = 0;
+    }
+
+    private sealed class CompleteFrame : IWaitable
+    {
+        public bool IsDone { get; set; }
     }
 
     /// <summary>The pictures of one frame being made ready; done when each has its texture (or has failed).</summary>
