@@ -43,7 +43,15 @@ public sealed class WindowHost : IDisposable
             Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 0);
             // The logo's and the menu's pictures are decoded while the window opens.
             Pictures.BeginStartup();
-            _game = new HostGame(this);
+            try
+            {
+                _game = new HostGame(this);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The window library could not start its video at all.
+                throw new WindowHostException($"No display: the window cannot be opened ({e.Message}).", e);
+            }
             if (DisplayCheck.InvisibleDriver(DisplayCheck.CurrentDriver(), Environment.GetEnvironmentVariable("DISPLAY")) is { } invisible)
             {
                 _game.Dispose();
