@@ -32,9 +32,6 @@ internal sealed class DrawListRenderer : IDisposable
         _white.SetData(new[] { XnaColor.White });
     }
 
-    /// <summary>Batch flushes of the last frame (one per clip change actually drawn under, plus the last).</summary>
-    public int Flushes { get; private set; }
-
     /// <summary>
     /// Notes every picture of the list and uploads what is ready within the frame's budget (with
     /// complete, waits until every picture is in place, as for screenshots). True when every
@@ -60,7 +57,6 @@ internal sealed class DrawListRenderer : IDisposable
         var screen = _device.PresentationParameters.Bounds;
         _clips.Reset(screen);
         _device.ScissorRectangle = screen;
-        Flushes = 0;
         Begin();
         for (var i = 0; i < items.Length; i++)
         {
@@ -100,7 +96,6 @@ internal sealed class DrawListRenderer : IDisposable
             }
         }
         _batch.End();
-        Flushes++;
         _pictures.EndFrame();
     }
 
@@ -162,7 +157,6 @@ internal sealed class DrawListRenderer : IDisposable
     {
         if (!_clips.TakeChange(out var rect)) return;
         _batch.End();
-        Flushes++;
         _device.ScissorRectangle = rect;
         Begin();
     }
