@@ -184,7 +184,7 @@ public class PictureCacheTests
     }
 
     [Fact]
-    public void AStartReadsAheadWhatTheLastStartAskedForFirst()
+    public async Task AStartReadsAheadWhatTheLastStartAskedForFirst()
     {
         using var temp = new TempFolder();
         var first = TestPictures.HalvesSvg("#ff0000");
@@ -199,7 +199,7 @@ public class PictureCacheTests
 
         var next = new PictureCache(temp.Path, memoryBudget: 0);
         next.BeginStartup();
-        Assert.True(next.StartupReading.Wait(TimeSpan.FromSeconds(30)));
+        await next.StartupReading.WaitAsync(TimeSpan.FromSeconds(30));
         var again = next.Get(first, true, 40, 20);
         next.Get(second, true, 40, 20);
         next.Get(later, true, 40, 20);
