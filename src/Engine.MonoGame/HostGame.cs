@@ -23,6 +23,7 @@ internal sealed class HostGame : Game, IScriptTarget
     private bool _present = true;
     private double? _holdingSince;
     private double _lastPresent = -1;
+    private bool _screenshotTaken;
     private readonly FrameTimes _frameTimes = new();
     private string? _screenshot;
     private int _windowedWidth;
@@ -179,6 +180,7 @@ internal sealed class HostGame : Game, IScriptTarget
             if (shot is not null)
             {
                 _screenshot = null;
+                _screenshotTaken = true;
                 try
                 {
                     Screenshot.Write(GraphicsDevice, shot);
@@ -208,7 +210,9 @@ internal sealed class HostGame : Game, IScriptTarget
         }
         base.EndDraw();
         var now = _clock.Elapsed.TotalMilliseconds;
-        if (_lastPresent >= 0) _frameTimes.Add(now - _lastPresent);
+        // A frame that wrote a screenshot waited for every picture and for the file: a tool's frame, not a player's.
+        if (_lastPresent >= 0 && !_screenshotTaken) _frameTimes.Add(now - _lastPresent);
+        _screenshotTaken = false;
         _lastPresent = now;
         if (_firstFrameLogged || Runtime is null) return;
         _firstFrameLogged = true;
