@@ -57,7 +57,7 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        using var _ = host;
+        using var running = host;
         // Closing the window lets the scenes go (the game controller saves then), and the runtime's
         // end flushes its preference store, so the last values reach the disk before the process ends.
         return host.Run();
