@@ -164,7 +164,7 @@ public sealed class StartUpFlowTests : IDisposable
             sceneCfgs = new[] { new GUIControl.ScreenCfg { screenName = ScreenName.Option, refrenceItem = page } },
             windowCfgs = new[] { new GUIControl.ScreenCfg { screenName = ScreenName.About, refrenceItem = window } },
         });
-        new Node("BackKey").AddBehaviour<BackKeyInput>();
+        new Node("BackKey").AddBehaviour<LogicModule>();
         GUIControl.ChangeSceneUI(ScreenName.Option);
         GUIControl.OpenWindow(ScreenName.About);
 

@@ -3,8 +3,10 @@ using Zemworks;
 namespace Merovia;
 
 /// <summary>
-/// Changes level when switched on: with <see cref="useEffect"/> the screen darkens first and the
-/// trigger switches itself off when the level changes; without it the level changes at once.
+/// Changes level when switched on: with <see cref="useEffect"/> through the level transition,
+/// darkening over <see cref="effectDuration"/> (the player's input is held until the new level
+/// shows, and a level that cannot be read leaves the player where they are); the trigger
+/// switches itself off again. Without it the level changes at once. An empty level does nothing.
 /// </summary>
 public class GotoLevelTrigger : TriggerObject
 {
@@ -15,18 +17,14 @@ public class GotoLevelTrigger : TriggerObject
     protected override void TurnOnHandle()
     {
         base.TurnOnHandle();
-        var manager = ZemManager.Current;
-        // Without a fade to wait for, the change would never come: change at once.
-        if (!useEffect || manager?.CameraFade is null)
+        if (string.IsNullOrEmpty(level)) return;
+        if (!useEffect)
         {
             Change();
             return;
         }
-        manager.LightToDark(effectDuration, () =>
-        {
-            TurnOff();
-            Change();
-        });
+        LevelChange.ToLevel(level, effectDuration);
+        TurnOff();
     }
 
     public void Change()
