@@ -62,7 +62,8 @@ internal sealed class QuayRun : IDisposable
     public void NewGameToQuay()
     {
         ClickUI(MenuButton("Start"));
-        Require(StepUntil(() => Manager.CurrentLevel == "ccIntro"), "the intro did not load");
+        Require(StepUntil(() => Manager.CurrentLevel == "ccIntro" && !InputHold.IsHeldNow), "the intro did not load");
+        Host.PressKey(Key.Escape); // skips the intro's script, which shows the door
         var arrow = Host.Runtime.Scenes.GetLoaded("LevelccIntro")!.FindDeep("ExitToCc1")!;
         TapWorld(new Vector2(arrow.Position.X, arrow.Position.Y));
         WaitForQuay();

@@ -6,7 +6,8 @@ namespace Merovia;
 /// Changes level when switched on: with <see cref="useEffect"/> through the level transition,
 /// darkening over <see cref="effectDuration"/> (the player's input is held until the new level
 /// shows, and a level that cannot be read leaves the player where they are); the trigger
-/// switches itself off again. Without it the level changes at once. An empty level does nothing.
+/// switches itself off once the screen is dark. Without it the level changes at once. An empty
+/// level does nothing.
 /// </summary>
 public class GotoLevelTrigger : TriggerObject
 {
@@ -23,12 +24,26 @@ public class GotoLevelTrigger : TriggerObject
             Change();
             return;
         }
-        LevelChange.ToLevel(level, effectDuration);
-        TurnOff();
+        // Dropped (another change under way): off again, so it can be switched on later.
+        if (LevelChange.ToLevel(level, new OffWhenDark(new DarkTransitionLook(effectDuration), this)) is null) TurnOff();
     }
 
     public void Change()
     {
         if (!string.IsNullOrEmpty(level)) ZemManager.Current?.GotoLevel(level);
+    }
+
+    // The dark look, switching the trigger off as soon as the screen is covered.
+    private sealed class OffWhenDark(ITransitionLook look, GotoLevelTrigger trigger) : ITransitionLook
+    {
+        public float TimeLimit => look.TimeLimit;
+
+        public void Cover(Action covered) => look.Cover(() =>
+        {
+            if (!trigger.IsDestroyed) trigger.TurnOff();
+            covered();
+        });
+
+        public void Uncover(Action uncovered) => look.Uncover(uncovered);
     }
 }
