@@ -35,6 +35,8 @@ internal sealed class QuayRun : IDisposable
         Run.Click(Run.MenuButton("Start"));
         // Taps before the level has come up would be lost to the fade.
         GameRun.Require(StepUntil(() => Manager.CurrentLevel == "ccIntro" && Run.Settled), "the intro did not load");
+        Run.Host.PressKey(Key.Escape); // skips the intro's script, which shows the door
+        Run.Host.Step();
         var arrow = Run.Loaded("LevelccIntro")!.FindDeep("ExitToCc1")!;
         Run.TapWorld(new Vector2(arrow.Position.X, arrow.Position.Y));
         WaitForQuay();
