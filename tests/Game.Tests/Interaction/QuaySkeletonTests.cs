@@ -100,6 +100,14 @@ public sealed class QuaySkeletonTests : IDisposable
 
     private static string Condition(string name) => GameController.GetDynamicCondition(name);
 
+    /// <summary>Whether the last frame drew any picture of the skeleton parts in that folder.</summary>
+    private bool Drew(string partsFolder)
+    {
+        foreach (var c in _f.Host.Runtime.DrawList.Items)
+            if (c.Kind == DrawKind.Picture && c.Picture!.Path.StartsWith(partsFolder + "/", StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     private void Enter()
     {
         var op = _f.Host.Runtime.Scenes.Load(SceneName, SceneLoadMode.Additive);
@@ -128,6 +136,7 @@ public sealed class QuaySkeletonTests : IDisposable
         var gull = Skeleton("Gull");
         Assert.True(gull.IsValid);
         Assert.Equal(("idle", "perched"), (gull.AnimationName, Condition("cc1_gull")));
+        Assert.True(Drew("Skeletons/Seabird") && Drew("Skeletons/HarbourCat"), "the gull and the cat are drawn from their first frame");
         Assert.False(Quay("StringSpot").ActiveSelf);
 
         TapAt("Gull");
@@ -155,6 +164,7 @@ public sealed class QuaySkeletonTests : IDisposable
         Assert.Equal("gone", Condition("cc1_gull"));
 
         Enter();
+        Assert.False(Drew("Skeletons/Seabird"), "a gone gull showed on the first frame");
         var gull = Skeleton("Gull");
         Assert.Equal(0, gull.Skeleton.Color.A);
         Assert.False(Quay("Gull").GetBehaviour<HitDownEvent>()!.Enabled);
