@@ -23,7 +23,8 @@ public sealed class QuaySkeletonTests : IDisposable
             // Once it has flown there is nothing left to tap.
             { "type": "EnableTrigger", "scripts": [ "LevelObject/Gull#HitDownEvent", "LevelObject/Gull#BoxCollider2D" ], "enable": false } ],
           "set": {
-            "BoxCollider2D.size": [1.2, 1.0],
+            // from the feet on the post (where a tap at the node lands) up to the head
+            "BoxCollider2D.size": [1.2, 1.2],
             "BoxCollider2D.offset": [0, 0.5],
             "HitDownEvent.OnHitEvent": [ { "node": "LevelObject/Gull", "behaviour": "DynamicObject", "method": "SetCondition", "arg": "flying" } ],
             "DynamicObject.objectName": "cc1_gull",
