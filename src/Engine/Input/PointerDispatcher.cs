@@ -17,6 +17,8 @@ namespace Merovia.Engine;
 /// same click handler with no drag begun in between; a drag begins when the pointer has moved
 /// DragThreshold pixels from the press (at once for handlers that turn the threshold off).
 /// On release: pointer up (to the handler that heard the press), click, drop, end of drag.
+/// A press first moves the UI selection (see UISelection), then tells pointer down; the
+/// selected node hears the frame's keys after the pointer.
 /// Buffers are kept between frames, so a steady pointer costs no allocation.
 /// </summary>
 public sealed partial class PointerDispatcher : IPointerDispatcher
@@ -101,6 +103,9 @@ public sealed partial class PointerDispatcher : IPointerDispatcher
         {
             data.ScrollDelta = Vector2.Zero;
         }
+
+        // The selected UI node hears the keys after the pointer has had its say.
+        _runtime.Services.GetOrAdd<UISelection>().Dispatch(input);
     }
 
     private void Press()
@@ -127,6 +132,7 @@ public sealed partial class PointerDispatcher : IPointerDispatcher
         data.PressedNode = pressTarget;
         data.DraggedNode = FindHandler<IDragHandler>(hit);
 
+        _runtime.Services.GetOrAdd<UISelection>().SelectOnPress(hit);
         if (downTarget is not null) Execute<IPointerDownHandler>(downTarget, static (h, e) => h.OnPointerDown(e));
         if (data.DraggedNode is { } drag)
             Execute<IInitializePotentialDragHandler>(drag, static (h, e) => h.OnInitializePotentialDrag(e));

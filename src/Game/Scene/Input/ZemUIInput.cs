@@ -4,12 +4,14 @@ using Zemworks;
 namespace Merovia;
 
 /// <summary>
-/// Receives every pointer and drag event the pointer-event dispatcher delivers to its node.
+/// Receives every pointer, drag and selection event the pointer-event dispatcher and the UI
+/// selection deliver to its node.
 /// The handlers are empty here; receivers override the ones they need.
 /// </summary>
 public class ZemUIInput : BaseObject,
     IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-    IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler, IScrollHandler
+    IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler, IScrollHandler,
+    IUpdateSelectedHandler, ISelectHandler, IDeselectHandler, IMoveHandler, ISubmitHandler, ICancelHandler
 {
     public virtual void OnPointerEnter(PointerEventData eventData) { }
 
@@ -32,6 +34,18 @@ public class ZemUIInput : BaseObject,
     public virtual void OnDrop(PointerEventData eventData) { }
 
     public virtual void OnScroll(PointerEventData eventData) { }
+
+    public virtual void OnUpdateSelected(SelectionEventData eventData) { }
+
+    public virtual void OnSelect(SelectionEventData eventData) { }
+
+    public virtual void OnDeselect(SelectionEventData eventData) { }
+
+    public virtual void OnMove(SelectionEventData eventData) { }
+
+    public virtual void OnSubmit(SelectionEventData eventData) { }
+
+    public virtual void OnCancel(SelectionEventData eventData) { }
 
     public bool IsLeftMouse(PointerEventData eventData) => eventData.Button == 0;
 
