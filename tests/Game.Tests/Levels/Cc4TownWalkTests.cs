@@ -8,7 +8,7 @@ public sealed class Cc4TownWalkTests
     // What each market favour stores as the player leaves after it, and the pictures it leaves behind.
     private static readonly (string Object, string Done, string[] Shown, string Tapped)[] Favours =
     {
-        ("cc5_awning", "tied", new[] { "Rope1", "Rope2", "TapeSpot" }, "Awning"),
+        ("cc5_awning", "tied", new[] { "Rope1", "Rope2", "Awning/Tied", "TapeSpot" }, "Awning"),
         ("cc5_furnace", "lit", new[] { "Furnace/Glow1", "Furnace/Glow2", "Furnace/Glow3", "GlassSpot" }, "Bellows"),
         ("cc5_grindstone", "done", new[] { "KnifeSpot" }, "Grindstone"),
     };
