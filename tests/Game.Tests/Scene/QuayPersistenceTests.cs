@@ -35,8 +35,7 @@ public sealed class QuayPersistenceTests
         Assert.False(run.Quay("Lamp/Glow").ActiveSelf);
         Assert.True(run.Quay("Crate/Shut").ActiveSelf);
         Assert.False(run.Quay("Crate/Open").ActiveSelf);
-        Assert.True(run.Quay("Gull/Perched").ActiveSelf);
-        Assert.False(run.Quay("Gull/Flying").ActiveSelf);
+        Assert.Equal("idle", run.GullAnimation);
 
         // A tap while the scene is locked (a door on its way out, a panel open) changes nothing.
         GameController.OpenSceneInput = false;
@@ -103,7 +102,7 @@ internal static class QuayPlayChild
             run.Tap("Crate");
             run.Tap("Gull");
             run.Host.StepSeconds(0.5f);
-            if (!run.Quay("Gull/Flying").ActiveSelf) throw new InvalidOperationException("the gull did not take off");
+            if (run.GullAnimation != "fly") throw new InvalidOperationException("the gull did not take off");
             run.LeaveToMenu();
             run.ContinueToQuay();
             AssertChanged(run);
@@ -125,8 +124,7 @@ internal static class QuayPlayChild
         Assert.True(run.Quay("Lamp/Glow").ActiveSelf);
         Assert.False(run.Quay("Crate/Shut").ActiveSelf);
         Assert.True(run.Quay("Crate/Open").ActiveSelf);
-        Assert.False(run.Quay("Gull/Perched").ActiveSelf);
-        Assert.False(run.Quay("Gull/Flying").ActiveSelf);
+        Assert.Equal("gone", run.GullAnimation);
         Assert.False(run.Quay("Gull").GetBehaviour<HitDownEvent>()!.Enabled);
     }
 }

@@ -29,6 +29,9 @@ internal sealed class QuayRun : IDisposable
     /// <summary>Steps at most that many frames until the condition holds.</summary>
     public bool StepUntil(Func<bool> condition, int frames) => Host.StepUntil(condition, frames);
 
+    /// <summary>What the quay's gull skeleton plays: "idle" on its post, "fly", "gone".</summary>
+    public string? GullAnimation => Quay("Gull").GetBehaviour<WorldSkeleton>()!.AnimationName;
+
     /// <summary>The game screen (the bar, the hotspot layer, the pointer).</summary>
     public Node GameScreen => GUIControl.GetScene(ScreenName.Game)!.Node;
 
