@@ -29,7 +29,9 @@ public sealed class QuayItemChainTests : IDisposable
         run.Tap("StringSpot/String");
         Assert.Equal("open", GameController.GetDynamicCondition("cc1_crate"));
         run.Tap("Cat");
-        Assert.Equal("fetched", GameController.GetDynamicCondition("cc1_cat"));
+        // It wakes, stretches, jumps into the crate and comes back with the key.
+        Assert.Equal("waking", GameController.GetDynamicCondition("cc1_cat"));
+        Assert.True(run.StepUntil(() => GameController.GetDynamicCondition("cc1_cat") == "fetched", 600));
         Assert.True(run.Quay("Cat/KeySpot/Key/Picture").ActiveInHierarchy);
     }
 
