@@ -96,8 +96,12 @@ public class RollObject : BaseObject
             while (p.Y + columnY > half) p.Y -= spacing * n;
             digit.LocalPosition = p;
         }
-        SetIndexData((int)MathF.Truncate(2 - moveToPosi.Y / spacing));
+        SetIndexData(TruncateSteps(2 - moveToPosi.Y / spacing));
     }
+
+    // A whole number of spacings may come out a hair short (7 / 1.4 = 4.9999995): count it as whole.
+    private static int TruncateSteps(float steps)
+        => (int)MathF.Truncate(steps + (steps >= 0 ? 1e-4f : -1e-4f));
 
     /// <summary>Selects number i (wrapped into range), raising the direction of the step.</summary>
     public void SetIndexData(int i)
