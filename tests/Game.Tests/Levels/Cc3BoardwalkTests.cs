@@ -44,8 +44,15 @@ public sealed class Cc3BoardwalkTests
         Tap(run, "Levelcc3", "Bench");
         Assert.Equal("out", GameController.GetDynamicCondition("cc3_bench"));
 
-        Tap(run, "Levelcc3", "Telescope");
+        // Escape while the view is still lighting up does not turn it back
+        var scope = Level(run, "Levelcc3", "Telescope").Position;
+        run.TapWorld(new Vector2(scope.X, scope.Y));
+        GameRun.Require(run.StepUntil(() => run.Manager.CurrentLevel == "cc3_1"), "the telescope did not open");
+        Assert.False(run.Settled);
+        run.Host.PressKey(Key.Escape);
         Await(run, "cc3_1");
+        run.Host.StepSeconds(1);
+        Assert.Equal("cc3_1", run.Manager.CurrentLevel);
         Tap(run, "Levelcc3_1", "View/Lighthouse"); // brings it into focus: a change of scale on the view
         run.Host.PressKey(Key.Escape);
         Await(run, "cc3");
