@@ -23,6 +23,8 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     public static DataFolderLock? TryTake(string dataPath)
     {
+        // A first start has no folder yet; the lock comes before anything else is written there.
+        Directory.CreateDirectory(dataPath);
         var path = FileIn(dataPath);
         FileStream file;
         try

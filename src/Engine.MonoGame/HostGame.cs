@@ -12,6 +12,7 @@ internal sealed class HostGame : Game, IScriptTarget
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly ScriptRunner? _script;
     private InputReader? _input;
+    private readonly PointerShapes _pointer = new();
     private PictureTextures? _textures;
     private DrawListRenderer? _renderer;
     private double _lastStep = -1;
@@ -20,9 +21,23 @@ internal sealed class HostGame : Game, IScriptTarget
     private bool _focused = true;
     private bool _quitting;
     private bool _firstFrameLogged;
+    private bool _present = true;
+    private double? _holdingSince;
+    private double _lastPresent = -1;
+    private bool _screenshotTaken;
+    private readonly FrameTimes _frameTimes = new();
     private string? _screenshot;
     private int _windowedWidth;
     private int _windowedHeight;
+
+    /// <summary>Longest a frame is held back for its pictures before it is shown with what there is.</summary>
+    private const double HoldLimitSeconds = 3;
+
+    /// <summary>Seconds after which the start is over for the pictures read ahead (the logo and the menu are up by then).</summary>
+    private const double StartupSeconds = 6;
+
+    /// <summary>Upload time a held frame may take: nothing is on screen waiting for it.</summary>
+    private const double HeldUploadBudgetMs = 8;
 
     public HostGame(WindowHost host)
     {
@@ -92,6 +107,8 @@ internal sealed class HostGame : Game, IScriptTarget
             Runtime.LogSink.OpenFile(Path.Combine(_host.DataPath, log));
         EngineModules.Register(Runtime);
         Runtime.Services.Add<IAudioOutput>(Audio.DeviceAudioOutput.OpenOrSilent());
+        // A level change asks it to make the level's pictures ready before the screen lights up.
+        Runtime.Services.Add<IPicturePreparer>(_textures);
         try
         {
             _host.Options.Start?.Invoke(Runtime);
@@ -107,18 +124,23 @@ internal sealed class HostGame : Game, IScriptTarget
     protected override void Update(GameTime gameTime)
     {
         var runtime = Runtime;
+        if (_quitting) Exit();
         // One engine frame per drawn frame: when the loop catches up with several updates, the
         // engine takes the whole real time in one step instead of running frames nobody sees.
+        // A frame held back for its pictures is drawn again before the engine steps on.
         if (runtime is null || _steppedSinceDraw) return;
         var now = _clock.Elapsed.TotalSeconds;
+        if (now > StartupSeconds) _host.Pictures.EndStartup();
         var delta = _lastStep < 0 ? TargetElapsedTime.TotalSeconds : now - _lastStep;
         _lastStep = now;
         if (Clock.TargetFrameRate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Min(Clock.TargetFrameRate, 240));
 
         var screen = BackBufferSize();
         runtime.ScreenSize = screen;
+        _textures!.FitToScreen(screen, CameraZoom(screen));
         var scripted = _script is { Finished: false };
         _input!.Fill(runtime.Input, screen, pointer: !scripted);
+        _pointer.Sync(runtime, readMouse: !scripted && IsActive);
         if (scripted)
         {
             var before = _script!.Current;
@@ -133,20 +155,38 @@ internal sealed class HostGame : Game, IScriptTarget
         _steppedSinceDraw = true;
 
         if (toggle) ToggleFullScreen();
-        if (_quitting) Exit();
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        _steppedSinceDraw = false;
         if (Runtime is { } runtime && _renderer is { } renderer)
         {
             var shot = _screenshot;
-            renderer.Draw(runtime.DrawList, complete: shot is not null);
+            var now = _clock.Elapsed.TotalSeconds;
+            // Before the first frame, or while one is held, nothing on screen waits for the uploads.
+            var ready = renderer.Prepare(runtime.DrawList, complete: shot is not null,
+                _holdingSince is null && _lastPresent >= 0 ? null : HeldUploadBudgetMs);
+            // A frame whose pictures are not all there is held back: the last frame stays on
+            // screen and game time waits, so nothing pops in and no fade runs unseen. Pictures a
+            // level change prepares are kept dark by the change itself.
+            if (!ready && !_textures!.Preparing && now - (_holdingSince ??= now) < HoldLimitSeconds)
+            {
+                _present = false;
+                return;
+            }
+            if (_holdingSince is not null)
+            {
+                _holdingSince = null;
+                // The wait is not game time: the next step is one frame long.
+                _lastStep = -1;
+            }
+            _steppedSinceDraw = false;
+            renderer.Draw(runtime.DrawList);
             if (shot is not null)
             {
                 _screenshot = null;
+                _screenshotTaken = true;
                 try
                 {
                     Screenshot.Write(GraphicsDevice, shot);
@@ -159,20 +199,46 @@ internal sealed class HostGame : Game, IScriptTarget
                 }
             }
         }
+        else
+        {
+            _steppedSinceDraw = false;
+        }
         base.Draw(gameTime);
     }
 
     protected override void EndDraw()
     {
+        if (!_present)
+        {
+            // Held back: nothing is presented.
+            _present = true;
+            return;
+        }
         base.EndDraw();
+        var now = _clock.Elapsed.TotalMilliseconds;
+        // A frame that wrote a screenshot waited for every picture and for the file: a tool's frame, not a player's.
+        if (_lastPresent >= 0 && !_screenshotTaken) _frameTimes.Add(now - _lastPresent);
+        _screenshotTaken = false;
+        _lastPresent = now;
         if (_firstFrameLogged || Runtime is null) return;
         _firstFrameLogged = true;
         Log.Info($"first frame shown {ProcessClock.MillisecondsSinceStart()} ms after start");
     }
 
+    /// <summary>How far the main camera is zoomed in beyond the fit of the design size to this screen.</summary>
+    private static float CameraZoom(System.Numerics.Vector2 screen)
+    {
+        if (Camera.Main is not { Orthographic: true, OrthographicSize: > 0 } camera || screen.Y <= 0) return 1;
+        // The fitted size shows the design's 1920 x 1080 pixels (100 to a unit) whole.
+        var fitted = MathF.Max(5.4f, 9.6f / (screen.X / screen.Y));
+        return fitted / camera.OrthographicSize;
+    }
+
     /// <summary>After the loop has ended: scenes are destroyed (their behaviours save), textures freed.</summary>
     public void Shutdown()
     {
+        if (_frameTimes.Count > 0) Log.Info(_frameTimes.Summary());
+        _host.Pictures.EndStartup();
         Runtime?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();

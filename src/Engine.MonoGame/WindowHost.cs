@@ -34,8 +34,19 @@ public sealed class WindowHost : IDisposable
             Fonts = new FontBook(language: options.TextLanguage);
             // Font files and fontconfig answers load while the window opens.
             _ = Fonts.WarmAsync();
-            Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 32L << 20);
-            _game = new HostGame(this);
+            // Textures are the one copy of a picture in memory: the cache keeps none beside them.
+            Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 0);
+            // The logo's and the menu's pictures are decoded while the window opens.
+            Pictures.BeginStartup();
+            try
+            {
+                _game = new HostGame(this);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The window library could not start its video at all.
+                throw new WindowHostException($"No display: the window cannot be opened ({e.Message}).", e);
+            }
             if (DisplayCheck.InvisibleDriver(DisplayCheck.CurrentDriver(), Environment.GetEnvironmentVariable("DISPLAY")) is { } invisible)
             {
                 _game.Dispose();

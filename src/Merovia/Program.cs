@@ -35,6 +35,11 @@ public static class Program
             }
         }
 
+        // The first read of the game's configuration builds the JSON reader for its types, some
+        // 50 ms; done on a worker while the window opens, the sign-in frame does not wait for it.
+        // An empty object never logs: the real table is read, as before, at sign-in.
+        _ = Task.Run(() => GameConfig.Decode("{}"));
+
         if (ContentCheck.Problem() is { } noContent)
         {
             Console.Error.WriteLine(noContent);
@@ -52,7 +57,7 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        using var _ = host;
+        using var running = host;
         // Closing the window lets the scenes go (the game controller saves then), and the runtime's
         // end flushes its preference store, so the last values reach the disk before the process ends.
         return host.Run();

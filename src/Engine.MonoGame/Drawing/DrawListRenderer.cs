@@ -19,7 +19,7 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly PictureTextures _pictures;
     private readonly FontBook _fonts;
     private readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
-    private readonly Stack<XnaRectangle> _clips = new();
+    private readonly ClipStack _clips = new();
     private readonly HashSet<string> _reported = new();
 
     public DrawListRenderer(GraphicsDevice device, PictureTextures pictures, FontBook fonts)
@@ -32,10 +32,13 @@ internal sealed class DrawListRenderer : IDisposable
         _white.SetData(new[] { XnaColor.White });
     }
 
-    /// <summary>Draws the list on the back buffer. With complete, waits until every picture is in place (screenshots).</summary>
-    public void Draw(DrawList list, bool complete = false)
+    /// <summary>
+    /// Notes every picture of the list and uploads what is ready within the frame's budget (with
+    /// complete, waits until every picture is in place, as for screenshots). True when every
+    /// picture has something to draw.
+    /// </summary>
+    public bool Prepare(DrawList list, bool complete = false, double? uploadBudgetMs = null)
     {
-        _device.Clear(ToXna(list.ClearColor));
         _pictures.BeginFrame();
         var items = list.Items;
         for (var i = 0; i < items.Length; i++)
@@ -43,10 +46,16 @@ internal sealed class DrawListRenderer : IDisposable
             ref readonly var c = ref items[i];
             if (c.Kind == DrawKind.Picture && c.Picture is { } p) _pictures.Want(p, RasterSize(c));
         }
-        _pictures.Settle(complete);
+        return _pictures.Settle(complete, uploadBudgetMs);
+    }
 
+    /// <summary>Draws the list on the back buffer (after <see cref="Prepare"/>).</summary>
+    public void Draw(DrawList list)
+    {
+        _device.Clear(ToXna(list.ClearColor));
+        var items = list.Items;
         var screen = _device.PresentationParameters.Bounds;
-        _clips.Clear();
+        _clips.Reset(screen);
         _device.ScissorRectangle = screen;
         Begin();
         for (var i = 0; i < items.Length; i++)
@@ -57,25 +66,26 @@ internal sealed class DrawListRenderer : IDisposable
                 switch (c.Kind)
                 {
                     case DrawKind.Picture:
+                        ApplyClip();
                         DrawPicture(c);
                         break;
                     case DrawKind.Rectangle:
+                        ApplyClip();
                         DrawRectangle(c);
                         break;
                     case DrawKind.Text:
+                        ApplyClip();
                         DrawText(c);
                         break;
                     case DrawKind.Lines:
+                        ApplyClip();
                         DrawLines(c);
                         break;
                     case DrawKind.PushClip:
-                        var rect = XnaRectangle.Intersect(_clips.Count > 0 ? _clips.Peek() : screen, ToPixels(c.ClipRect));
-                        _clips.Push(rect);
-                        Clip(rect);
+                        _clips.Push(ToPixels(c.ClipRect));
                         break;
                     case DrawKind.PopClip:
-                        if (_clips.Count > 0) _clips.Pop();
-                        Clip(_clips.Count > 0 ? _clips.Peek() : screen);
+                        _clips.Pop();
                         break;
                 }
             }
@@ -142,8 +152,10 @@ internal sealed class DrawListRenderer : IDisposable
         }
     }
 
-    private void Clip(XnaRectangle rect)
+    // The scissor rectangle is device state: what the batch holds is drawn under the old one first.
+    private void ApplyClip()
     {
+        if (!_clips.TakeChange(out var rect)) return;
         _batch.End();
         _device.ScissorRectangle = rect;
         Begin();

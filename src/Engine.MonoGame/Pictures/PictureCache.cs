@@ -1,4 +1,4 @@
-using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using SkiaSharp;
 using Svg.Skia;
@@ -6,33 +6,43 @@ using Svg.Skia;
 namespace Merovia.Engine.MonoGame;
 
 /// <summary>
-/// Rasterised pictures kept in memory (least recently used go first past a byte budget) and in a
-/// cache folder on disk, both keyed by a hash of the picture's bytes and the requested size, so a
-/// picture is rasterised once per size across runs. Safe to use from several threads.
+/// Rasterised pictures in a cache folder on disk (and, if asked, in memory), keyed by a hash of
+/// the picture's bytes and the requested size, so a picture is rasterised once per size across
+/// runs and a changed picture never finds its old raster. The files are PNG written with fast
+/// settings, and the folder is kept within a byte budget: the least recently used files go
+/// first. Safe to use from several threads.
 /// </summary>
 public sealed class PictureCache
 {
-    private const uint FileMagic = 0x3158504D; // "MPX1", little-endian
-    private const int HeaderSize = 12;
+    private const string Extension = ".png";
 
     // Part of every key: a new SVG renderer may draw the same file differently, so its pixels are
     // cached afresh instead of trusting what an older one left on disk.
     private static readonly string RendererSalt =
-        $"svg{typeof(SKSvg).Assembly.GetName().Version}-skia{typeof(SKCanvas).Assembly.GetName().Version}-1";
+        $"svg{typeof(SKSvg).Assembly.GetName().Version}-skia{typeof(SKCanvas).Assembly.GetName().Version}-2";
 
     private readonly object _gate = new();
+    private readonly object _trimGate = new();
     private readonly Dictionary<string, LinkedListNode<(string Key, RasterImage Image)>> _memory = new();
     private readonly LinkedList<(string Key, RasterImage Image)> _recent = new();
     private long _memoryBytes;
     private bool _diskWarned;
+    private StartupPictures? _startup;
 
     /// <param name="folder">Cache folder on disk; null keeps pictures in memory only.</param>
-    /// <param name="memoryBudget">Bytes of pixels kept in memory before the least recently used go.</param>
-    public PictureCache(string? folder, long memoryBudget = 96L << 20)
+    /// <param name="memoryBudget">Bytes of pixels kept in memory before the least recently used go (0: none).</param>
+    /// <param name="diskBudget">Bytes of files the cache folder holds before the least recently used go.</param>
+    public PictureCache(string? folder, long memoryBudget = 96L << 20, long diskBudget = DefaultDiskBudget)
     {
         Folder = folder;
         MemoryBudget = memoryBudget;
+        DiskBudget = diskBudget;
     }
+
+    /// <summary>32 MiB: the menu and every scene several times over even on a 4K screen (about 8 MB for the menu and two scenes there).</summary>
+    public const long DefaultDiskBudget = 32L << 20;
+
+    public long DiskBudget { get; }
 
     /// <summary>The cache folder inside a data folder: "cache/pictures".</summary>
     public static string FolderFor(string dataPath) => Path.Combine(dataPath, "cache", "pictures");
@@ -68,12 +78,13 @@ public sealed class PictureCache
     public RasterImage Get(byte[] bytes, bool isSvg, int width, int height, string? contentHash = null)
     {
         var key = Key(contentHash ?? ContentHash(bytes), width, height);
+        _startup?.Note(key);
         if (TryMemory(key) is { } hit)
         {
             Interlocked.Increment(ref _memoryHits);
             return hit;
         }
-        var image = TryDisk(key);
+        var image = _startup?.Take(key) ?? TryDisk(key);
         if (image is not null)
         {
             Interlocked.Increment(ref _diskHits);
@@ -88,8 +99,27 @@ public sealed class PictureCache
         return image;
     }
 
+    /// <summary>
+    /// Reads ahead, on a worker, the pictures the last start asked for first, and records this
+    /// start's; call once, before the window opens. <see cref="EndStartup"/> ends the recording.
+    /// </summary>
+    public void BeginStartup()
+    {
+        if (Folder is null || _startup is not null) return;
+        _startup = StartupPictures.Begin(Folder, TryDisk);
+    }
+
+    /// <summary>The start is over: keeps its list for the next start and lets go of what was read ahead for nothing.</summary>
+    public void EndStartup() => _startup?.Finish();
+
+    /// <summary>The read-ahead of the start, for tests to wait on.</summary>
+    internal Task StartupReading => _startup?.Reading ?? Task.CompletedTask;
+
+    /// <summary>Pictures that came from the read-ahead of the start.</summary>
+    public int StartupHits => _startup?.Hits ?? 0;
+
     /// <summary>The file of a key in the cache folder (whether or not it exists yet).</summary>
-    public string? FileFor(string key) => Folder is null ? null : Path.Combine(Folder, key + ".px");
+    public string? FileFor(string key) => Folder is null ? null : Path.Combine(Folder, key + Extension);
 
     /// <summary>Forgets everything kept in memory (the disk cache stays).</summary>
     public void ClearMemory()
@@ -130,31 +160,63 @@ public sealed class PictureCache
         }
     }
 
-    // File layout: "MPX1", width and height as little-endian 32-bit words, then the RGBA rows.
+    // The file holds the premultiplied pixels as they are, written and read as straight-alpha
+    // PNG so that neither side converts them: the round trip is exact.
     private RasterImage? TryDisk(string key)
     {
         var file = FileFor(key);
         if (file is null || !File.Exists(file)) return null;
         try
         {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            Span<byte> header = stackalloc byte[HeaderSize];
-            stream.ReadExactly(header);
-            var w = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
-            var h = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != FileMagic
-                || w <= 0 || h <= 0 || w > PictureRasteriser.MaximumSide || h > PictureRasteriser.MaximumSide
-                || stream.Length != HeaderSize + (long)w * h * 4)
-                throw new InvalidDataException("damaged cache file");
-            var pixels = GC.AllocateUninitializedArray<byte>(w * h * 4);
-            stream.ReadExactly(pixels);
-            return new RasterImage(w, h, pixels);
+            var image = ReadPng(file);
+            // Used now: the last to go when the folder is trimmed.
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow);
+            return image;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             // A damaged or half-written file is only a cache miss: rasterise again and replace it.
             TryDelete(file);
             return null;
+        }
+    }
+
+    private static RasterImage ReadPng(string file)
+    {
+        using var data = SKData.Create(file) ?? throw new InvalidDataException("unreadable cache file");
+        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("damaged cache file");
+        var (w, h) = (codec.Info.Width, codec.Info.Height);
+        if (w <= 0 || h <= 0 || w > PictureRasteriser.MaximumSide || h > PictureRasteriser.MaximumSide)
+            throw new InvalidDataException("damaged cache file");
+        var pixels = GC.AllocateUninitializedArray<byte>(w * h * 4, pinned: false);
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            if (codec.GetPixels(info, pin.AddrOfPinnedObject()) != SKCodecResult.Success) throw new InvalidDataException("damaged cache file");
+        }
+        finally
+        {
+            pin.Free();
+        }
+        return new RasterImage(w, h, pixels);
+    }
+
+    private static void WritePng(RasterImage image, Stream stream)
+    {
+        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pin = GCHandle.Alloc(image.Pixels, GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = new SKPixmap(info, pin.AddrOfPinnedObject(), image.Width * 4);
+            // Fast settings: one filter and light deflate still shrink drawn pictures several times over.
+            var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 1);
+            using var data = pixmap.Encode(options) ?? throw new IOException("the picture could not be encoded");
+            data.SaveTo(stream);
+        }
+        finally
+        {
+            pin.Free();
         }
     }
 
@@ -167,16 +229,10 @@ public sealed class PictureCache
         {
             Directory.CreateDirectory(Folder!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                Span<byte> header = stackalloc byte[HeaderSize];
-                BinaryPrimitives.WriteUInt32LittleEndian(header, FileMagic);
-                BinaryPrimitives.WriteInt32LittleEndian(header[4..], image.Width);
-                BinaryPrimitives.WriteInt32LittleEndian(header[8..], image.Height);
-                stream.Write(header);
-                stream.Write(image.Pixels);
-            }
+                WritePng(image, stream);
             // Renamed into place whole, so a reader (another thread or a second game) never sees half a file.
             File.Move(temp, file, overwrite: true);
+            Trim();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -185,6 +241,35 @@ public sealed class PictureCache
             {
                 _diskWarned = true;
                 Log.Warning($"Picture cache: cannot write to {Folder} ({e.Message}); pictures are rasterised again next time.");
+            }
+        }
+    }
+
+    /// <summary>Keeps the folder within its budget: the least recently used files go first, and files of older cache formats go at once.</summary>
+    public void Trim()
+    {
+        if (Folder is null || !Directory.Exists(Folder)) return;
+        lock (_trimGate)
+        {
+            var files = new List<FileInfo>();
+            long total = 0;
+            foreach (var info in new DirectoryInfo(Folder).EnumerateFiles())
+            {
+                if (info.Name.EndsWith(".px", StringComparison.Ordinal))
+                {
+                    TryDelete(info.FullName);
+                    continue;
+                }
+                if (!info.Name.EndsWith(Extension, StringComparison.Ordinal)) continue;
+                files.Add(info);
+                total += info.Length;
+            }
+            if (total <= DiskBudget) return;
+            foreach (var info in files.OrderBy(f => f.LastWriteTimeUtc))
+            {
+                if (total <= DiskBudget) break;
+                TryDelete(info.FullName);
+                total -= info.Length;
             }
         }
     }

@@ -25,18 +25,36 @@ public static class PictureSizing
 
     /// <summary>The pixel size to rasterise for a step: the natural size scaled, within the largest texture side.</summary>
     public static (int Width, int Height) SizeOf(Vector2 natural, int step, int maximumSide = PictureRasteriser.MaximumSide)
+        => SizeOf(natural, step, new Vector2(maximumSide, maximumSide));
+
+    /// <summary>
+    /// The pixel size to rasterise for a step, never larger than limit on either side (the aspect
+    /// kept): a picture larger than the screen shows at most a screen's worth of pixels, so its
+    /// texture holds no more. Rounding up to whole pixels never goes past the limit either.
+    /// </summary>
+    public static (int Width, int Height) SizeOf(Vector2 natural, int step, Vector2 limit)
     {
         var scale = MathF.Pow(2, step / (float)StepsPerOctave);
-        var w = natural.X > 0 && natural.Y > 0 ? natural.X * scale : 64f * scale;
-        var h = natural.X > 0 && natural.Y > 0 ? natural.Y * scale : 64f * scale;
-        var over = MathF.Max(w, h) / maximumSide;
+        var hasSize = natural.X > 0 && natural.Y > 0;
+        var w = hasSize ? natural.X * scale : 64f * scale;
+        var h = hasSize ? natural.Y * scale : 64f * scale;
+        var maxW = Math.Clamp(limit.X, 1f, PictureRasteriser.MaximumSide);
+        var maxH = Math.Clamp(limit.Y, 1f, PictureRasteriser.MaximumSide);
+        var over = MathF.Max(w / maxW, h / maxH);
         if (over > 1)
         {
             w /= over;
             h /= over;
         }
-        return (Math.Clamp((int)MathF.Ceiling(w - 1e-3f), 1, maximumSide), Math.Clamp((int)MathF.Ceiling(h - 1e-3f), 1, maximumSide));
+        return (Math.Clamp((int)MathF.Ceiling(w - 1e-3f), 1, (int)maxW), Math.Clamp((int)MathF.Ceiling(h - 1e-3f), 1, (int)maxH));
     }
+
+    /// <summary>
+    /// The largest texture the screen can use: its size, times the camera's zoom beyond the
+    /// design fit (a zoomed-in camera shows a picture's pixels larger). Never below the screen.
+    /// </summary>
+    public static Vector2 ScreenLimit(Vector2 screen, float zoom)
+        => screen * MathF.Max(1f, float.IsFinite(zoom) ? zoom : 1f);
 
     /// <summary>
     /// The step to rasterise at: PNG pictures are never made larger than their own pixels (the GPU

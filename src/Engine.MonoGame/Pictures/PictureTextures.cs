@@ -1,21 +1,33 @@
+using System.Diagnostics;
 using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Merovia.Engine.MonoGame;
 
 /// <summary>
-/// GPU textures of pictures at the sizes they are drawn. Rasterising runs on the thread pool
-/// through the <see cref="PictureCache"/>; uploading and freeing textures happen on the main
-/// thread. While a new size is being made the nearest size already made is drawn instead, and
-/// a picture with no texture at all yet is waited for within a per-frame time budget.
+/// GPU textures of pictures at the sizes they are drawn; the only copy of a picture's pixels the
+/// game keeps. Rasterising (or reading the disk cache) runs on the thread pool through the
+/// <see cref="PictureCache"/>; uploads happen on the main thread in bands of rows, a few
+/// milliseconds a frame, so no frame stalls on a large picture. While a new size is being made
+/// the nearest size already made is drawn instead. A frame can ask whether every picture it
+/// draws has something to show (<see cref="Settle"/>): the host holds such a frame back rather
+/// than show a scene with holes in it.
 /// </summary>
-internal sealed class PictureTextures : IDisposable
+internal sealed class PictureTextures : IDisposable, IPicturePreparer
 {
+    /// <summary>Bytes of one upload band (about 140 rows of a 1920-wide picture): a fraction of a millisecond to upload.</summary>
+    private const int BandBytes = 1 << 20;
+
     private readonly GraphicsDevice _device;
     private readonly PictureCache _cache;
     private readonly List<Entry> _entries = new();
-    private readonly List<Slot> _waiting = new();
+    private readonly List<Slot> _uploads = new();
+    private readonly List<(Entry Entry, Slot Slot)> _wanted = new();
+    private readonly List<Preparation> _preparations = new();
+    private readonly List<CompleteFrame> _completeFrames = new();
     private readonly HashSet<string> _failed = new();
+    private readonly Stopwatch _uploadClock = new();
     private long _frame;
     private long _textureBytes;
 
@@ -25,61 +37,104 @@ internal sealed class PictureTextures : IDisposable
         _cache = cache;
     }
 
-    /// <summary>Texture bytes kept before textures unused for a while are freed.</summary>
-    public long TextureBudget { get; set; } = 192L << 20;
+    /// <summary>Texture bytes kept before textures unused for a while are freed; see <see cref="FitToScreen"/>.</summary>
+    public long TextureBudget { get; set; } = 64L << 20;
 
-    /// <summary>Milliseconds a frame may wait for pictures that have nothing to show yet.</summary>
-    public int FrameWaitBudget { get; set; } = 30;
+    /// <summary>The largest texture size made (screen size times the camera's zoom).</summary>
+    public Vector2 Limit { get; set; } = new(PictureRasteriser.MaximumSide, PictureRasteriser.MaximumSide);
+
+    /// <summary>Milliseconds of uploading a drawn frame may spend (at least one band is uploaded).</summary>
+    public double UploadBudgetMs { get; set; } = 3;
 
     public long TextureBytes => _textureBytes;
 
-    public void BeginFrame() => _frame++;
+    /// <summary>
+    /// Sizes textures and their budget to the screen: no texture beyond the screen times the
+    /// camera's zoom, and room for a few screens of pictures before the unused ones go.
+    /// </summary>
+    public void FitToScreen(Vector2 screen, float zoom)
+    {
+        Limit = PictureSizing.ScreenLimit(screen, zoom);
+        TextureBudget = Math.Max(16L << 20, (long)(screen.X * screen.Y * 4 * 6));
+    }
+
+    public void BeginFrame()
+    {
+        _frame++;
+        _wanted.Clear();
+        foreach (var p in _preparations) p.Capturing |= !p.Captured;
+    }
 
     /// <summary>
     /// Notes that the picture is drawn at drawn pixels this frame and starts making that size if
-    /// needed (call for every picture of the frame before waiting and drawing).
+    /// needed (call for every picture of the frame before settling and drawing).
     /// </summary>
     public void Want(Picture picture, Vector2 drawn)
     {
         var entry = EntryOf(picture);
         if (entry.Runtime) return;
-        var slot = entry.SlotFor(PictureSizing.StepFor(entry.Natural, drawn, picture.IsSvg));
+        var (w, h) = PictureSizing.SizeOf(entry.Natural, PictureSizing.StepFor(entry.Natural, drawn, picture.IsSvg), Limit);
+        var slot = entry.SlotFor(w, h);
         slot.LastUsed = _frame;
-        if (slot.Texture is not null || slot.Pending is not null || slot.Failed) return;
-        var (w, h) = PictureSizing.SizeOf(entry.Natural, slot.Step);
+        _wanted.Add((entry, slot));
+        foreach (var p in _preparations)
+            if (p.Capturing) p.Slots.Add(slot);
+        if (slot.Texture is not null || slot.Pending is not null || slot.Uploading || slot.Failed) return;
         var hash = entry.Hash ??= PictureCache.ContentHash(picture.Bytes);
         var bytes = picture.Bytes;
         var isSvg = picture.IsSvg;
         slot.Pending = Task.Run(() => _cache.Get(bytes, isSvg, w, h, hash));
-        if (entry.Best(slot.Step) is null) _waiting.Add(slot);
     }
 
     /// <summary>
-    /// Waits for pictures with nothing to show, within the frame's budget (or for every picture,
-    /// all sizes, when everything must be in place, as for a screenshot), then uploads what is done.
+    /// Uploads what has been made, within the frame's upload budget (everything, waiting for all
+    /// that is still being made, when everything must be in place, as for a screenshot). True
+    /// when every picture wanted this frame has a texture to draw (or cannot be drawn at all).
     /// </summary>
-    public void Settle(bool everything = false)
+    public bool Settle(bool everything = false, double? budgetMs = null)
     {
         if (everything)
         {
             var all = _entries.SelectMany(e => e.Slots).Where(s => s.Pending is not null).Select(s => (Task)s.Pending!).ToArray();
-            if (all.Length > 0) Task.WaitAll(all, TimeSpan.FromSeconds(60));
+            try { if (all.Length > 0) Task.WaitAll(all, TimeSpan.FromSeconds(60)); }
+            catch (AggregateException) { } // each failure is reported when collected
         }
-        else if (_waiting.Count > 0)
+        Collect();
+        Upload(everything ? double.PositiveInfinity : budgetMs ?? UploadBudgetMs);
+        foreach (var p in _preparations)
         {
-            var deadline = Environment.TickCount64 + FrameWaitBudget;
-            foreach (var slot in _waiting)
+            if (p.Capturing)
             {
-                var left = deadline - Environment.TickCount64;
-                if (left <= 0) break;
-                try { slot.Pending?.Wait((int)left); }
-                catch (AggregateException) { } // reported when uploaded
+                p.Capturing = false;
+                p.Captured = true;
             }
         }
-        _waiting.Clear();
-        foreach (var entry in _entries)
-            foreach (var slot in entry.Slots)
-                if (slot.Pending is { IsCompleted: true }) Upload(entry, slot);
+        _preparations.RemoveAll(p => p.Captured && p.Check());
+        foreach (var (entry, slot) in _wanted)
+            if (!slot.Failed && entry.Best(slot.Width) is null) return false;
+        // Complete: this frame is drawn and presented whole.
+        foreach (var f in _completeFrames) f.IsDone = true;
+        _completeFrames.Clear();
+        return true;
+    }
+
+    /// <summary>True while a preparation asked for has not finished: the caller keeps those pictures out of sight.</summary>
+    public bool Preparing => _preparations.Count > 0;
+
+    /// <inheritdoc />
+    public IWaitable NextCompleteFrame()
+    {
+        var frame = new CompleteFrame();
+        _completeFrames.Add(frame);
+        return frame;
+    }
+
+    /// <inheritdoc />
+    public IWaitable PrepareVisible()
+    {
+        var preparation = new Preparation();
+        _preparations.Add(preparation);
+        return preparation;
     }
 
     /// <summary>
@@ -90,8 +145,8 @@ internal sealed class PictureTextures : IDisposable
     {
         var entry = EntryOf(picture);
         if (entry.Runtime) return RuntimeTexture(entry, picture);
-        var step = PictureSizing.StepFor(entry.Natural, drawn, picture.IsSvg);
-        var best = entry.Best(step);
+        var (w, _) = PictureSizing.SizeOf(entry.Natural, PictureSizing.StepFor(entry.Natural, drawn, picture.IsSvg), Limit);
+        var best = entry.Best(w);
         if (best is not null) best.LastUsed = _frame;
         return best?.Texture;
     }
@@ -116,17 +171,22 @@ internal sealed class PictureTextures : IDisposable
                 Free(slot);
             }
         }
-        foreach (var entry in _entries) entry.Slots.RemoveAll(s => s.Texture is null && s.Pending is null && !s.Failed);
+        foreach (var entry in _entries) entry.Slots.RemoveAll(s => s.Texture is null && s.Pending is null && !s.Uploading && !s.Failed);
     }
 
     public void Dispose()
     {
         foreach (var entry in _entries)
         {
-            foreach (var slot in entry.Slots) Free(slot);
+            foreach (var slot in entry.Slots)
+            {
+                Free(slot);
+                slot.Staging?.Dispose();
+            }
             entry.RuntimeTexture?.Dispose();
         }
         _entries.Clear();
+        _uploads.Clear();
     }
 
     private Entry EntryOf(Picture picture)
@@ -138,23 +198,54 @@ internal sealed class PictureTextures : IDisposable
         return entry;
     }
 
-    private void Upload(Entry entry, Slot slot)
+    // Finished rasters join the upload queue; failures are reported once per picture.
+    private void Collect()
     {
-        var task = slot.Pending!;
-        slot.Pending = null;
-        if (!task.IsCompletedSuccessfully)
+        foreach (var entry in _entries)
         {
-            slot.Failed = true;
-            var why = task.Exception?.InnerException?.Message ?? "cancelled";
-            if (_failed.Add(entry.Path)) Log.Error($"Picture {entry.Path} cannot be drawn: {why}");
-            return;
+            foreach (var slot in entry.Slots)
+            {
+                if (slot.Pending is not { IsCompleted: true } task) continue;
+                slot.Pending = null;
+                if (!task.IsCompletedSuccessfully)
+                {
+                    slot.Failed = true;
+                    var why = task.Exception?.InnerException?.Message ?? "cancelled";
+                    if (_failed.Add(entry.Path)) Log.Error($"Picture {entry.Path} cannot be drawn: {why}");
+                    continue;
+                }
+                slot.Image = task.Result;
+                slot.Uploading = true;
+                _uploads.Add(slot);
+            }
         }
-        var image = task.Result;
-        var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-        texture.SetData(image.Pixels);
-        slot.Texture = texture;
-        slot.Bytes = image.ByteSize;
-        _textureBytes += slot.Bytes;
+    }
+
+    private void Upload(double budgetMs)
+    {
+        _uploadClock.Restart();
+        var first = true;
+        while (_uploads.Count > 0 && (first || _uploadClock.Elapsed.TotalMilliseconds < budgetMs))
+        {
+            first = false;
+            var slot = _uploads[0];
+            var image = slot.Image!;
+            slot.Staging ??= new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
+            var rowBytes = image.Width * 4;
+            var rows = Math.Clamp(BandBytes / rowBytes, 1, image.Height - slot.RowsDone);
+            slot.Staging.SetData(0, new XnaRectangle(0, slot.RowsDone, image.Width, rows), image.Pixels, slot.RowsDone * rowBytes, rows * rowBytes);
+            slot.RowsDone += rows;
+            if (slot.RowsDone < image.Height) continue;
+            // Complete: drawable from now on, and its pixels live only on the GPU.
+            _uploads.RemoveAt(0);
+            slot.Texture = slot.Staging;
+            slot.Staging = null;
+            slot.Image = null;
+            slot.Uploading = false;
+            slot.RowsDone = 0;
+            slot.Bytes = image.ByteSize;
+            _textureBytes += slot.Bytes;
+        }
     }
 
     private Texture2D? RuntimeTexture(Entry entry, Picture picture)
@@ -198,6 +289,29 @@ internal sealed class PictureTextures : IDisposable
         slot.Bytes = 0;
     }
 
+    private sealed class CompleteFrame : IWaitable
+    {
+        public bool IsDone { get; set; }
+    }
+
+    /// <summary>The pictures of one frame being made ready; done when each has its texture (or has failed).</summary>
+    private sealed class Preparation : IWaitable
+    {
+        public readonly List<Slot> Slots = new();
+        public bool Capturing;
+        public bool Captured;
+
+        public bool IsDone { get; private set; }
+
+        public bool Check()
+        {
+            foreach (var s in Slots)
+                if (s.Texture is null && !s.Failed) return false;
+            IsDone = true;
+            return true;
+        }
+    }
+
     private sealed class Entry(PictureTextures owner, Picture picture)
     {
         public readonly PictureTextures Owner = owner;
@@ -209,24 +323,24 @@ internal sealed class PictureTextures : IDisposable
         public Texture2D? RuntimeTexture;
         public int RuntimeVersion = -1;
 
-        public Slot SlotFor(int step)
+        public Slot SlotFor(int width, int height)
         {
             foreach (var s in Slots)
-                if (s.Step == step) return s;
-            var slot = new Slot(step);
+                if (s.Width == width && s.Height == height) return s;
+            var slot = new Slot(width, height);
             Slots.Add(slot);
             return slot;
         }
 
-        /// <summary>The made texture nearest to step, larger ones first (a reduced picture looks better than an enlarged one).</summary>
-        public Slot? Best(int step)
+        /// <summary>The made texture nearest to width, larger ones first (a reduced picture looks better than an enlarged one).</summary>
+        public Slot? Best(int width)
         {
             Slot? best = null;
-            var bestScore = int.MaxValue;
+            var bestScore = long.MaxValue;
             foreach (var s in Slots)
             {
                 if (s.Texture is null) continue;
-                var d = s.Step - step;
+                long d = s.Width - width;
                 var score = d >= 0 ? d * 2 : -d * 2 + 1;
                 if (score < bestScore)
                 {
@@ -238,11 +352,17 @@ internal sealed class PictureTextures : IDisposable
         }
     }
 
-    private sealed class Slot(int step)
+    private sealed class Slot(int width, int height)
     {
-        public readonly int Step = step;
+        public readonly int Width = width;
+        public readonly int Height = height;
         public Texture2D? Texture;
         public Task<RasterImage>? Pending;
+        // Between the raster being made and the last band uploaded.
+        public RasterImage? Image;
+        public Texture2D? Staging;
+        public int RowsDone;
+        public bool Uploading;
         public long Bytes;
         public long LastUsed;
         public bool Failed;

@@ -24,7 +24,7 @@ internal static class DisplayCheck
     /// <summary>Why the window that was opened cannot be seen (an off-screen driver); null when it can.</summary>
     public static string? InvisibleDriver(string? driver, string? display) => driver?.ToLowerInvariant() switch
     {
-        "offscreen" or "dummy" or "evdev" =>
+        "offscreen" or "dummy" =>
             $"No display: the window could not be opened on display '{display}' (only the '{driver}' driver was left, which shows nothing).",
         _ => null,
     };

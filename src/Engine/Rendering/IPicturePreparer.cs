@@ -14,4 +14,10 @@ public interface IPicturePreparer
     /// of them are ready (or have failed, which is logged and never blocks).
     /// </summary>
     IWaitable PrepareVisible();
+
+    /// <summary>
+    /// Done once a frame drawn after this call has been presented with every picture it draws in
+    /// place; changes nothing about what is drawn (for start-up figures). Without a window: at once.
+    /// </summary>
+    IWaitable NextCompleteFrame() => PrepareVisible();
 }

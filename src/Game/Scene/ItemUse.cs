@@ -1,8 +1,42 @@
+using Merovia.Engine;
 using Zemworks;
 
 namespace Merovia;
 
-/// <summary>A spot of the scene on which an inventory item can be used; it registers with the game controller.</summary>
+/// <summary>
+/// A spot of the scene that takes one inventory item: a press on it while that item is taken
+/// from the bar uses the item up and fires <see cref="UseItemEvent"/>. A wrong item changes nothing.
+/// The spot is known to the game controller while it is live.
+/// </summary>
 public class ItemUse : BaseObject
 {
+    /// <summary>The item this spot takes.</summary>
+    public DialogId dialogId;
+    public CallbackList UseItemEvent = new();
+
+    protected override void OnActivate()
+    {
+        base.OnActivate();
+        GameController.AddSceneItem(this);
+    }
+
+    protected override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        if (Runtime.Current is not null) GameController.RemoveSceneItem(this);
+    }
+
+    public bool UseItem(DialogId propId)
+    {
+        if (GameController.UseItem(dialogId))
+        {
+            UseItemEvent.Execute();
+            return true;
+        }
+        UseItemHandle(propId);
+        return false;
+    }
+
+    /// <summary>Called when the item offered was not this spot's; a plain spot ignores it.</summary>
+    protected virtual void UseItemHandle(DialogId propId) { }
 }

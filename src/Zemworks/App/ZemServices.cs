@@ -6,7 +6,7 @@ namespace Zemworks;
 /// Reaches the running engine's instance of a framework service. The framework's static members
 /// are façades over these, so two engines in one process share nothing.
 /// </summary>
-internal static class ZemServices
+public static class ZemServices
 {
     /// <summary>The running engine's T, made on first use; throws when no engine runs.</summary>
     public static T Get<T>() where T : class, new()

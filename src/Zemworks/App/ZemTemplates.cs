@@ -6,7 +6,7 @@ namespace Zemworks;
 /// Making nodes from templates and from other nodes as the framework does it: the copy keeps its
 /// local placement and becomes the parent's last child.
 /// </summary>
-internal static class ZemTemplates
+public static class ZemTemplates
 {
     /// <summary>A copy of the template under parent; null (the engine has logged why) when it cannot be built.</summary>
     public static Node? Instantiate(Template template, Node parent) => template.Instantiate(parent);

@@ -10,7 +10,7 @@ namespace Zemworks;
 public static class SaveDataManager
 {
     /// <summary>The stores of the running game; made on first use.</summary>
-    public static SaveStores Stores => RunningGame.Service<SaveStores>();
+    public static SaveStores Stores => ZemServices.Get<SaveStores>();
 
     public static SaveEventDispatcher defaultEvent => Stores.defaultEvent;
     public static SaveEventDispatcher globalEvent => Stores.globalEvent;

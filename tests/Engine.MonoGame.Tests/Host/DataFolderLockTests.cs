@@ -15,6 +15,16 @@ public class DataFolderLockTests
     }
 
     [Fact]
+    public void A_first_start_makes_the_folder_and_holds_its_lock()
+    {
+        using var temp = new TempFolder();
+        var fresh = Path.Combine(temp.Path, "new", "Merovia");
+        using var taken = DataFolderLock.TryTake(fresh);
+        Assert.NotNull(taken);
+        Assert.Null(DataFolderLock.TryTake(fresh));
+    }
+
+    [Fact]
     public void ALockFileLeftByAKilledGameDoesNotBlock()
     {
         using var temp = new TempFolder();

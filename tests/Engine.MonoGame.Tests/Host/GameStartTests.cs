@@ -6,7 +6,7 @@ namespace Merovia.Engine.MonoGame.Tests;
 /// </summary>
 public class GameStartTests
 {
-    public static TheoryData<string, string?, string?> Refusals => new()
+    public static TheoryData<string, string?, string> Refusals => new()
     {
         // case, DISPLAY, what the game says
         { "no display at all", null, "No display: neither DISPLAY nor WAYLAND_DISPLAY is set" },

@@ -40,7 +40,7 @@ public class PictureCacheTests
         Assert.Equal((0, 1), (second.Rasterised, second.DiskHits));
         Assert.Equal((made.Width, made.Height), (loaded.Width, loaded.Height));
         Assert.Equal(made.Pixels, loaded.Pixels);
-        Assert.Single(Directory.GetFiles(temp.Path), f => f.EndsWith(".px"));
+        Assert.Single(Directory.GetFiles(temp.Path), f => f.EndsWith(".png"));
     }
 
     [Fact]
@@ -114,5 +114,114 @@ public class PictureCacheTests
         var image = cache.Get(TestPictures.HalvesSvg(), true, 40, 20);
 
         Assert.Equal(40, image.Width);
+    }
+
+    [Fact]
+    public void TranslucentPixelsComeBackFromDiskExactlyAsTheyWereMade()
+    {
+        using var temp = new TempFolder();
+        var svg = TestPictures.TranslucentSvg();
+        var made = new PictureCache(temp.Path, memoryBudget: 0).Get(svg, true, 64, 64);
+        var cache = new PictureCache(temp.Path, memoryBudget: 0);
+        var loaded = cache.Get(svg, true, 64, 64);
+        Assert.Equal(1, cache.DiskHits);
+        Assert.Equal(made.Pixels, loaded.Pixels);
+    }
+
+    [Fact]
+    public void FilesOnDiskAreCompressed()
+    {
+        using var temp = new TempFolder();
+        var image = new PictureCache(temp.Path, memoryBudget: 0).Get(TestPictures.HalvesSvg(), true, 400, 200);
+        var file = Assert.Single(Directory.GetFiles(temp.Path));
+        Assert.True(new FileInfo(file).Length * 20 < image.ByteSize, $"{new FileInfo(file).Length} bytes on disk for {image.ByteSize} of pixels");
+    }
+
+    [Fact]
+    public void APictureChangedUnderTheSamePathNeverGetsItsOldRaster()
+    {
+        using var temp = new TempFolder();
+        new PictureCache(temp.Path, memoryBudget: 0).Get(TestPictures.HalvesSvg("#ff0000"), true, 40, 20);
+        // The file was edited between runs: a new cache over the same folder.
+        var image = new PictureCache(temp.Path, memoryBudget: 0).Get(TestPictures.HalvesSvg("#00ff00"), true, 40, 20);
+        Assert.Equal((0, 255, 0, 255), image[5, 10]);
+    }
+
+    [Fact]
+    public void TheFolderKeepsWithinItsBudgetDroppingTheLeastRecentlyUsed()
+    {
+        using var temp = new TempFolder();
+        var colours = new[] { "#ff0000", "#00ff00", "#ffff00", "#00ffff" };
+        var probe = new PictureCache(temp.File("probe"), memoryBudget: 0);
+        foreach (var c in colours) probe.Get(TestPictures.HalvesSvg(c), true, 200, 100);
+        var fileSize = Directory.GetFiles(temp.File("probe")).Max(f => new FileInfo(f).Length);
+
+        // Room for two files and a half.
+        var folder = temp.File("cache");
+        var cache = new PictureCache(folder, memoryBudget: 0, diskBudget: fileSize * 5 / 2);
+        var a = TestPictures.HalvesSvg(colours[0]);
+        cache.Get(a, true, 200, 100);
+        Thread.Sleep(20); // file times must differ
+        cache.Get(TestPictures.HalvesSvg(colours[1]), true, 200, 100);
+        Thread.Sleep(20);
+        cache.Get(a, true, 200, 100); // a read from disk: now the most recently used
+        Thread.Sleep(20);
+        cache.Get(TestPictures.HalvesSvg(colours[2]), true, 200, 100); // over the budget: the second one goes
+
+        Assert.True(Directory.GetFiles(folder).Sum(f => new FileInfo(f).Length) <= fileSize * 5 / 2);
+        Assert.True(File.Exists(cache.FileFor(PictureCache.Key(PictureCache.ContentHash(a), 200, 100))));
+        Assert.False(File.Exists(cache.FileFor(PictureCache.Key(PictureCache.ContentHash(TestPictures.HalvesSvg(colours[1])), 200, 100))));
+    }
+
+    [Fact]
+    public void FilesOfTheOlderUncompressedFormatAreCleared()
+    {
+        using var temp = new TempFolder();
+        var old = Path.Combine(temp.Path, "0123456789abcdef0123456789abcdef-1920x1080.px");
+        File.WriteAllBytes(old, new byte[1000]);
+        new PictureCache(temp.Path, memoryBudget: 0).Get(TestPictures.HalvesSvg(), true, 40, 20);
+        Assert.False(File.Exists(old));
+    }
+
+    [Fact]
+    public async Task AStartReadsAheadWhatTheLastStartAskedForFirst()
+    {
+        using var temp = new TempFolder();
+        var first = TestPictures.HalvesSvg("#ff0000");
+        var second = TestPictures.HalvesSvg("#00ff00");
+        var later = TestPictures.HalvesSvg("#ffff00");
+        var last = new PictureCache(temp.Path, memoryBudget: 0);
+        last.BeginStartup();
+        var made = last.Get(first, true, 40, 20);
+        last.Get(second, true, 40, 20);
+        last.EndStartup();
+        last.Get(later, true, 40, 20); // after the start: not part of it
+
+        var next = new PictureCache(temp.Path, memoryBudget: 0);
+        next.BeginStartup();
+        await next.StartupReading.WaitAsync(TimeSpan.FromSeconds(30));
+        var again = next.Get(first, true, 40, 20);
+        next.Get(second, true, 40, 20);
+        next.Get(later, true, 40, 20);
+
+        Assert.Equal(made.Pixels, again.Pixels);
+        Assert.Equal((0, 3), (next.Rasterised, next.DiskHits));
+        Assert.Equal(2, next.StartupHits);
+        Assert.Equal(2, File.ReadAllLines(Path.Combine(temp.Path, StartupPictures.FileName)).Length);
+    }
+
+    [Theory]
+    [InlineData("../../etc/passwd")]
+    [InlineData("not a key at all")]
+    [InlineData("")]
+    public void AStartupListLineThatIsNoKeyIsNeverRead(string line)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllLines(Path.Combine(temp.Path, StartupPictures.FileName), [line]);
+        var cache = new PictureCache(temp.Path, memoryBudget: 0);
+        cache.BeginStartup();
+        Assert.True(cache.StartupReading.IsCompleted); // nothing to read
+        Assert.Equal(40, cache.Get(TestPictures.HalvesSvg(), true, 40, 20).Width);
+        Assert.Equal(0, cache.StartupHits);
     }
 }

@@ -39,6 +39,28 @@ public class PictureSizingTests
         Assert.Equal((4096, 2048), (w, h));
     }
 
+    [Theory]
+    // natural, drawn, limit (the screen), made
+    [InlineData(2400, 1440, 2400, 1440, 1920, 1080, 1800, 1080)] // a background wider than the screen: no more than the screen's height
+    [InlineData(2400, 1440, 4800, 2880, 3840, 2160, 3600, 2160)] // the same on a 4K screen (once 4096 x 2458)
+    [InlineData(2400, 1440, 1600, 960, 1280, 720, 1200, 720)]    // rounding up a step stops at the screen
+    [InlineData(300, 100, 310, 103, 1920, 1080, 357, 119)]       // small pictures keep their step
+    [InlineData(1000, 1000, 1000, 1000, 1280, 720, 720, 720)]
+    public void TexturesAreNeverLargerThanTheScreenShows(float nw, float nh, float dw, float dh, float sw, float sh, int w, int h)
+    {
+        var natural = new Vector2(nw, nh);
+        var made = PictureSizing.SizeOf(natural, PictureSizing.Step(natural, new Vector2(dw, dh)), new Vector2(sw, sh));
+        Assert.Equal((w, h), made);
+    }
+
+    [Theory]
+    [InlineData(1f, 1920, 1080)]
+    [InlineData(2f, 3840, 2160)]   // a camera zoomed in twice shows pixels twice as large
+    [InlineData(0.5f, 1920, 1080)] // zoomed out: still the screen
+    [InlineData(float.NaN, 1920, 1080)]
+    public void TheLimitIsTheScreenTimesTheCameraZoom(float zoom, float w, float h)
+        => Assert.Equal(new Vector2(w, h), PictureSizing.ScreenLimit(new Vector2(1920, 1080), zoom));
+
     [Fact]
     public void PngPicturesAreNotEnlargedButMayBeReduced()
     {

@@ -26,21 +26,34 @@ public sealed class DrawnFrame : IDisposable
         var halves = new Picture("halves", TestPictures.HalvesSvg(), isSvg: true);
         var pink = new Picture("pink", 2, 2, Enumerable.Range(0, 4).SelectMany(_ => new byte[] { 255, 0, 255, 255 }).ToArray());
         var script = Script.Parse($"frames 3\nscreenshot {shot}\nquit");
+        var scene = new Scene(halves, pink);
         using var host = new WindowHost(new WindowHostOptions
         {
             DataPath = _temp.File("data"), Width = Width, Height = Height, Script = script, TextLanguage = "en",
-            Start = rt => rt.Renderer = new Scene(halves, pink),
+            Start = rt =>
+            {
+                scene.Preparer = rt.Services.TryGet<IPicturePreparer>();
+                rt.Renderer = scene;
+            },
         });
         ExitCode = host.Run();
+        HadPreparer = scene.Preparer is not null;
+        PreparedInTime = scene.Prepared?.IsDone == true && scene.Complete?.IsDone == true;
         TextGap = host.Fonts.Measure("Hello ", 32).X;
         host.Dispose();
         LogText = File.ReadAllText(Path.Combine(_temp.File("data"), "log.txt"));
         using var bitmap = SKBitmap.Decode(shot);
         Image = bitmap.Copy();
-        PictureCacheFiles = Directory.GetFiles(PictureCache.FolderFor(_temp.File("data")), "*.px").Length;
+        PictureCacheFiles = Directory.GetFiles(PictureCache.FolderFor(_temp.File("data")), "*.png").Length;
     }
 
     public int ExitCode { get; }
+
+    /// <summary>The window host gave the runtime a picture preparer.</summary>
+    public bool HadPreparer { get; }
+
+    /// <summary>The first frame's preparation and its complete frame were done by the end of the run.</summary>
+    public bool PreparedInTime { get; }
 
     public SKBitmap Image { get; }
 
@@ -58,8 +71,15 @@ public sealed class DrawnFrame : IDisposable
 
     private sealed class Scene(Picture halves, Picture pink) : IFrameRenderer
     {
+        public IPicturePreparer? Preparer;
+        public IWaitable? Prepared;
+        public IWaitable? Complete;
+
         public void Build(DrawList list)
         {
+            // Asked in the first frame, as a level change asks once its level is built.
+            Prepared ??= Preparer?.PrepareVisible();
+            Complete ??= Preparer?.NextCompleteFrame();
             list.ClearColor = new Color(0, 0, 0.5f);
             list.AddRectangle(new Vector2(20, 20), new Vector2(60, 40), Vector2.Zero, 0, new Color(1, 0, 0));
             list.AddRectangle(new Vector2(20, 300), new Vector2(60, 40), Vector2.Zero, 0, new Color(1, 1, 1, 0.5f));
@@ -130,6 +150,13 @@ public class WindowDrawingTests(DrawnFrame frame) : IClassFixture<DrawnFrame>
         Assert.Equal((DrawnFrame.Width, DrawnFrame.Height), (frame.Image.Width, frame.Image.Height));
         Assert.True(frame.PictureCacheFiles >= 1); // the SVG went through the disk cache
         Assert.Contains("screenshot written", frame.LogText);
+    }
+
+    [WindowFact]
+    public void TheWindowPreparesAFramesPicturesWhenAsked()
+    {
+        Assert.True(frame.HadPreparer);
+        Assert.True(frame.PreparedInTime);
     }
 
     [WindowFact]

@@ -75,6 +75,7 @@ public sealed class StartUpFlowTests : IDisposable
 
         // The arrow by the door leads on to the quay.
         levelEvents.Clear();
+        _run.Host.PressKey(Key.Escape); // skips the intro's script, which shows the door
         var arrow = _run.Loaded("LevelccIntro")!.FindDeep("ExitToCc1")!;
         var arrowScreen = Camera.Main!.WorldToScreen(arrow.Position);
         _run.Host.Click(arrowScreen.X, 1080 - arrowScreen.Y);
@@ -163,7 +164,7 @@ public sealed class StartUpFlowTests : IDisposable
             sceneCfgs = new[] { new GUIControl.ScreenCfg { screenName = ScreenName.Option, refrenceItem = page } },
             windowCfgs = new[] { new GUIControl.ScreenCfg { screenName = ScreenName.About, refrenceItem = window } },
         });
-        new Node("BackKey").AddBehaviour<BackKeyInput>();
+        new Node("BackKey").AddBehaviour<LogicModule>();
         GUIControl.ChangeSceneUI(ScreenName.Option);
         GUIControl.OpenWindow(ScreenName.About);
 

@@ -26,6 +26,19 @@ internal sealed class QuayRun : IDisposable
 
     public bool StepUntil(Func<bool> condition) => Run.StepUntil(condition);
 
+    /// <summary>Steps at most that many frames until the condition holds.</summary>
+    public bool StepUntil(Func<bool> condition, int frames) => Host.StepUntil(condition, frames);
+
+    /// <summary>The game screen (the bar, the hotspot layer, the pointer).</summary>
+    public Node GameScreen => GUIControl.GetScene(ScreenName.Game)!.Node;
+
+    /// <summary>Clicks the centre of a UI node and lets the press land.</summary>
+    public void ClickUI(Node uiNode)
+    {
+        Run.Click(uiNode);
+        Host.Step();
+    }
+
     /// <summary>From the logo to the menu.</summary>
     public void Boot() => Run.Boot();
 
@@ -35,6 +48,8 @@ internal sealed class QuayRun : IDisposable
         Run.Click(Run.MenuButton("Start"));
         // Taps before the level has come up would be lost to the fade.
         GameRun.Require(StepUntil(() => Manager.CurrentLevel == "ccIntro" && Run.Settled), "the intro did not load");
+        Run.Host.PressKey(Key.Escape); // skips the intro's script, which shows the door
+        Run.Host.Step();
         var arrow = Run.Loaded("LevelccIntro")!.FindDeep("ExitToCc1")!;
         Run.TapWorld(new Vector2(arrow.Position.X, arrow.Position.Y));
         WaitForQuay();
@@ -55,11 +70,12 @@ internal sealed class QuayRun : IDisposable
         GameRun.Require(StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu && Manager.CurrentLevel == "" && Run.Settled), "the menu did not come back");
     }
 
-    /// <summary>A tap on the quay thing at that path, at its centre.</summary>
-    public void Tap(string path)
+    /// <summary>A tap on the quay thing at that path, at its centre (or beside it by offset, world units), and the frame it lands in.</summary>
+    public void Tap(string path, Vector2 offset = default)
     {
         var p = Quay(path).Position;
-        Run.TapWorld(new Vector2(p.X, p.Y));
+        Run.TapWorld(new Vector2(p.X, p.Y) + offset);
+        Host.Step();
     }
 
     private void WaitForQuay()

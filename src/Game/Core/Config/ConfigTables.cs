@@ -43,7 +43,7 @@ public sealed class ConfigTables
     private Dictionary<string, DialogVO>? _fallbackDialogs;
 
     /// <summary>The tables of the running game; made on first use.</summary>
-    public static ConfigTables Current => RunningGame.Service<ConfigTables>();
+    public static ConfigTables Current => ZemServices.Get<ConfigTables>();
 
     /// <summary>Loads the language and mini-game tables once.</summary>
     public void Init()

@@ -13,7 +13,7 @@ public sealed class AchievementEvents
     public event Action<GameConfig.AchivementItem?, string>? OnSeeAchievement;
 
     /// <summary>The events of the running game; made on first use.</summary>
-    public static AchievementEvents Current => RunningGame.Service<AchievementEvents>();
+    public static AchievementEvents Current => ZemServices.Get<AchievementEvents>();
 
     internal void RaiseUnlocked(GameConfig.AchivementItem? item) => OnUnLockAchievement?.Invoke(item);
 

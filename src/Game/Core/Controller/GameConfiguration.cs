@@ -11,7 +11,7 @@ public sealed class GameConfiguration
     public GameConfig? Config;
 
     /// <summary>The configuration of the running game; made on first use.</summary>
-    public static GameConfiguration Current => RunningGame.Service<GameConfiguration>();
+    public static GameConfiguration Current => ZemServices.Get<GameConfiguration>();
 
     /// <summary>The configuration, decoded on first use.</summary>
     public GameConfig Get() => Config ??= Read();

@@ -6,7 +6,11 @@ public sealed partial class GameController
     /// <summary>The item-use spots of the current scene.</summary>
     public readonly List<ItemUse> sceneItemUses = new();
 
-    public static void AddSceneItem(ItemUse itemUse) => This?.sceneItemUses.Add(itemUse);
+    /// <summary>Adds a spot once, however often it registers.</summary>
+    public static void AddSceneItem(ItemUse itemUse)
+    {
+        if (This is { } controller && !controller.sceneItemUses.Contains(itemUse)) controller.sceneItemUses.Add(itemUse);
+    }
 
     public static void RemoveSceneItem(ItemUse itemUse) => This?.sceneItemUses.Remove(itemUse);
 

@@ -12,5 +12,5 @@ public sealed class SceneInputGate
     public float nextSceneInputTime;
 
     /// <summary>The gate of the running game; made on first use.</summary>
-    public static SceneInputGate Current => RunningGame.Service<SceneInputGate>();
+    public static SceneInputGate Current => ZemServices.Get<SceneInputGate>();
 }

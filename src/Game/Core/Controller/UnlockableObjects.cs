@@ -9,7 +9,7 @@ public sealed class UnlockableObjects
     public readonly List<IUnLockObject> Objects = new();
 
     /// <summary>The objects of the running game; made on first use.</summary>
-    public static UnlockableObjects Current => RunningGame.Service<UnlockableObjects>();
+    public static UnlockableObjects Current => ZemServices.Get<UnlockableObjects>();
 
     /// <summary>
     /// Solves every object answering to gameKey, in list order. Walks a copy: an unlock that

@@ -26,6 +26,15 @@ public static class GameBoot
         // Camera moves wait for the game controller to be ready.
         CameraPositionTweener.GameReady = static () => GameController.IsInit;
         GUIControl.On_SceneChangeHandle -= LogFirstMenu;
+        // Counted to the first frame presented with all the menu's pictures, where the window can tell.
+        var shown = Runtime.Current?.Services.TryGet<IPicturePreparer>()?.NextCompleteFrame();
+        if (shown is not null && ZemManager.Current is { } manager) manager.StartRoutine(LogMenuWhenShown(shown));
+        else Log.Info($"menu shown {ProcessClock.MillisecondsSinceStart()} ms after start");
+    }
+
+    private static System.Collections.IEnumerator LogMenuWhenShown(IWaitable shown)
+    {
+        yield return shown;
         Log.Info($"menu shown {ProcessClock.MillisecondsSinceStart()} ms after start");
     }
 }

@@ -1,16 +1,42 @@
+using System.Numerics;
+using Merovia.Engine;
 using Zemworks;
 
 namespace Merovia;
 
-/// <summary>The in-game screen over a level: its buttons go back to the menu and open the game's windows.</summary>
+/// <summary>
+/// The in-game screen over a level: its buttons go back to the menu, open the painting and map
+/// panels and the game's windows, and it shows the camera-menu button once it is unlocked.
+/// </summary>
 public class GameUI : ZemScene
 {
     public static GameUI? This => GameFlowState.Find?.GameUI;
+
+    public Node? Painting;
+    public Node? Map;
+
+    /// <summary>The panels' slide effects.</summary>
+    public List<PositionEffect> efList = new();
+
+    /// <summary>The camera-menu button; the flight target of the camera pick-up.</summary>
+    public Node? cameraUI;
 
     protected override void OnReadyCreate()
     {
         base.OnReadyCreate();
         GameFlowState.Current.GameUI = this;
+    }
+
+    protected override void OnBegin()
+    {
+        base.OnBegin();
+        UpdateIsShowCameraMenu();
+    }
+
+    protected override void OnActivate()
+    {
+        base.OnActivate();
+        if (isStarted) UpdateIsShowCameraMenu();
     }
 
     protected override void OnRelease()
@@ -22,9 +48,49 @@ public class GameUI : ZemScene
     /// <summary>The back button: to the menu.</summary>
     public void ClickBack() => ClickMain();
 
-    /// <summary>The menu button: leaves the level for the menu, through the level transition.</summary>
-    public void ClickMain() => LevelChange.ToMenu();
+    /// <summary>The menu button: the hole closes over the level, the menu shows, the hole opens.</summary>
+    public void ClickMain() => LevelChange.ToMenu(LevelChange.HoleLook());
+
+    /// <summary>The back key in a level goes back to the menu, as the back button does.</summary>
+    protected override void OnBackScreenHandle() => ClickBack();
+
+    /// <summary>Closes the panels: the scene takes taps again and every panel slides back.</summary>
+    public void ClickOpen()
+    {
+        GameController.OpenSceneInput = true;
+        foreach (var effect in efList) effect?.MoveTo1();
+    }
+
+    public void CilckMap()
+    {
+        GameController.OpenSceneInput = false;
+        Map?.SetActive(true);
+    }
+
+    public void ClickPainting()
+    {
+        GameController.OpenSceneInput = false;
+        Painting?.SetActive(true);
+    }
 
     /// <summary>The hint button.</summary>
     public void ClickTips() => GUIControl.OpenWindow(ScreenName.Tips);
+
+    public Vector2 GetCameraUI()
+    {
+        var p = cameraUI?.Position ?? Vector3.Zero;
+        return new Vector2(p.X, p.Y);
+    }
+
+    public void SetCameraMenuIsShow(bool isShow)
+    {
+        GameController.SetIsUnlockCameraMenu(isShow);
+        UpdateIsShowCameraMenu();
+    }
+
+    public void UpdateIsShowCameraMenu()
+    {
+        if (!GameController.IsInit) return;
+        cameraUI?.SetActive(GameController.GetIsUnlockCameraMenu());
+    }
 }

@@ -45,7 +45,10 @@ public class MainScene : ZemScene
         if (isStarted && GameController.IsInit) UpdateShowMenu();
     }
 
-    /// <summary>Shows the continue button only for a game that has gone past the intro.</summary>
+    /// <summary>
+    /// The menu's music, and the continue button only for a game that has gone past the intro
+    /// (after the ending it starts a new game).
+    /// </summary>
     public void UpdateShowMenu()
     {
         var level = GameController.IsInit ? GameController.GetDynamicCondition("level") : string.Empty;
@@ -66,21 +69,36 @@ public class MainScene : ZemScene
         GUIControl.OpenWindow(ScreenName.Alert, false, new object[] { ConfigManager.GetDialogText(DialogId.IsReStartGame), confirm });
     }
 
+    /// <summary>
+    /// Darkens into the first level with a fresh game. The old game is cleared only once the
+    /// change has been accepted: a press dropped during another transition must not wipe it.
+    /// </summary>
     public static void GoToNewGame()
     {
+        if (LevelChange.ToLevel(FirstLevel, 1f) is null) return;
         if (GameController.IsInit) GameController.ResetGame();
-        LevelChange.ToLevel(FirstLevel);
     }
 
+    /// <summary>Through the hole into the level the game was left in; after the ending, a new game.</summary>
     public void ClickContinueGame()
     {
         var level = GameController.IsInit ? GameController.GetDynamicCondition("level") : string.Empty;
-        if (level == "ccEnding" || level == string.Empty)
+        if (level == EndScene.EpilogueLevel || level == string.Empty)
         {
             GoToNewGame();
             return;
         }
-        LevelChange.ToLevel(level);
+        LevelChange.ToLevel(level, LevelChange.HoleLook());
+    }
+
+    /// <summary>The back key on the menu asks whether to quit, as the desktop's own exit question.</summary>
+    protected override void OnBackScreenHandle() => ExitGame();
+
+    public void ExitGame()
+    {
+        if (GUIControl.IsWindowShow(ScreenName.Alert)) return;
+        Action confirm = ClickExit;
+        GUIControl.OpenWindow(ScreenName.Alert, false, new object[] { ConfigManager.GetDialogText(DialogId.IsExitGame), confirm });
     }
 
     public void ClickAchivementScene()

@@ -17,7 +17,7 @@ public sealed class SaveFailureNotice
     private bool _shown;
 
     /// <summary>The notice of the running game; made on first use.</summary>
-    public static SaveFailureNotice Current => RunningGame.Service<SaveFailureNotice>();
+    public static SaveFailureNotice Current => ZemServices.Get<SaveFailureNotice>();
 
     /// <summary>Listens to the default store's save reports of the running game (once).</summary>
     public void Watch()

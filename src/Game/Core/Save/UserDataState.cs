@@ -38,7 +38,7 @@ public sealed class UserDataState
     public Action<int> ChangeLanguage { get; set; } = static id => ConfigManager.ChangeLanguage(id);
 
     /// <summary>The settings of the running game; made on first use.</summary>
-    public static UserDataState Current => RunningGame.Service<UserDataState>();
+    public static UserDataState Current => ZemServices.Get<UserDataState>();
 
     public void Init() => ReloadData();
 

@@ -20,7 +20,7 @@ public sealed class VolumeSettings
     private float musicVolume = -1f;
 
     /// <summary>The volumes of the running game; made on first use.</summary>
-    public static VolumeSettings Current => RunningGame.Service<VolumeSettings>();
+    public static VolumeSettings Current => ZemServices.Get<VolumeSettings>();
 
     public float SoundVolume
     {

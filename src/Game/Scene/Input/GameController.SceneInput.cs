@@ -1,4 +1,5 @@
 using Merovia.Engine;
+using Zemworks;
 
 namespace Merovia;
 
@@ -44,13 +45,19 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// A press while an item is taken from the bar ends the selection, wherever the press landed
-    /// (also on a UI control). Item-use spots, which take the item under the press, join here.
+    /// A press while an item is taken from the bar uses it on the scene's item-use spot under the
+    /// press (a wrong spot takes nothing), and in every case ends the selection, wherever the press
+    /// landed (also on a UI control).
     /// </summary>
     public void OnPressDown()
     {
-        if (!OpenSceneInput) return;
+        // While a level change holds the input, a press reaches nothing, an item-use spot neither.
+        if (!OpenSceneInput || InputHold.IsHeldNow) return;
         if (itemDisplayUI is not { IsSelect: true } bar) return;
+        var node = ZemTool.PickObject2D(ZemInputManager.Current.InputPosition);
+        var selected = GetSelectItem();
+        // Only a spot of the scene that is live takes the item (a used-up spot has left the list).
+        if (node?.GetBehaviour<ItemUse>() is { } spot && selected != DialogId.none && sceneItemUses.Contains(spot)) spot.UseItem(selected);
         bar.UnSelect();
     }
 }

@@ -1,0 +1,23 @@
+using Microsoft.Xna.Framework.Input;
+
+namespace Merovia.Engine.MonoGame;
+
+/// <summary>Shows the pointer shape the game asks for and reports the right mouse button to it, once a frame.</summary>
+internal sealed class PointerShapes
+{
+    private PointerShape? _shown;
+
+    public void Sync(Runtime runtime, bool readMouse)
+    {
+        var cursor = runtime.Services.GetOrAdd<PointerCursor>();
+        cursor.SetSecondaryHeld(readMouse && Mouse.GetState().RightButton == ButtonState.Pressed);
+        if (_shown == cursor.Shape) return;
+        _shown = cursor.Shape;
+        Mouse.SetCursor(cursor.Shape switch
+        {
+            PointerShape.Hand => MouseCursor.Hand,
+            PointerShape.Carry => MouseCursor.SizeAll,
+            _ => MouseCursor.Arrow,
+        });
+    }
+}

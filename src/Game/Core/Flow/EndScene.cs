@@ -1,0 +1,155 @@
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia;
+
+/// <summary>
+/// The ending screen: the ending's title over the credits, which scroll by once. The first
+/// play-through shows them as one text and then opens the epilogue level (the game is stored as
+/// finished at once, so the second play-through begins even if the game is closed during the
+/// credits); later play-throughs show one item per credit with two pictures each, then go back
+/// to the menu. The back key skips to the end of the scroll.
+/// </summary>
+public class EndScene : ZemScene
+{
+    /// <summary>The epilogue level the first ending opens; the menu's continue starts a new game from it.</summary>
+    public const string EpilogueLevel = "ccEnding";
+
+    // Each credit: its title and the names under it.
+    internal static readonly (string Title, string Names)[] Credits =
+    {
+        ("Design", "Arts_Names"), ("Arts", "Arts_Names"), ("Animation", "Arts_Names"),
+        ("Code", "Code_Names"), ("Sound", "Sound_Names"), ("Music", "Music_Names"),
+    };
+
+    public LocalizationLabel? endInfo;
+    public LocalizationLabel? end2Title;
+    public ScrollBar? scrollbar;
+    public Node? showEnd1;
+    public Node? showEnd2;
+
+    /// <summary>Where the credit items of the later layout are made, from <see cref="creditItemTemplate"/>.</summary>
+    public Node? endDeveloperUI;
+
+    /// <summary>A credit item: a "Text" label and the pictures "Picture1" and "Picture2".</summary>
+    public Template? creditItemTemplate;
+
+    /// <summary>Two pictures per credit item of the later layout, in item order.</summary>
+    public List<Picture> images = new();
+
+    /// <summary>The scroll position over the remaining normalised time.</summary>
+    public ResponseCurve? animationCurve = ResponseCurve.Identity();
+
+    /// <summary>How long the credits take to scroll by, in seconds.</summary>
+    public float time = 30f;
+
+    public float tweenSize;
+    public bool isNotMoveing = true;
+    public int recurrentNumber;
+
+    private readonly List<Node> madeItems = new();
+
+    protected override void OnActivate()
+    {
+        base.OnActivate();
+        if (!GameController.IsInit) return;
+        recurrentNumber = GameController.GetRecurrentNumber();
+        var header = Header(ConfigManager.GetDialogTextById(recurrentNumber < 2 ? "GameEnd1" : "GameEnd2"));
+        if (recurrentNumber < 2) ShowFirstLayout(header);
+        else ShowLaterLayout(header);
+        tweenSize = 1;
+        isNotMoveing = false;
+        Scroll(1);
+    }
+
+    internal static string Header(string endText) => "<color=#B29D7F><size=55>" + endText + "</size></color>\n\n\n\n\n";
+
+    internal static string CreditEntry(string titleKey, string namesKey)
+        => "<size=55>" + ConfigManager.GetDialogTextById(titleKey) + "</size><size=20>\n</size>\n" + ConfigManager.GetDialogTextById(namesKey);
+
+    /// <summary>The first play-through's credits: the header, then every credit as one text.</summary>
+    internal static string FirstLayoutText(string header)
+    {
+        var text = new System.Text.StringBuilder(header);
+        for (var i = 0; i < Credits.Length; i++)
+            text.Append(CreditEntry(Credits[i].Title, Credits[i].Names)).Append(i == Credits.Length - 1 ? "\n\n\n\n" : "\n\n\n");
+        return text.ToString();
+    }
+
+    private void ShowFirstLayout(string header)
+    {
+        endInfo?.ChangeText(FirstLayoutText(header));
+        GameController.GetRecurrentToNumber();
+        showEnd1?.SetActive(true);
+        showEnd2?.SetActive(false);
+    }
+
+    // Art goes without its own item here: its pictures are the game itself.
+    private void ShowLaterLayout(string header)
+    {
+        foreach (var made in madeItems) made.Destroy();
+        madeItems.Clear();
+        var k = 0;
+        foreach (var (title, names) in Credits)
+        {
+            if (title == "Arts") continue;
+            if (creditItemTemplate is not null && endDeveloperUI is not null && creditItemTemplate.Instantiate(endDeveloperUI) is { } item)
+            {
+                item.Name = "Credit" + k;
+                item.Find("Text")?.GetBehaviour<LocalizationLabel>()?.ChangeText(CreditEntry(title, names));
+                SetPicture(item.Find("Picture1"), 2 * k);
+                SetPicture(item.Find("Picture2"), 2 * k + 1);
+                madeItems.Add(item);
+            }
+            k++;
+        }
+        end2Title?.ChangeText(header);
+        showEnd1?.SetActive(false);
+        showEnd2?.SetActive(true);
+    }
+
+    private void SetPicture(Node? node, int index)
+    {
+        if (node?.GetBehaviour<Image>() is not { } image) return;
+        image.Sprite = index < images.Count ? images[index] : null;
+        node.SetActive(image.Sprite is not null);
+    }
+
+    protected override void EveryFrame()
+    {
+        if (isNotMoveing) return;
+        if (tweenSize > 0)
+        {
+            tweenSize -= Clock.DeltaTime / Math.Max(time, 0.01f);
+            Scroll(tweenSize);
+            return;
+        }
+        isNotMoveing = true;
+        OnPlayEnd();
+    }
+
+    private void Scroll(float remaining)
+    {
+        if (scrollbar is not null) scrollbar.Value = animationCurve?.Evaluate(remaining) ?? remaining;
+    }
+
+    /// <summary>The back key: the credits end now.</summary>
+    protected override void OnBackScreenHandle()
+    {
+        if (!isNotMoveing) tweenSize = 0;
+    }
+
+    public void OnPlayEnd()
+    {
+        if (recurrentNumber < 2)
+        {
+            LevelChange.ToLevel(EpilogueLevel, 1f);
+            return;
+        }
+        LogicModule.instance?.ShowSceneSwitchEffect(1f, true, false, static () =>
+        {
+            LogicModule.instance?.ShowSceneSwitchEffect(1f, false);
+            ZemManager.Current?.GotoMainScene();
+        });
+    }
+}

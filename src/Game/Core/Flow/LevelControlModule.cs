@@ -1,0 +1,49 @@
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia;
+
+/// <summary>Follows level loading: keeps the level last loaded and lets the logic module light the screen.</summary>
+public class LevelControlModule : ZemModule
+{
+    public static LevelControlModule? instance => GameFlowState.Find?.LevelControl;
+
+    /// <summary>The level last loaded; "" until the first one.</summary>
+    public static string currentLevel => GameFlowState.Find?.CurrentLevel ?? string.Empty;
+
+    public static string CurrentLevel => currentLevel;
+
+    private Action<string>? loadedHandler;
+
+    protected override void OnReadyCreate()
+    {
+        base.OnReadyCreate();
+        GameFlowState.Current.LevelControl = this;
+    }
+
+    protected override void OnActivate()
+    {
+        base.OnActivate();
+        loadedHandler ??= OnLevelLoaded;
+        ZemManager.On_LevelLoadedHandle += loadedHandler;
+    }
+
+    protected override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        if (loadedHandler is not null && ZemServices.Find<LevelEvents>() is { } levels) levels.On_LevelLoadedHandle -= loadedHandler;
+    }
+
+    protected override void OnRelease()
+    {
+        base.OnRelease();
+        if (GameFlowState.Find is { } state && state.LevelControl == this) state.LevelControl = null;
+    }
+
+    private void OnLevelLoaded(string level)
+    {
+        GameFlowState.Current.CurrentLevel = level;
+        Log.Info("当前关卡：Level" + level);
+        LogicModule.instance?.LevelEntered();
+    }
+}

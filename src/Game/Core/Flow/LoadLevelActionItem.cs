@@ -1,0 +1,10 @@
+using Merovia.Engine;
+
+namespace Merovia;
+
+/// <summary>What a scene does when it is entered from the level named <see cref="name"/>.</summary>
+public sealed class LoadLevelActionItem
+{
+    public string name = string.Empty;
+    public CallbackList Action = new();
+}
