@@ -1,24 +1,37 @@
-using Merovia.Engine;
 using Zemworks;
 
 namespace Merovia;
 
 /// <summary>
 /// Escape in a close-up: back out to <see cref="level"/> (the scene it was opened from), as its
-/// back arrow does. Not while a level change is under way or a window is open (the key is theirs).
+/// back arrow does, before the key reaches the game screen (which would leave for the menu). An
+/// open window keeps the key: it closes first.
 /// </summary>
 public class BackKeyLevel : BaseObject
 {
     public string level = string.Empty;
-    public Key backKey = Key.Escape;
     public float darkSeconds = 0.2f;
 
-    protected override void EveryFrame()
+    private Func<bool>? _handler;
+
+    protected override void OnActivate()
     {
-        if (string.IsNullOrEmpty(level)) return;
-        if (Runtime.Current?.Input.WasPressed(backKey) != true) return;
-        if (InputHold.IsHeldNow || GUIControl.CurrentWindow is not null) return;
+        base.OnActivate();
+        _handler ??= TakeBackKey;
+        GameFlowState.Current.BackKeyHandlers.Add(_handler);
+    }
+
+    protected override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        if (_handler is not null) GameFlowState.Find?.BackKeyHandlers.Remove(_handler);
+    }
+
+    private bool TakeBackKey()
+    {
+        if (string.IsNullOrEmpty(level) || GUIControl.CurrentWindow is not null) return false;
         GameController.LockSceneInput(darkSeconds * 2);
         LevelChange.ToLevel(level, darkSeconds);
+        return true;
     }
 }
