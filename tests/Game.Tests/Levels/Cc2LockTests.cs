@@ -71,13 +71,20 @@ public sealed class Cc2LockTests
             run.Host.StepSeconds(1.5f);
             Assert.Equal("open", GameController.GetDynamicCondition("cc2_drawer"));
             Assert.False(Level(run, "Levelcc2_1", "LockFace").ActiveSelf);
-            Assert.True(Level(run, "Levelcc2_1", "Opened/Joystick").ActiveInHierarchy);
+            Assert.True(Level(run, "Levelcc2_1", "Opened/Joystick/Picture").ActiveInHierarchy);
+
+            // the joystick goes into the bar, and out of the drawer
+            Tap(run, "Levelcc2_1", "Opened/Joystick");
+            run.Host.StepSeconds(1.5f);
+            Assert.Contains(DialogId.item_cc2_joystick, GameController.GetItemDataList());
+            Assert.Equal("taken", GameController.GetDynamicCondition("cc2_joystick"));
 
             // Escape backs out to the office, where the drawer stands open
             run.Host.PressKey(Key.Escape);
             GameRun.Require(run.StepUntil(() => run.Manager.CurrentLevel == "cc2" && run.Settled), "Escape did not lead back to the office");
             Assert.True(Level(run, "Levelcc2", "Drawer/Open").ActiveSelf);
             Assert.False(Level(run, "Levelcc2", "Drawer/Shut").ActiveSelf);
+            Assert.False(Level(run, "Levelcc2", "Drawer/Open/Joystick/Picture").ActiveSelf);
             Assert.Empty(run.Errors);
         }
 
@@ -92,6 +99,8 @@ public sealed class Cc2LockTests
             GoTo(run, "cc2_1");
             Assert.False(Level(run, "Levelcc2_1", "LockFace").ActiveSelf);
             Assert.True(Level(run, "Levelcc2_1", "Opened").ActiveSelf);
+            Assert.False(Level(run, "Levelcc2_1", "Opened/Joystick/Picture").ActiveSelf);
+            Assert.Equal(1, GameController.GetItemDataList().Count(i => i == DialogId.item_cc2_joystick));
             Assert.Empty(run.Errors);
         }
     }

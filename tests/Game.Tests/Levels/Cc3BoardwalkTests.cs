@@ -59,6 +59,12 @@ public sealed class Cc3BoardwalkTests
         Assert.True(Level(run, "Levelcc3", "SpringLoose").ActiveSelf);
         Assert.False(Level(run, "Levelcc3", "Bench").GetBehaviour<BoxCollider2D>()!.Enabled);
 
+        // the spring on the planks goes into the bar
+        Tap(run, "Levelcc3", "SpringLoose/Spring");
+        run.Host.StepSeconds(1);
+        Assert.Contains(DialogId.item_cc3_spring, GameController.GetItemDataList());
+        Assert.Equal("taken", GameController.GetDynamicCondition("cc3_spring"));
+
         Tap(run, "Levelcc3", "DoorToCc1");
         Await(run, "cc1");
         Assert.Empty(run.Errors);
