@@ -69,11 +69,11 @@ internal sealed class GameRun : IDisposable
         return true;
     }
 
-    /// <summary>From the logo to the menu.</summary>
-    public void Boot()
+    /// <summary>From the logo to the menu, and on until the condition given holds as well.</summary>
+    public void Boot(Func<bool>? until = null)
     {
         GameBoot.Start(Runtime);
-        Require(StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu), "the menu did not show");
+        Require(StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu && (until is null || until())), "the menu did not show");
         Host.Step(2); // the menu decides on its continue button before its first frame
     }
 

@@ -224,15 +224,6 @@ public sealed partial class PointerDispatcher : IPointerDispatcher
     /// <summary>Calls every enabled handler of T on the node; a failing handler is logged and the rest still run.</summary>
     private void Execute<T>(Node node, Action<T, PointerEventData> call) where T : class
     {
-        if (node.IsDestroyed) return;
-        var behaviours = node.Behaviours;
-        for (var i = 0; i < behaviours.Count; i++)
-        {
-            var b = behaviours[i];
-            if (b is not T handler || !b.IsActiveAndEnabled) continue;
-            EventData.Reset();
-            try { call(handler, EventData); }
-            catch (Exception e) { Log.Exception(e, "pointer event on " + b); }
-        }
+        if (!node.IsDestroyed) HandlerCalls.Each(node, EventData, call, "pointer event");
     }
 }

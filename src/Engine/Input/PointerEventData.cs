@@ -8,7 +8,7 @@ namespace Merovia.Engine;
 /// where the press ray met the thing pressed); CurrentHit is what lies under it now.
 /// One record per dispatcher, updated as the pointer moves.
 /// </summary>
-public sealed class PointerEventData
+public sealed class PointerEventData : IReusedEventData
 {
     /// <summary>0 left, 1 right, 2 middle; the dispatcher's pointer is the left button.</summary>
     public int Button { get; set; }
@@ -57,7 +57,7 @@ public sealed class PointerEventData
 
     public void Use() => Used = true;
 
-    internal void Reset() => Used = false;
+    void IReusedEventData.Reset() => Used = false;
 
     public bool IsPointerMoving => Delta != Vector2.Zero;
 }

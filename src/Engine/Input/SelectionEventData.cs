@@ -4,7 +4,7 @@ namespace Merovia.Engine;
 /// What a selection handler is told: the node selected now (null once it is deselected) and,
 /// for a move, the direction. One record per runtime's selection, updated for each notice.
 /// </summary>
-public sealed class SelectionEventData
+public sealed class SelectionEventData : IReusedEventData
 {
     public Node? Selected { get; internal set; }
 
@@ -15,5 +15,5 @@ public sealed class SelectionEventData
 
     public void Use() => Used = true;
 
-    internal void Reset() => Used = false;
+    void IReusedEventData.Reset() => Used = false;
 }

@@ -111,15 +111,5 @@ public sealed class UISelection
     }
 
     private void Execute<T>(Node node, Action<T, SelectionEventData> call) where T : class
-    {
-        var behaviours = node.Behaviours;
-        for (var i = 0; i < behaviours.Count; i++)
-        {
-            var b = behaviours[i];
-            if (b is not T handler || !b.IsActiveAndEnabled) continue;
-            EventData.Reset();
-            try { call(handler, EventData); }
-            catch (Exception e) { Log.Exception(e, "selection event on " + b); }
-        }
-    }
+        => HandlerCalls.Each(node, EventData, call, "selection event");
 }

@@ -13,7 +13,7 @@ public class LevelControlModule : ZemModule
 
     public static string CurrentLevel => currentLevel;
 
-    private Action<string>? loadedHandler;
+    private LevelLoadedListener? levelLoaded;
 
     protected override void OnReadyCreate()
     {
@@ -24,14 +24,13 @@ public class LevelControlModule : ZemModule
     protected override void OnActivate()
     {
         base.OnActivate();
-        loadedHandler ??= OnLevelLoaded;
-        ZemManager.On_LevelLoadedHandle += loadedHandler;
+        (levelLoaded ??= new LevelLoadedListener(OnLevelLoaded)).Listen();
     }
 
     protected override void OnDeactivate()
     {
         base.OnDeactivate();
-        if (loadedHandler is not null && ZemServices.Find<LevelEvents>() is { } levels) levels.On_LevelLoadedHandle -= loadedHandler;
+        levelLoaded?.StopListening();
     }
 
     protected override void OnRelease()

@@ -7,7 +7,7 @@ public class SceneMoveEffect : BaseObject
 {
     public ZemPlayTween? playTween;
 
-    private Action<string>? loadedHandler;
+    private LevelLoadedListener? levelLoaded;
 
     protected override void OnCreate()
     {
@@ -18,14 +18,13 @@ public class SceneMoveEffect : BaseObject
     protected override void OnActivate()
     {
         base.OnActivate();
-        loadedHandler ??= OnLevelLoaded;
-        ZemManager.On_LevelLoadedHandle += loadedHandler;
+        (levelLoaded ??= new LevelLoadedListener(OnLevelLoaded)).Listen();
     }
 
     protected override void OnDeactivate()
     {
         base.OnDeactivate();
-        if (loadedHandler is not null && ZemServices.Find<LevelEvents>() is { } levels) levels.On_LevelLoadedHandle -= loadedHandler;
+        levelLoaded?.StopListening();
     }
 
     private void OnLevelLoaded(string level) => playTween?.PlayReverse();
