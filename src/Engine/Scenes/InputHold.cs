@@ -7,15 +7,15 @@ namespace Merovia.Engine;
 /// </summary>
 public sealed class InputHold
 {
-    private int holders;
+    private int _holders;
 
-    public bool IsHeld => holders > 0;
+    public bool IsHeld => _holders > 0;
 
-    public void Hold() => holders++;
+    public void Hold() => _holders++;
 
     public void Release()
     {
-        if (holders > 0) holders--;
+        if (_holders > 0) _holders--;
     }
 
     /// <summary>Whether the running engine holds the player's input now.</summary>
