@@ -145,10 +145,27 @@ public sealed class MenuRulesTests : IDisposable
     public void Escape_on_the_menu_asks_before_quitting()
     {
         _rig.Boot();
+        _rig.Host.StepSeconds(0.5f); // the player has seen the menu
         _rig.Host.PressKey(Key.Escape);
         var alert = GUIControl.GetWindow(ScreenName.Alert)!;
         Assert.True(alert.IsShowed);
         _rig.Host.PressKey(Key.Escape); // the question closes again; the game goes on
+        _rig.Host.Step(30);
+        Assert.False(GUIControl.IsWindowShow(ScreenName.Alert));
+        Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
+    }
+
+    [Fact]
+    public void Escape_hammered_to_skip_the_logo_does_not_ask_to_quit_over_the_menu_that_appears()
+    {
+        GameBoot.Start(_rig.Host.Runtime);
+        // Escape every frame from the logo until the menu has come up, as an impatient player does.
+        Assert.True(_rig.StepUntil(() =>
+        {
+            _rig.Host.PressKey(Key.Escape);
+            return GUIControl.CurrentSceneName == ScreenName.Menu;
+        }));
+        _rig.Host.PressKey(Key.Escape);
         _rig.Host.Step(30);
         Assert.False(GUIControl.IsWindowShow(ScreenName.Alert));
         Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);

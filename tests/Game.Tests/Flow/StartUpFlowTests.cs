@@ -134,6 +134,7 @@ public sealed class StartUpFlowTests : IDisposable
     {
         GameBoot.Start(_run.Runtime);
         Assert.True(_run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu));
+        _run.Host.StepSeconds(0.4f); // a back key only counts once the player has seen the screen
         GUIControl.OpenWindow(ScreenName.About);
         GUIControl.OpenWindow(ScreenName.Credit);
 
@@ -166,6 +167,7 @@ public sealed class StartUpFlowTests : IDisposable
         });
         new Node("BackKey").AddBehaviour<LogicModule>();
         GUIControl.ChangeSceneUI(ScreenName.Option);
+        _run.Host.StepSeconds(0.4f); // a back key only counts once the player has seen the screen
         GUIControl.OpenWindow(ScreenName.About);
 
         _run.Host.PressKey(Key.Escape);
@@ -198,6 +200,7 @@ public sealed class StartUpFlowTests : IDisposable
         Assert.True(_run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu));
         _run.Click(MenuButton(button));
         Assert.Equal(page, GUIControl.CurrentSceneName);
+        _run.Host.StepSeconds(0.4f); // a back key only counts once the player has seen the page
         _run.Host.PressKey(Key.Escape);
         Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
         Assert.Empty(_run.Errors);

@@ -14,6 +14,15 @@ public class LogicModule : ZemModule
     public HoleEffect? holeEffect;
     public Key backKey = Key.Escape;
 
+    /// <summary>
+    /// Seconds after a scene screen appears during which the back key does nothing: a player who
+    /// presses Escape twice to skip the logo must not find the quit question over the menu.
+    /// </summary>
+    public float backKeyQuietTime = 0.3f;
+
+    private float screenShownAt = float.NegativeInfinity;
+    private Action<ScreenName, ScreenName>? screenChanged;
+
     public static LogicModule? instance => GameFlowState.Find?.Logic;
 
     public static LogicModule? Instance => instance;
@@ -24,6 +33,19 @@ public class LogicModule : ZemModule
     {
         base.OnReadyCreate();
         GameFlowState.Current.Logic = this;
+    }
+
+    protected override void OnActivate()
+    {
+        base.OnActivate();
+        screenChanged ??= (_, _) => screenShownAt = Clock.RealTime;
+        GUIControl.On_SceneChangeHandle += screenChanged;
+    }
+
+    protected override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        if (screenChanged is not null && Runtime.Current is not null) GUIControl.On_SceneChangeHandle -= screenChanged;
     }
 
     protected override void OnRelease()
@@ -89,6 +111,8 @@ public class LogicModule : ZemModule
         if (Runtime.Current?.Input.WasPressed(backKey) != true) return;
         // During a level change or a screen effect the screens in view are about to change.
         if (InputHold.IsHeldNow || ZemEffectManager.IsRunning) return;
+        // A key pressed before the new screen could be seen was meant for the one before it.
+        if (Clock.RealTime - screenShownAt < backKeyQuietTime) return;
         var handlers = GameFlowState.Current.BackKeyHandlers;
         for (var i = handlers.Count - 1; i >= 0; i--)
         {
