@@ -14,6 +14,8 @@ namespace Merovia.Engine.MonoGame;
 /// </summary>
 public sealed class FontBook : ITextMeasurer, IDisposable
 {
+    private const int GlyphPageSize = 512;
+
     private readonly FontLocator _locator;
     private readonly Func<FontFace, byte[]> _read;
     private readonly ConcurrentDictionary<FontFace, Lazy<byte[]?>> _data = new();
@@ -171,7 +173,9 @@ public sealed class FontBook : ITextMeasurer, IDisposable
         foreach (var face in chain)
         {
             if (Data(face) is not { } bytes) continue;
-            system ??= new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, FontLoader = new EmSizedFontLoader(coverage) });
+            // Glyph pages start small and more are added as they fill: a 1024 x 1024 page held 4 MiB
+            // for each glyph system drawn, most of it empty.
+            system ??= new FontSystem(new FontSystemSettings { TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize, FontLoader = new EmSizedFontLoader(coverage) });
             try
             {
                 system.AddFont(bytes);

@@ -84,7 +84,7 @@ public sealed partial class Picture
         var tag = SvgTag().Match(head);
         if (!tag.Success) return (0, 0);
         var attrs = tag.Value;
-        float w = Attr(attrs, "width"), h = Attr(attrs, "height");
+        float w = Attr(WidthAttr().Match(attrs)), h = Attr(HeightAttr().Match(attrs));
         if (w > 0 && h > 0) return (w, h);
         var vb = ViewBox().Match(attrs);
         if (vb.Success)
@@ -97,14 +97,20 @@ public sealed partial class Picture
         return (w, h);
     }
 
-    private static float Attr(string tag, string name)
+    private static float Attr(Match m)
     {
-        var m = Regex.Match(tag, "\\s" + name + "\\s*=\\s*[\"']([0-9.]+)(px)?[\"']");
         return m.Success && float.TryParse(m.Groups[1].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
     }
 
     [GeneratedRegex("<svg[^>]*>", RegexOptions.Singleline)]
     private static partial Regex SvgTag();
+
+    // Built at compile time: a pattern made at run time costs its parse on the first picture read.
+    [GeneratedRegex("\\swidth\\s*=\\s*[\"']([0-9.]+)(px)?[\"']")]
+    private static partial Regex WidthAttr();
+
+    [GeneratedRegex("\\sheight\\s*=\\s*[\"']([0-9.]+)(px)?[\"']")]
+    private static partial Regex HeightAttr();
 
     [GeneratedRegex("viewBox\\s*=\\s*[\"']([^\"']+)[\"']")]
     private static partial Regex ViewBox();

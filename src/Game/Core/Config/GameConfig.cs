@@ -10,14 +10,6 @@ namespace Merovia;
 /// </summary>
 public sealed partial class GameConfig
 {
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        WriteIndented = true,
-    };
-
     /// <summary>Every inventory item.</summary>
     public List<ItemData> itemList = new();
 
@@ -36,7 +28,7 @@ public sealed partial class GameConfig
     {
         try
         {
-            var config = JsonSerializer.Deserialize<GameConfig>(json, JsonOptions);
+            var config = JsonSerializer.Deserialize(json, GameConfigJsonContext.Default.GameConfig);
             if (config is null)
             {
                 Log.Error("Game configuration is empty.");
@@ -51,7 +43,7 @@ public sealed partial class GameConfig
         }
     }
 
-    public string Encode() => JsonSerializer.Serialize(this, JsonOptions);
+    public string Encode() => JsonSerializer.Serialize(this, GameConfigJsonContext.Default.GameConfig);
 
     // An explicit null in the file must not leave a list the game would trip over.
     private GameConfig Normalised()
