@@ -1,0 +1,23 @@
+using Zemworks;
+
+namespace Merovia.Game.Tests.Levels;
+
+/// <summary>The fish shop's back door leads beyond the town built so far: until that level exists it ends the slice with the credits.</summary>
+public sealed class Cc6OnwardDoorTests : IDisposable
+{
+    private readonly TempFolder _folder = new("merovia-cc6-door-");
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void The_door_onward_opens_the_ending_while_its_level_does_not_exist()
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        run.WalkThrough("DoorToCc6", "cc6");
+        Assert.False(run.Host.Runtime.Scenes.Exists(ZemManager.ExchangeLevelName("cc7")));
+        run.Tap("DoorToCc7");
+        Assert.True(run.Run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.End));
+        Assert.Empty(run.Run.Errors);
+    }
+}
