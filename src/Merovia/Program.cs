@@ -35,8 +35,8 @@ public static class Program
             }
         }
 
-        // The first read of the game's configuration builds the JSON reader for its types, some
-        // 50 ms; done on a worker while the window opens, the sign-in frame does not wait for it.
+        // The configuration's reader is generated at build time, but its first use still compiles
+        // that code; done on a worker while the window opens, the sign-in frame does not wait for it.
         // An empty object never logs: the real table is read, as before, at sign-in.
         _ = Task.Run(() => GameConfig.Decode("{}"));
 
