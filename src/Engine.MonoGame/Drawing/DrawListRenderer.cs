@@ -18,6 +18,7 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly Texture2D _white;
     private readonly PictureTextures _pictures;
     private readonly FontBook _fonts;
+    private readonly GlyphQuadRenderer _glyphs;
     private readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly ClipStack _clips = new();
     private readonly HashSet<string> _reported = new();
@@ -28,6 +29,7 @@ internal sealed class DrawListRenderer : IDisposable
         _pictures = pictures;
         _fonts = fonts;
         _batch = new SpriteBatch(device);
+        _glyphs = new GlyphQuadRenderer(device);
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { XnaColor.White });
     }
@@ -80,6 +82,19 @@ internal sealed class DrawListRenderer : IDisposable
                     case DrawKind.Lines:
                         ApplyClip();
                         DrawLines(c);
+                        break;
+                    case DrawKind.Glyphs:
+                        // Glyphs bent out of their boxes are triangles, not sprites: what the batch holds goes first.
+                        ApplyClip();
+                        _batch.End();
+                        try
+                        {
+                            _glyphs.Draw(c, _fonts, BlendState.AlphaBlend, SamplerState.LinearClamp, _scissor);
+                        }
+                        finally
+                        {
+                            Begin();
+                        }
                         break;
                     case DrawKind.PushClip:
                         _clips.Push(ToPixels(c.ClipRect));
@@ -186,6 +201,7 @@ internal sealed class DrawListRenderer : IDisposable
     public void Dispose()
     {
         _batch.Dispose();
+        _glyphs.Dispose();
         _white.Dispose();
         _scissor.Dispose();
     }

@@ -32,4 +32,6 @@ public struct DrawCommand
     public RectF ClipRect;
     public Vector2[]? Points;
     public float Thickness;
+    /// <summary>For Glyphs: the text's glyphs as an effect left them this frame.</summary>
+    public TextGlyphs? Glyphs;
 }

@@ -14,4 +14,6 @@ public enum DrawKind
     PopClip,
     /// <summary>A line strip of Points with Thickness.</summary>
     Lines,
+    /// <summary>A text drawn glyph by glyph from Glyphs, each in its own four corners, tinted by Color.</summary>
+    Glyphs,
 }

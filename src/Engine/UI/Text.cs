@@ -21,6 +21,12 @@ public sealed class Text : Graphic
     private ITextMeasurer? _fitMeasurer;
     private float _fitFactor = 1;
 
+    // Glyph geometry, kept only for texts with mesh effects: as laid out, and as the effects left it.
+    private TextGlyphs? _laidOut;
+    private TextGlyphs? _glyphs;
+    private GlyphLayout? _glyphLayout;
+    private int _glyphEffects;
+
     /// <summary>The text, with its rich-text tags.</summary>
     public string Content { get; set; } = string.Empty;
 
@@ -57,6 +63,12 @@ public sealed class Text : Graphic
 
     /// <summary>The layout of the last drawn frame (pixels).</summary>
     public TextLayout Layout => _layout;
+
+    /// <summary>
+    /// The glyphs as the node's mesh effects left them at the last drawn frame; null until the text
+    /// is drawn with an effect on.
+    /// </summary>
+    public TextGlyphs? Glyphs => _glyphs;
 
     /// <summary>Width the text takes on one line per paragraph, in canvas units.</summary>
     public float PreferredWidth => Preferred(float.PositiveInfinity).X;
@@ -112,7 +124,12 @@ public sealed class Text : Graphic
 
     protected internal override void Draw(in UIDrawContext context)
     {
-        if (string.IsNullOrEmpty(Content)) return;
+        var effects = EffectStamp(out var effectCount);
+        if (string.IsNullOrEmpty(Content))
+        {
+            if (effectCount > 0) EmptyGlyphs(effects);
+            return;
+        }
         var color = DrawColor(context);
         if (color.A <= 0) return;
         Span<Vector2> corners = stackalloc Vector2[4];
@@ -129,10 +146,16 @@ public sealed class Text : Graphic
         var height = maxY - minY;
         var full = Settings(scale, Wrap ? MathF.Max(width, 1) : float.PositiveInfinity);
         var fit = FitFactor(full, new Vector2(width, height), context.Measurer);
-        _layout.Update(fit < 1 ? full with { Scale = scale * fit } : full, context.Measurer);
+        var relaid = _layout.Update(fit < 1 ? full with { Scale = scale * fit } : full, context.Measurer);
         var size = _layout.Size;
         var left = minX + (Wrap ? 0 : (width - size.X) * Alignment.Horizontal());
         var top = context.ScreenHeight - maxY + (height - size.Y) * Alignment.Vertical();
+        if (effectCount > 0)
+        {
+            var rectTopLeft = new Vector2(minX, context.ScreenHeight - maxY);
+            DrawGlyphs(context, color, effects, relaid, scale, new Vector2(left, top) - rectTopLeft, rectTopLeft);
+            return;
+        }
         if (!QuadMath.Overlaps(new RectF(left, top, MathF.Max(size.X, 1), MathF.Max(size.Y, 1)), context.Clip)) return;
         var runs = _layout.Runs;
         for (var i = 0; i < runs.Count; i++)
@@ -149,4 +172,118 @@ public sealed class Text : Graphic
             cmd.Bold = run.Bold;
         }
     }
+
+    /// <summary>A number that changes when the node's enabled mesh effects or their settings change; count is how many there are.</summary>
+    private int EffectStamp(out int count)
+    {
+        count = 0;
+        var stamp = 17;
+        var behaviours = Node.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is not TextMeshEffect e || !e.IsActiveAndEnabled) continue;
+            count++;
+            stamp = HashCode.Combine(stamp, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(e), e.Version);
+        }
+        return stamp;
+    }
+
+    private void RunEffects()
+    {
+        var behaviours = Node.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is TextMeshEffect e && e.IsActiveAndEnabled) e.ModifyGlyphs(_glyphs!);
+    }
+
+    /// <summary>An emptied text still tells its effects once, so that they see no glyphs.</summary>
+    private void EmptyGlyphs(int effects)
+    {
+        if (_glyphs is not null && _laidOut!.Count == 0 && _glyphEffects == effects) return;
+        _laidOut ??= new TextGlyphs();
+        _glyphs ??= new TextGlyphs();
+        _laidOut.Clear();
+        _glyphLayout = null;
+        _glyphs.ResetFrom(_laidOut);
+        _glyphEffects = effects;
+        RunEffects();
+    }
+
+    /// <summary>
+    /// Draws the text as glyphs: split into glyphs again only when the layout or the block's place
+    /// in the rectangle changed, the effects run again only then or when one of them changed;
+    /// moving the node only moves where the glyphs land on the screen.
+    /// </summary>
+    private void DrawGlyphs(in UIDrawContext context, Color color, int effects, bool relaid, float scale, Vector2 block, Vector2 rectTopLeft)
+    {
+        _laidOut ??= new TextGlyphs();
+        _glyphs ??= new TextGlyphs();
+        var local = Rect.LocalRect;
+        var hint = DrawnHint;
+        var layout = new GlyphLayout(_layout.Settings, block, local, scale, hint, Role);
+        var split = relaid || _glyphLayout != layout;
+        if (split)
+        {
+            LayOutGlyphs(context.Measurer, layout);
+            _glyphLayout = layout;
+        }
+        if (split || _glyphEffects != effects)
+        {
+            _glyphs.ResetFrom(_laidOut);
+            _glyphEffects = effects;
+            RunEffects();
+        }
+        // Where the local origin lands: the rectangle's top-left on screen, less its local corner.
+        _glyphs.ScreenOrigin = new Vector2(rectTopLeft.X - local.X * scale, rectTopLeft.Y + local.YMax * scale);
+        if (_glyphs.Count == 0 || !QuadMath.Overlaps(_glyphs.ScreenBounds(), context.Clip)) return;
+        ref var cmd = ref context.List.Add(DrawKind.Glyphs);
+        cmd.Glyphs = _glyphs;
+        cmd.Text = Content;
+        cmd.Color = color;
+        cmd.FontHint = hint;
+        cmd.Role = Role;
+    }
+
+    /// <summary>Splits the layout's runs into glyphs, each as wide as its advance in the run (kerning kept), in local units.</summary>
+    private void LayOutGlyphs(ITextMeasurer measurer, in GlyphLayout at)
+    {
+        var (scale, local, hint) = (at.Scale, at.Local, at.Hint);
+        var (blockX, blockY) = (at.Block.X, at.Block.Y);
+        var glyphs = _laidOut!;
+        glyphs.Clear();
+        glyphs.PixelsPerUnit = scale;
+        glyphs.FontHint = hint;
+        glyphs.Role = Role;
+        var runs = _layout.Runs;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            var text = run.Text;
+            var runHeight = measurer.Measure(text, run.FontSize, hint, Role).Y;
+            if (runHeight <= 0) runHeight = run.FontSize * 1.2f;
+            var top = local.YMax - (blockY + run.Offset.Y) / scale;
+            var bottom = top - runHeight / scale;
+            float before = 0;
+            var k = 0;
+            while (k < text.Length)
+            {
+                var length = char.IsHighSurrogate(text[k]) && k + 1 < text.Length && char.IsLowSurrogate(text[k + 1]) ? 2 : 1;
+                var after = measurer.Measure(text.Substring(0, k + length), run.FontSize, hint, Role).X;
+                if (!char.IsWhiteSpace(text[k]))
+                {
+                    var x = local.X + (blockX + run.Offset.X + before) / scale;
+                    glyphs.Add(new TextGlyph
+                    {
+                        Text = text, Start = k, Length = length, Line = run.Line, FontSize = run.FontSize, Bold = run.Bold,
+                        Box = new RectF(x, bottom, MathF.Max(after - before, 0) / scale, top - bottom),
+                        TagColor = run.Color,
+                    });
+                }
+                before = after;
+                k += length;
+            }
+        }
+    }
+
+    /// <summary>What the glyphs were last split for: the layout, the block's place in the rectangle (pixels), the rectangle, the scale, the font.</summary>
+    private readonly record struct GlyphLayout(TextSettings Settings, Vector2 Block, RectF Local, float Scale, string? Hint, TextRole Role);
 }
