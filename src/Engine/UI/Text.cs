@@ -193,6 +193,7 @@ public sealed class Text : Graphic
         var behaviours = Node.Behaviours;
         for (var i = 0; i < behaviours.Count; i++)
             if (behaviours[i] is TextMeshEffect e && e.IsActiveAndEnabled) e.ModifyGlyphs(_glyphs!);
+        _glyphs!.MeasureDrawn();
     }
 
     /// <summary>An emptied text still tells its effects once, so that they see no glyphs.</summary>

@@ -83,17 +83,33 @@ public sealed class TextGlyphs
         for (var i = 0; i < Count; i++) _items[i].Reset();
     }
 
-    /// <summary>Screen rectangle around every corner as drawn now.</summary>
+    /// <summary>The corners together (local units), as the effects last left them.</summary>
+    public RectF DrawnBounds { get; private set; }
+
+    /// <summary>Screen rectangle around every corner as the effects last left them.</summary>
     public RectF ScreenBounds()
     {
-        if (Count == 0) return default;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (var i = 0; i < VertexCount; i++)
+        var d = DrawnBounds;
+        var topLeft = ToScreen(new Vector2(d.X, d.YMax));
+        return new RectF(topLeft.X, topLeft.Y, d.Width * PixelsPerUnit, d.Height * PixelsPerUnit);
+    }
+
+    /// <summary>Takes the corners' extent after the effects ran, so a still text need not walk them every frame.</summary>
+    internal void MeasureDrawn()
+    {
+        if (Count == 0)
         {
-            var p = ToScreen(GetVertex(i));
-            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
-            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            DrawnBounds = default;
+            return;
         }
-        return new RectF(x0, y0, x1 - x0, y1 - y0);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (ref readonly var g in Items)
+            for (var c = 0; c < 4; c++)
+            {
+                var p = g.GetCorner(c);
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+        DrawnBounds = new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 }
