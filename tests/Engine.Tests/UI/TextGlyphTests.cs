@@ -166,6 +166,25 @@ public sealed class TextGlyphTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_glyph_turns_and_grows_about_its_centre()
+    {
+        var g = new TextGlyph { Box = new RectF(10, 20, 4, 6) };
+        g.Reset();
+        g.Move(new Vector2(1, 1));
+        var centre = g.Centre;
+
+        g.Scale(2);
+        Assert.Equal(centre, g.Centre);
+        Assert.Equal((new Vector2(9, 30), new Vector2(17, 18)), (g.TopLeft, g.BottomRight));
+
+        g.Rotate(MathF.PI / 2);
+        AssertNear(centre, g.Centre);
+        // A quarter counter-clockwise: the top edge now runs upwards, the left edge along the bottom.
+        AssertNear(new Vector2(0, 8), g.TopRight - g.TopLeft);
+        AssertNear(new Vector2(12, 0), g.BottomLeft - g.TopLeft);
+    }
+
     [Theory]
     [InlineData(0)] // no effect
     [InlineData(1)] // an effect on a still text
