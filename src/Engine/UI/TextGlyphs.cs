@@ -36,25 +36,26 @@ public sealed class TextGlyphs
     public RectF Bounds { get; private set; }
 
     /// <summary>Screen pixels per local unit.</summary>
-    public float PixelsPerUnit { get; internal set; } = 1;
+    public float PixelsPerUnit { get; set; } = 1;
 
     /// <summary>Where the local origin lands on the screen (pixels, y down).</summary>
-    public Vector2 ScreenOrigin { get; internal set; }
+    public Vector2 ScreenOrigin { get; set; }
 
-    public string? FontHint { get; internal set; }
+    public string? FontHint { get; set; }
 
-    public TextRole Role { get; internal set; }
+    public TextRole Role { get; set; }
 
     /// <summary>A local point on the screen (pixels, y down).</summary>
     public Vector2 ToScreen(Vector2 local) => new(ScreenOrigin.X + local.X * PixelsPerUnit, ScreenOrigin.Y - local.Y * PixelsPerUnit);
 
-    internal void Clear()
+    public void Clear()
     {
         Count = 0;
         Bounds = default;
     }
 
-    internal void Add(in TextGlyph glyph)
+    /// <summary>Adds a glyph (a text lays its own out; drawing code may build glyphs by hand).</summary>
+    public void Add(in TextGlyph glyph)
     {
         if (Count == _items.Length) Array.Resize(ref _items, Math.Max(16, _items.Length * 2));
         _items[Count++] = glyph;

@@ -110,6 +110,9 @@ public sealed class DrawnFrame : IDisposable
             line.Points = new[] { new Vector2(20, 250), new Vector2(300, 250) };
             line.Thickness = 6;
             line.Color = new Color(0, 1, 0);
+            ref var glyphs = ref list.Add(DrawKind.Glyphs);
+            glyphs.Glyphs = TurnedGlyph.Build(Height);
+            glyphs.Color = Color.White;
         }
     }
 }
@@ -158,6 +161,9 @@ public class WindowDrawingTests(DrawnFrame frame) : IClassFixture<DrawnFrame>
         Assert.True(frame.HadPreparer);
         Assert.True(frame.PreparedInTime);
     }
+
+    [WindowFact]
+    public void AGlyphIsDrawnInTheCornersItWasGiven() => TurnedGlyph.AssertDrawn(frame.Image);
 
     [WindowFact]
     public void LatinAndCjkTextIsDrawn()
