@@ -51,12 +51,21 @@ internal sealed class GlyphQuadRenderer : IFontStashRenderer2, IDisposable
         _device.SamplerStates[0] = sampler;
         _device.RasterizerState = rasterizer;
         _device.DepthStencilState = DepthStencilState.None;
+        string? runText = null;
+        float runSize = 0, scale = 1;
+        var runBold = false;
+        DynamicSpriteFont? font = null;
         foreach (ref readonly var g in glyphs.Items)
         {
             var tint = g.TagColor is { } tag ? tag with { A = tag.A * c.Color.A } : c.Color;
             var color = tint * g.Color;
             if (color.A <= 0) continue;
-            var font = fonts.FontFor(c.FontHint, g.Text, g.FontSize, g.Bold, c.Role, out var scale);
+            // A run's glyphs come one after another and share its font: choose it once a run.
+            if (!ReferenceEquals(g.Text, runText) || g.FontSize != runSize || g.Bold != runBold)
+            {
+                (runText, runSize, runBold) = (g.Text, g.FontSize, g.Bold);
+                font = fonts.FontFor(c.FontHint, g.Text, g.FontSize, g.Bold, c.Role, out scale);
+            }
             if (font is null) continue;
             _boxTopLeft = glyphs.ToScreen(new NVector2(g.Box.X, g.Box.YMax));
             _boxSize = new NVector2(g.Box.Width, g.Box.Height) * glyphs.PixelsPerUnit;
