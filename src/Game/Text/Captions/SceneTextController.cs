@@ -79,13 +79,19 @@ public class SceneTextController : TouchInput
             if (_shownId == dialogId) return;
             shown.RemoveEndListener(Next);
             // one fully there fades out as the new one comes; one still appearing simply goes
-            if (shown.startA > 0) shown.Node.Destroy();
+            if (shown.startA > 0) Remove(shown);
             else shown.OnEnd();
         }
         if (!Show()) return;
         _shownId = dialogId;
         currentSceneText!.SetDialogId(dialogId);
         currentSceneText.AddEndListener(Next);
+    }
+
+    private static void Remove(SceneText caption)
+    {
+        caption.Node.SetActive(false);
+        caption.Node.Destroy();
     }
 
     // A fresh copy of the caption template, on screen; false when the template has no caption.
