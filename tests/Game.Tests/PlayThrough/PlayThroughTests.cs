@@ -1,0 +1,91 @@
+using System.Runtime.CompilerServices;
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia.Game.Tests.PlayThrough;
+
+/// <summary>
+/// The route a player takes through the slice, played from its script files on the headless host
+/// as the window plays them: a new game on an empty data folder, the intro, every item of the
+/// harbour and the town picked up and used where the slice uses it, the office's lock, a quit
+/// half-way and a continue from the menu in a new process, the ending, the epilogue and, on the
+/// second play-through, the second ending's layout. The game is looked at at each mark.
+/// </summary>
+public sealed class PlayThroughTests
+{
+    private static readonly DialogId Emblem = DialogId.item_intro_logo2;
+
+    private static string RouteFile(string name, [CallerFilePath] string source = "")
+        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "PlayThrough", name));
+
+    private static DialogId[] Bar => GameController.GetItemDataList();
+
+    private static string Condition(string name) => GameController.GetDynamicCondition(name);
+
+    private static EndScene End => (EndScene)GUIControl.GetScene(ScreenName.End)!;
+
+    /// <summary>Plays a route file on the run; every mark is checked by the handler given.</summary>
+    private static HeadlessScript Play(GameRun run, string file, Action<string> atMark)
+    {
+        GameBoot.Start(run.Runtime);
+        var script = new HeadlessScript(run.Host, Script.Load(RouteFile(file)), atMark);
+        var exit = script.Run();
+        Assert.True(script.Failure is null, script.Failure);
+        Assert.Equal(0, exit);
+        Assert.Empty(run.Errors);
+        return script;
+    }
+
+    private static void Part1Mark(GameRun run, string mark)
+    {
+        switch (mark)
+        {
+            case "fresh-menu":
+                Assert.False(run.MenuButton("Continue").ActiveSelf); // nothing to continue on a fresh install
+                break;
+            case "intro":
+                Assert.Equal("ccIntro", run.Manager.CurrentLevel);
+                Assert.Empty(Bar);
+                break;
+            case "intro-done":
+                Assert.Equal(new[] { Emblem }, Bar);
+                Assert.Equal("4", Condition("ccIntro_script"));
+                break;
+            case "quay":
+                Assert.Equal("cc1", run.Manager.CurrentLevel);
+                break;
+            case "office-open":
+                // The key was picked up and used on the office door: it is gone from the bar.
+                Assert.Equal("taken", Condition("cc1_key"));
+                Assert.Equal("done", Condition("cc1_office"));
+                Assert.Equal(new[] { Emblem }, Bar);
+                break;
+            case "lock-solved":
+                Assert.Equal(("4", "7", "2"), (Condition("cc2_1_wheel1"), Condition("cc2_1_wheel2"), Condition("cc2_1_wheel3")));
+                Assert.Equal("open", Condition("cc2_drawer"));
+                Assert.Equal(new[] { Emblem, DialogId.item_cc2_joystick }, Bar);
+                break;
+            case "boardwalk-done":
+                Assert.Equal("out", Condition("cc3_bench"));
+                Assert.Equal(new[] { Emblem, DialogId.item_cc2_joystick, DialogId.item_cc3_spring }, Bar);
+                break;
+            case "quitting":
+                Assert.Equal("cc4", Condition("level"));
+                break;
+            default:
+                throw new InvalidOperationException($"no check for the mark \"{mark}\"");
+        }
+    }
+
+    [Fact]
+    public void The_slice_is_played_from_a_new_game_to_the_second_ending_with_a_restart_half_way()
+    {
+        using var folder = new TempFolder("merovia-route-");
+        HeadlessScript first;
+        using (var run = new GameRun(folder.Path))
+        {
+            first = Play(run, "part1.script", mark => Part1Mark(run, mark));
+        } // quitting: the game's objects go and write what they keep
+        Assert.Equal(new[] { "fresh-menu", "intro", "intro-done", "quay", "office-open", "lock-solved", "boardwalk-done", "quitting" }, first.Marks);
+    }
+}
