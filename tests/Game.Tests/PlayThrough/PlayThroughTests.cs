@@ -24,12 +24,19 @@ public sealed class PlayThroughTests
 
     private static EndScene End => (EndScene)GUIControl.GetScene(ScreenName.End)!;
 
-    /// <summary>Plays a route file on the run; every mark is checked by the handler given.</summary>
-    private static HeadlessScript Play(GameRun run, string file, Action<string> atMark)
+    /// <summary>Plays a route file on the run; every mark is checked by the handler given. The levels shown are added to the set.</summary>
+    private static HeadlessScript Play(GameRun run, string file, Action<string> atMark, ISet<string> shown)
     {
+        void Watch(string message, string _, LogType __)
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(message, "^level (\\w+) shown ");
+            if (m.Success) lock (shown) shown.Add(m.Groups[1].Value);
+        }
+        run.Runtime.LogSink.MessageLogged += Watch;
         GameBoot.Start(run.Runtime);
         var script = new HeadlessScript(run.Host, Script.Load(RouteFile(file)), atMark);
         var exit = script.Run();
+        run.Runtime.LogSink.MessageLogged -= Watch;
         Assert.True(script.Failure is null, script.Failure);
         Assert.Equal(0, exit);
         Assert.Empty(run.Errors);
@@ -77,15 +84,83 @@ public sealed class PlayThroughTests
         }
     }
 
+    private static void Part2Mark(GameRun run, string mark)
+    {
+        var picked = new[] { Emblem, DialogId.item_cc2_joystick, DialogId.item_cc3_spring };
+        switch (mark)
+        {
+            case "saved-menu":
+                Assert.True(run.MenuButton("Continue").ActiveSelf);
+                break;
+            case "continued":
+                // Where the player quit, with everything picked up before.
+                Assert.Equal("cc4", run.Manager.CurrentLevel);
+                Assert.Equal(picked, Bar);
+                Assert.Equal("open", Condition("cc2_drawer"));
+                break;
+            case "market":
+                Assert.Equal("cc5", run.Manager.CurrentLevel);
+                break;
+            case "aquarium":
+                Assert.Equal("cc6_1", run.Manager.CurrentLevel);
+                break;
+            case "town-done":
+                Assert.Equal(picked, Bar);
+                break;
+            case "first-ending":
+                Assert.Equal(ScreenName.End, GUIControl.CurrentSceneName);
+                Assert.True(End.showEnd1!.ActiveSelf);
+                Assert.False(End.showEnd2!.ActiveSelf);
+                Assert.Equal(2, GameController.GetRecurrentNumber());
+                Assert.Equal(EndScene.EpilogueLevel, Condition("level"));
+                break;
+            case "epilogue":
+                Assert.Equal(EndScene.EpilogueLevel, run.Manager.CurrentLevel);
+                break;
+            case "menu-after-ending":
+                Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
+                Assert.True(run.MenuButton("Continue").ActiveSelf);
+                break;
+            case "second-intro":
+                // Continue after the ending began a new game, asking nothing: the bar is empty again.
+                Assert.Equal("ccIntro", run.Manager.CurrentLevel);
+                Assert.Empty(GUIControl.CurrentWindowList);
+                Assert.Empty(Bar);
+                Assert.Equal(2, GameController.GetRecurrentNumber());
+                break;
+            case "second-ending":
+                Assert.True(End.showEnd2!.ActiveSelf);
+                Assert.False(End.showEnd1!.ActiveSelf);
+                Assert.Equal(5, End.endDeveloperUI!.Children.Count);
+                break;
+            case "home":
+                Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
+                break;
+            default:
+                throw new InvalidOperationException($"no check for the mark \"{mark}\"");
+        }
+    }
+
     [Fact]
     public void The_slice_is_played_from_a_new_game_to_the_second_ending_with_a_restart_half_way()
     {
         using var folder = new TempFolder("merovia-route-");
+        var shown = new SortedSet<string>(StringComparer.Ordinal);
         HeadlessScript first;
         using (var run = new GameRun(folder.Path))
         {
-            first = Play(run, "part1.script", mark => Part1Mark(run, mark));
+            first = Play(run, "part1.script", mark => Part1Mark(run, mark), shown);
         } // quitting: the game's objects go and write what they keep
         Assert.Equal(new[] { "fresh-menu", "intro", "intro-done", "quay", "office-open", "lock-solved", "boardwalk-done", "quitting" }, first.Marks);
+
+        using var again = new GameRun(folder.Path);
+        var second = Play(again, "part2.script", mark => Part2Mark(again, mark), shown);
+        Assert.Equal(new[]
+        {
+            "saved-menu", "continued", "market", "aquarium", "town-done", "first-ending", "epilogue",
+            "menu-after-ending", "second-intro", "second-ending", "home",
+        }, second.Marks);
+        // Every level and close-up of the slice was on screen.
+        Assert.Equal(new[] { "cc1", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "ccEnding", "ccIntro" }, shown);
     }
 }
