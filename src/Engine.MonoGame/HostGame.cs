@@ -157,7 +157,7 @@ internal sealed class HostGame : Game, IScriptTarget
         {
             var before = _script!.Current;
             _script.BeforeFrame();
-            if (_script.Current is { } step && !ReferenceEquals(step, before)) Log.Info($"script line {step.Line}: {step.Kind}");
+            if (_script.Failure is null && _script.Current is { } step && !ReferenceEquals(step, before)) Log.Info($"script line {step.Line}: {step.Kind}");
         }
         var toggle = runtime.Input.WasPressed(Key.F11)
             || (runtime.Input.WasPressed(Key.Enter) && (runtime.Input.IsHeld(Key.LeftAlt) || runtime.Input.IsHeld(Key.RightAlt)));
