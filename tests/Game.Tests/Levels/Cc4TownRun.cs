@@ -48,11 +48,13 @@ internal sealed class Cc4TownRun : IDisposable
         WaitFor(level);
     }
 
-    /// <summary>A tap at the centre of the thing at that path, then a few frames for it to answer.</summary>
+    /// <summary>A tap at the centre of the thing at that path (of its collider, if it has one), then a few frames for it to answer.</summary>
     public void Tap(string path)
     {
-        var p = Node(path).Position;
-        Run.TapWorld(new Vector2(p.X, p.Y));
+        var node = Node(path);
+        var p = node.Position;
+        var offset = node.GetBehaviour<BoxCollider2D>()?.Offset ?? Vector2.Zero;
+        Run.TapWorld(new Vector2(p.X, p.Y) + offset);
         Host.Step(3);
     }
 
@@ -66,6 +68,36 @@ internal sealed class Cc4TownRun : IDisposable
     {
         Tap(doorPath);
         WaitFor(level);
+    }
+
+    /// <summary>The game screen (the inventory bar).</summary>
+    public Node GameScreen => GUIControl.GetScene(ScreenName.Game)!.Node;
+
+    /// <summary>The level's caption controller.</summary>
+    public SceneTextController Captions => Node("Captions").GetBehaviour<SceneTextController>()!;
+
+    /// <summary>The caption on screen now, or none.</summary>
+    public DialogId Caption => Captions.ShownId;
+
+    /// <summary>
+    /// Uses an item on the thing at that path as a player does: steps the bar's arrows until the
+    /// item shows, takes it from the bar, and presses on the thing.
+    /// </summary>
+    public void Use(DialogId item, string path)
+    {
+        var held = GameController.GetItemDataList();
+        GameRun.Require(held.Contains(item), $"{item} is not in the bar");
+        for (var i = 0; i < held.Length && GameController.GetSelectItem() != item; i++)
+        {
+            Run.Click(GameScreen.Find("ItemBar/Panel/Next")!);
+            Host.StepSeconds(0.1f);
+        }
+        GameRun.Require(GameController.GetSelectItem() == item, $"the bar's arrows never showed {item}");
+        Run.Click(GameScreen.Find("ItemBar/Panel/Slot")!);
+        Host.StepSeconds(0.3f);
+        GameRun.Require(GameController.ItemDisplayUI is { IsSelect: true }, $"{item} could not be taken from the bar");
+        Tap(path);
+        Host.StepSeconds(0.3f);
     }
 
     public void WaitFor(string level)

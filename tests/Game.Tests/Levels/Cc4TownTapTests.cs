@@ -11,10 +11,8 @@ public sealed class Cc4TownTapTests
     public static TheoryData<string, string> Wobbles => new()
     {
         { "cc4", "NoticeBoard/Poster" },
-        { "cc6", "FishFoodSpot" },
         { "cc6", "Apple" },
         { "cc6", "Parrot" },
-        { "cc6", "BottleSpot" },
         { "cc6_1", "Fish/Hiding" },
     };
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Merovia.Engine;
 using Zemworks;
@@ -8,6 +9,8 @@ namespace Merovia;
 /// Shows a level's captions one after another, for as long as the level is shown: each tap
 /// dismisses the caption on screen, and when it has gone the next appears (after the last, the
 /// first again). Without an editor list the level's name gives the captions (see <see cref="CaptionIds"/>).
+/// The first caption waits until the level is on screen, so it does not fade in under the dark of
+/// the level change. Something in the scene can put a caption of its own up out of turn (<see cref="Say"/>).
 /// </summary>
 public class SceneTextController : TouchInput
 {
@@ -23,6 +26,12 @@ public class SceneTextController : TouchInput
     /// <summary>The position of the next caption to show.</summary>
     public int Index;
 
+    // The id of the caption on screen (none while it has no text yet).
+    private DialogId _shownId;
+
+    /// <summary>The id of the caption on screen, or none.</summary>
+    public DialogId ShownId => currentSceneText is { IsDestroyed: false } ? _shownId : DialogId.none;
+
     // The controller's own first step replaces the usual begin hooks.
     protected override void BeforeFirstFrame()
     {
@@ -33,26 +42,74 @@ public class SceneTextController : TouchInput
             if (parts.Length >= 2) foreach (var part in parts) Log.Info(part);
             dialogIds = CaptionIds.ForLevel(level);
         }
-        Next();
+        if (LevelCovered()) StartRoutine(FirstWhenShown());
+        else if (currentSceneText is null) Next();
+    }
+
+    // A level change still under way: its cover is up or it is still lifting.
+    private static bool LevelCovered()
+        => ZemManager.Current is { } manager && (manager.Transition.IsRunning || manager.IsCameraFadeDark);
+
+    private IEnumerator FirstWhenShown()
+    {
+        while (LevelCovered()) yield return null;
+        // Something in the scene may have spoken first.
+        if (currentSceneText is null) Next();
     }
 
     public void Next()
     {
         if (dialogIds.Count == 0 || sceneText is null) return;
-        var copy = ZemTemplates.Copy(sceneText.Node, captionParent ?? Node);
+        if (!Show()) return;
+        ReloadText();
+        currentSceneText!.AddEndListener(Next);
+        Index = GameUtils.LoopIndex(Index + 1, dialogIds.Count);
+    }
+
+    /// <summary>
+    /// Puts up the caption with that id now, in place of the one on screen (which goes without
+    /// bringing on the next); once it is dismissed the level's own captions go on where they were.
+    /// The caption already on screen is left as it is.
+    /// </summary>
+    public void Say(DialogId dialogId)
+    {
+        if (dialogId == DialogId.none || sceneText is null) return;
+        if (currentSceneText is { IsDestroyed: false } shown)
+        {
+            if (_shownId == dialogId) return;
+            shown.RemoveEndListener(Next);
+            // one fully there fades out as the new one comes; one still appearing simply goes
+            if (shown.startA > 0) Remove(shown);
+            else shown.OnEnd();
+        }
+        if (!Show()) return;
+        _shownId = dialogId;
+        currentSceneText!.SetDialogId(dialogId);
+        currentSceneText.AddEndListener(Next);
+    }
+
+    private static void Remove(SceneText caption)
+    {
+        caption.Node.SetActive(false);
+        caption.Node.Destroy();
+    }
+
+    // A fresh copy of the caption template, on screen; false when the template has no caption.
+    private bool Show()
+    {
+        var copy = ZemTemplates.Copy(sceneText!.Node, captionParent ?? Node);
         currentSceneText = copy.GetBehaviour<SceneText>();
         copy.SetActive(true);
-        if (currentSceneText is null) return;
-        ReloadText();
-        currentSceneText.AddEndListener(Next);
-        Index = GameUtils.LoopIndex(Index + 1, dialogIds.Count);
+        _shownId = DialogId.none;
+        return currentSceneText is not null;
     }
 
     /// <summary>Sets the caption on screen again from the list, restarting its reveal.</summary>
     public void ReloadText()
     {
         if (currentSceneText is null || dialogIds.Count == 0) return;
-        currentSceneText.SetDialogId(dialogIds[GameUtils.LoopIndex(Index, dialogIds.Count)]);
+        _shownId = dialogIds[GameUtils.LoopIndex(Index, dialogIds.Count)];
+        currentSceneText.SetDialogId(_shownId);
     }
 
     public void Test() => OnClick(Vector2.Zero);
