@@ -92,20 +92,37 @@ public sealed class PlayThroughTests
             case "saved-menu":
                 Assert.True(run.MenuButton("Continue").ActiveSelf);
                 break;
+            case "restart-asked":
+                Assert.True(GUIControl.IsWindowShow(ScreenName.Alert));
+                Assert.Equal("cc4", Condition("level")); // nothing is cleared before the answer
+                break;
             case "continued":
                 // Where the player quit, with everything picked up before.
                 Assert.Equal("cc4", run.Manager.CurrentLevel);
                 Assert.Equal(picked, Bar);
                 Assert.Equal("open", Condition("cc2_drawer"));
                 break;
-            case "market":
-                Assert.Equal("cc5", run.Manager.CurrentLevel);
+            case "market-done":
+                // Each favour done; its keeper's thanks settle once the player leaves.
+                Assert.Equal(("tying", "glowing", "sharp"), (Condition("cc5_awning"), Condition("cc5_furnace"), Condition("cc5_grindstone")));
+                Assert.Equal(picked.Concat(new[] { DialogId.item_cc5_tape, DialogId.item_cc5_glass, DialogId.item_cc5_knife }), Bar);
                 break;
-            case "aquarium":
-                Assert.Equal("cc6_1", run.Manager.CurrentLevel);
+            case "apple-cut":
+                // The knife was used on the apple: gone from the bar, the parrot fed.
+                Assert.Equal("fed", Condition("cc6_parrot"));
+                Assert.DoesNotContain(DialogId.item_cc5_knife, Bar);
+                Assert.Contains(DialogId.item_cc6_shell, Bar);
                 break;
             case "town-done":
-                Assert.Equal(picked, Bar);
+                Assert.Equal("away", Condition("cc6_fish"));
+                Assert.Equal(("tied", "lit", "done"), (Condition("cc5_awning"), Condition("cc5_furnace"), Condition("cc5_grindstone")));
+                Assert.Equal(picked.Concat(new[]
+                {
+                    DialogId.item_cc5_tape, DialogId.item_cc5_glass, DialogId.item_cc6_bottle, DialogId.item_cc6_apple,
+                    DialogId.item_cc6_shell, DialogId.item_cc6_redblock,
+                }), Bar);
+                foreach (var taken in new[] { "cc5_tape", "cc5_glass", "cc5_knife", "cc6_fishfood", "cc6_bottle", "cc6_apple", "cc6_shell", "cc6_redblock" })
+                    Assert.Equal("taken", Condition(taken));
                 break;
             case "first-ending":
                 Assert.Equal(ScreenName.End, GUIControl.CurrentSceneName);
@@ -157,7 +174,7 @@ public sealed class PlayThroughTests
         var second = Play(again, "part2.script", mark => Part2Mark(again, mark), shown);
         Assert.Equal(new[]
         {
-            "saved-menu", "continued", "market", "aquarium", "town-done", "first-ending", "epilogue",
+            "saved-menu", "restart-asked", "continued", "market-done", "apple-cut", "town-done", "first-ending", "epilogue",
             "menu-after-ending", "second-intro", "second-ending", "home",
         }, second.Marks);
         // Every level and close-up of the slice was on screen.
