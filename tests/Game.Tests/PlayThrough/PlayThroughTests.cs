@@ -130,6 +130,8 @@ public sealed class PlayThroughTests
                 Assert.False(End.showEnd2!.ActiveSelf);
                 Assert.Equal(2, GameController.GetRecurrentNumber());
                 Assert.Equal(EndScene.EpilogueLevel, Condition("level"));
+                // Nothing of the fish shop, its caption neither, stays over the credits.
+                Assert.DoesNotContain(run.Runtime.Scenes.AllLive().SelectMany(s => s.Roots), r => r.Name == "CaptionCanvas" && !r.IsDestroyed);
                 break;
             case "epilogue":
                 Assert.Equal(EndScene.EpilogueLevel, run.Manager.CurrentLevel);
