@@ -28,3 +28,5 @@ for part in part1 part2; do
     echo "$part done in $(( $(date +%s) - start )) s"
 done
 ls "$out"/*.png
+# What each level change took, and the frame times of each run, as the game logged them.
+grep -hE "level [[:alnum:]_]+ shown|frame times" "$out/part1.log" "$out/part2.log" | sed 's/^\[Info\] //'
