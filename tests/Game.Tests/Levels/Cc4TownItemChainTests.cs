@@ -84,11 +84,11 @@ public sealed class Cc4TownItemChainTests
             Assert.False(run.Node("Apple").ActiveSelf);
             run.Tap("AppleCut/Half");
             run.Tap("ShellSpot/Shell");
-            // Fed, the parrot has nothing more to say about the apple.
+            // Fed, the parrot has nothing more to say about the apple: its caption has gone.
             run.Host.StepSeconds(1);
-            var said = run.Caption;
+            Assert.Equal(dialogue_06_0, run.Caption);
             run.Tap("Parrot");
-            Assert.Equal(said, run.Caption);
+            Assert.Equal(dialogue_06_0, run.Caption);
 
             run.WalkThrough("DoorToCc6_1", "cc6_1");
             Assert.Equal(dialogue_06_1, run.Caption);
@@ -100,6 +100,8 @@ public sealed class Cc4TownItemChainTests
             run.Use(item_cc6_fishfood, "Use:item_cc6_fishfood");
             Assert.DoesNotContain(item_cc6_fishfood, GameController.GetItemDataList());
             Assert.True(run.Run.StepUntil(() => run.Condition("cc6_fish") == "away"));
+            // the fish has left the block: its caption is said no more
+            Assert.Equal(none, run.Caption);
             run.Tap("RedBlockSpot/Block");
             run.Host.StepSeconds(0.7f);
 
@@ -124,7 +126,12 @@ public sealed class Cc4TownItemChainTests
                     Assert.False(run.Node(path + "/Picture").ActiveInHierarchy, $"{path} shows again");
                     run.Tap(path);
                 }
-                if (level == "cc6_1") Assert.True(run.Node("Fish/AtTop").ActiveSelf);
+                if (level == "cc6_1")
+                {
+                    Assert.True(run.Node("Fish/AtTop").ActiveSelf);
+                    run.Host.StepSeconds(1);
+                    Assert.Equal(none, run.Caption);
+                }
             }
             Assert.False(run.Node("Tailor/Asks").ActiveSelf);
             run.Host.StepSeconds(0.7f);

@@ -81,4 +81,25 @@ public sealed class CaptionsOutOfTurnTests : IDisposable
         Assert.True(said.startA > 0 && said.startA < 1, "its reveal was restarted");
         Assert.Single(OnScreen());
     }
+
+    [Fact]
+    public void A_withdrawn_caption_goes_from_the_screen_and_the_list_and_the_others_go_on()
+    {
+        Step(0.8f);
+        _c.Withdraw(dialogue_05_0);
+        Step(0.8f);
+        Assert.Equal(dialogue_05_5, _c.ShownId);
+        Assert.Single(OnScreen());
+        Dismiss();
+        Assert.Equal(dialogue_05_5, _c.ShownId);
+
+        // one still appearing goes at once; with the list empty nothing follows
+        Dismiss();
+        Step(0.1f);
+        _c.Withdraw(dialogue_05_5);
+        Step(0.1f);
+        Assert.Equal(none, _c.ShownId);
+        Assert.Empty(OnScreen());
+        Assert.Empty(_c.dialogIds);
+    }
 }

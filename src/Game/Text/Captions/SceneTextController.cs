@@ -29,6 +29,9 @@ public class SceneTextController : TouchInput
     // The id of the caption on screen (none while it has no text yet).
     private DialogId _shownId;
 
+    // Captions the scene has said no longer fit, kept out of the list once it is made.
+    private readonly HashSet<DialogId> _withdrawn = new();
+
     /// <summary>The id of the caption on screen, or none.</summary>
     public DialogId ShownId => currentSceneText is { IsDestroyed: false } ? _shownId : DialogId.none;
 
@@ -42,6 +45,7 @@ public class SceneTextController : TouchInput
             if (parts.Length >= 2) foreach (var part in parts) Log.Info(part);
             dialogIds = CaptionIds.ForLevel(level);
         }
+        dialogIds.RemoveAll(_withdrawn.Contains);
         if (LevelCovered()) StartRoutine(FirstWhenShown());
         else if (currentSceneText is null) Next();
     }
@@ -86,6 +90,33 @@ public class SceneTextController : TouchInput
         _shownId = dialogId;
         currentSceneText!.SetDialogId(dialogId);
         currentSceneText.AddEndListener(Next);
+    }
+
+    /// <summary>
+    /// The caption with that id no longer fits the scene (what it spoke of has changed): it leaves
+    /// the level's list, and goes from the screen if it is showing, the next caption following.
+    /// </summary>
+    public void Withdraw(DialogId dialogId)
+    {
+        _withdrawn.Add(dialogId);
+        var at = dialogIds.IndexOf(dialogId);
+        if (at >= 0)
+        {
+            dialogIds.RemoveAt(at);
+            if (at < Index) Index--;
+            Index = dialogIds.Count == 0 ? 0 : GameUtils.LoopIndex(Index, dialogIds.Count);
+        }
+        if (ShownId != dialogId) return;
+        var shown = currentSceneText!;
+        if (shown.startA == 0)
+        {
+            shown.OnEnd();
+            return;
+        }
+        shown.RemoveEndListener(Next);
+        Remove(shown);
+        currentSceneText = null;
+        Next();
     }
 
     private static void Remove(SceneText caption)
