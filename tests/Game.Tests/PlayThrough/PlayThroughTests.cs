@@ -52,6 +52,7 @@ public sealed class PlayThroughTests
                 break;
             case "intro":
                 Assert.Equal("ccIntro", run.Manager.CurrentLevel);
+                Assert.Empty(GUIControl.CurrentWindowList); // the Escapes on the way asked nothing
                 Assert.Empty(Bar);
                 break;
             case "intro-done":
@@ -71,6 +72,10 @@ public sealed class PlayThroughTests
                 Assert.Equal(("4", "7", "2"), (Condition("cc2_1_wheel1"), Condition("cc2_1_wheel2"), Condition("cc2_1_wheel3")));
                 Assert.Equal("open", Condition("cc2_drawer"));
                 Assert.Equal(new[] { Emblem, DialogId.item_cc2_joystick }, Bar);
+                break;
+            case "boardwalk":
+                Assert.Equal("cc3", run.Manager.CurrentLevel);
+                Assert.Equal("cc3", Condition("level")); // not the square, whose door was tapped during the change
                 break;
             case "boardwalk-done":
                 Assert.Equal("out", Condition("cc3_bench"));
@@ -170,7 +175,7 @@ public sealed class PlayThroughTests
         {
             first = Play(run, "part1.script", mark => Part1Mark(run, mark), shown);
         } // quitting: the game's objects go and write what they keep
-        Assert.Equal(new[] { "fresh-menu", "intro", "intro-done", "quay", "office-open", "lock-solved", "boardwalk-done", "quitting" }, first.Marks);
+        Assert.Equal(new[] { "fresh-menu", "intro", "intro-done", "quay", "office-open", "lock-solved", "boardwalk", "boardwalk-done", "quitting" }, first.Marks);
 
         using var again = new GameRun(folder.Path);
         var second = Play(again, "part2.script", mark => Part2Mark(again, mark), shown);
