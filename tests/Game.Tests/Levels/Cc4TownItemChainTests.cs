@@ -32,6 +32,10 @@ public sealed class Cc4TownItemChainTests
         ("cc6_1", "RedBlockSpot/Block", "cc6_redblock"),
     };
 
+    // Whether the shop's view of the aquarium shows the fish low, the fish high, the block.
+    private static (bool, bool, bool) AquariumFromTheShop(Cc4TownRun run) =>
+        (run.Node("DoorToCc6_1/Fish/Low").ActiveSelf, run.Node("DoorToCc6_1/Fish/High").ActiveSelf, run.Node("DoorToCc6_1/Block/Picture").ActiveSelf);
+
     [Fact]
     public void Every_item_of_the_town_is_picked_up_and_used_by_taps_and_a_restart_keeps_it_all()
     {
@@ -70,6 +74,8 @@ public sealed class Cc4TownItemChainTests
             run.WalkThrough("DoorToCc4", "cc4");
             run.WalkThrough("DoorToCc6", "cc6");
             Assert.Equal(dialogue_06_0, run.Caption);
+            // the aquarium, seen from the shop: the fish low over the block
+            Assert.Equal((true, false, true), AquariumFromTheShop(run));
             run.Tap("Parrot");
             Assert.Equal(dialogue_06_2, run.Caption);
             run.Tap("FishFoodSpot/Tin");
@@ -116,6 +122,7 @@ public sealed class Cc4TownItemChainTests
             Assert.Equal(before.Concat(Kept), GameController.GetItemDataList());
             Assert.Equal(("away", "fed"), (run.Condition("cc6_fish"), run.Condition("cc6_parrot")));
             foreach (var (_, _, obj) in Pickups) Assert.Equal("taken", run.Condition(obj));
+            Assert.Equal((false, true, false), AquariumFromTheShop(run));
 
             // Nothing taken lies there again, and a tap where it lay gives nothing twice.
             foreach (var (door, level) in new[] { ("", "cc6"), ("DoorToCc6_1", "cc6_1"), ("DoorToCc6", "cc6"), ("DoorToCc4", "cc4"), ("DoorToCc5", "cc5") })
