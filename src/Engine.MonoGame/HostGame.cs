@@ -83,6 +83,16 @@ internal sealed class HostGame : Game, IScriptTarget
 
     public bool ScreenshotPending => _screenshot is not null;
 
+    public IScriptPoints? Points => Runtime?.Services.TryGet<IScriptPoints>();
+
+    public void Mark(string name) => Log.Info($"script mark {name}");
+
+    public void Fail(string message)
+    {
+        Log.Error(message);
+        Quit(1);
+    }
+
     public void RequestScreenshot(string path) => _screenshot = path;
 
     public void Quit(int exitCode)
@@ -103,6 +113,8 @@ internal sealed class HostGame : Game, IScriptTarget
             TextMeasurer = _host.Fonts,
             ScreenSize = BackBufferSize(),
         };
+        // A waitlog step watches every line, those of background readers too.
+        if (_script is { } script) Runtime.LogSink.MessageLogged += (message, _, _) => script.Logged(message);
         if (Runtime.PrepareDataFolder() && _host.Options.LogFileName is { Length: > 0 } log)
             Runtime.LogSink.OpenFile(Path.Combine(_host.DataPath, log));
         EngineModules.Register(Runtime);
@@ -145,7 +157,7 @@ internal sealed class HostGame : Game, IScriptTarget
         {
             var before = _script!.Current;
             _script.BeforeFrame();
-            if (_script.Current is { } step && !ReferenceEquals(step, before)) Log.Info($"script line {step.Line}: {step.Kind}");
+            if (_script.Failure is null && _script.Current is { } step && !ReferenceEquals(step, before)) Log.Info($"script line {step.Line}: {step.Kind}");
         }
         var toggle = runtime.Input.WasPressed(Key.F11)
             || (runtime.Input.WasPressed(Key.Enter) && (runtime.Input.IsHeld(Key.LeftAlt) || runtime.Input.IsHeld(Key.RightAlt)));

@@ -20,7 +20,7 @@ public sealed record CommandLine
           --windowed         start in a window (the default)
           --fullscreen       start in full screen
           --size WxH         window size in pixels, e.g. 1280x720
-          --script FILE      play the steps of FILE (wait, frames, click, key, screenshot, quit…)
+          --script FILE      play the steps of FILE (wait, click, tap PATH, select ITEM, waitlog TEXT, screenshot, quit…)
           --lang CODE        show the game in this language for this run only, without storing
                              it (en, fr, de, es, pt, ru, ja, ko, zh-cn, zh-tw)
           --help             show this text

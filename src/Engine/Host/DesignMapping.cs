@@ -13,4 +13,12 @@ public static class DesignMapping
         var p = offset + design * scale;
         return new Vector2(p.X, screen.Y - p.Y);
     }
+
+    /// <summary>Screen point (bottom-left origin, y up) → design point (top-left origin, y down); the inverse of <see cref="DesignToScreen"/>.</summary>
+    public static Vector2 ScreenToDesign(Vector2 screenPoint, Vector2 designSize, Vector2 screen)
+    {
+        var scale = MathF.Min(screen.X / designSize.X, screen.Y / designSize.Y);
+        var offset = (screen - designSize * scale) / 2;
+        return (new Vector2(screenPoint.X, screen.Y - screenPoint.Y) - offset) / scale;
+    }
 }

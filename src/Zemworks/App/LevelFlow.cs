@@ -100,7 +100,11 @@ public sealed class LevelFlow
         if (deleteLevel)
         {
             var root = Runtime.Current?.Scenes.FindDeep(LevelObject.RootName);
-            root?.Destroy();
+            // A level's scene is all of the level: its caption canvas and whatever else sits
+            // beside the level root go with it, or they stay over the menu or the ending.
+            if (root?.Scene is { } scene && scene.Name.StartsWith(ZemManager.LEVEL_PREFIX, StringComparison.Ordinal))
+                foreach (var node in scene.Roots.ToList()) node.Destroy();
+            else root?.Destroy();
         }
         Events.RaiseExit();
     }

@@ -15,5 +15,7 @@ public static class GameModules
         // Content files name the game's and the framework's behaviours.
         runtime.Types.Include(typeof(GameModules).Assembly);
         SkelAnimationModule.Attach(runtime);
+        // A script names the game's things; the game knows where they are on screen.
+        runtime.Services.GetOrAdd<IScriptPoints>(() => new ScriptPoints(runtime));
     }
 }

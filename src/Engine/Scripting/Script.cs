@@ -1,20 +1,26 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Merovia.Engine.MonoGame;
+namespace Merovia.Engine;
 
 /// <summary>A script file's step could not be read; the message names the line.</summary>
 public sealed class ScriptException(string message) : Exception(message);
 
 /// <summary>
-/// Steps that drive the window host, one a line:
+/// Steps that drive a host, one a line:
 /// <c>wait SECONDS</c>, <c>frames N</c>, <c>click X Y</c>, <c>move X Y</c>, <c>down X Y</c>,
-/// <c>up X Y</c>, <c>drag X1 Y1 X2 Y2 [FRAMES]</c>, <c>key NAME[+NAME…]</c>, <c>screenshot PATH</c>,
-/// <c>quit</c>. Coordinates are design pixels (1920×1080, top-left origin). Blank lines and
-/// lines starting with '#' are skipped; words are separated by spaces or tabs.
+/// <c>up X Y</c>, <c>drag X1 Y1 X2 Y2 [FRAMES]</c>, <c>key NAME[+NAME…]</c>, <c>keydown NAME</c>,
+/// <c>keyup NAME</c>, <c>tap PATH</c>, <c>select ITEM</c>, <c>waitfor PATH [SECONDS]</c>,
+/// <c>waitlog TEXT [SECONDS]</c>, <c>mark NAME</c>, <c>screenshot PATH</c>, <c>quit</c>.
+/// Coordinates are design pixels (1920×1080, top-left origin); a PATH names a node of the shown
+/// scenes ("LevelObject/Crate"), which the game turns into a point. Blank lines and lines starting
+/// with '#' are skipped; words are separated by spaces or tabs.
 /// </summary>
 public static class Script
 {
+    /// <summary>Seconds a waitfor or waitlog step waits when the line gives no time-out.</summary>
+    public const float DefaultTimeOut = 20;
+
     /// <summary>Reads a script; throws ScriptException naming the first bad line.</summary>
     public static IReadOnlyList<ScriptStep> Parse(string text)
     {
@@ -101,6 +107,39 @@ public static class Script
                 Arguments(1, 1);
                 var keys = words[1].Split('+').Select(k => KeyNamed(k) ?? throw Bad($"no key is called \"{k}\"")).ToArray();
                 return new ScriptStep(ScriptStepKind.Key, number) { Keys = keys };
+            case "keydown":
+            case "keyup":
+                Arguments(1, 1);
+                var single = KeyNamed(words[1]) ?? throw Bad($"no key is called \"{words[1]}\"");
+                return new ScriptStep(command == "keydown" ? ScriptStepKind.KeyDown : ScriptStepKind.KeyUp, number) { Keys = new[] { single } };
+            case "tap":
+            case "select":
+            case "mark":
+                Arguments(1, 1);
+                var named = command switch
+                {
+                    "tap" => ScriptStepKind.Tap,
+                    "select" => ScriptStepKind.Select,
+                    _ => ScriptStepKind.Mark,
+                };
+                return new ScriptStep(named, number) { Text = words[1] };
+            case "waitfor":
+                Arguments(1, 2);
+                return new ScriptStep(ScriptStepKind.WaitFor, number)
+                {
+                    Text = words[1], Seconds = words.Length > 2 ? Number(2, 0) : DefaultTimeOut,
+                };
+            case "waitlog":
+                // The text is the rest of the line; a number at its end is the time-out.
+                if (words.Length < 2) throw Bad("waitlog takes the text to wait for");
+                var text = line[words[0].Length..].Trim();
+                var timeOut = DefaultTimeOut;
+                if (words.Length > 2 && float.TryParse(words[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+                {
+                    timeOut = Number(words.Length - 1, 0);
+                    text = text[..^words[^1].Length].TrimEnd();
+                }
+                return new ScriptStep(ScriptStepKind.WaitLog, number) { Text = text, Seconds = timeOut };
             case "screenshot":
                 // The path is the rest of the line, so it may hold spaces.
                 if (words.Length < 2) throw Bad("screenshot takes a file path");

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Merovia.Engine.MonoGame.Tests;
+namespace Merovia.Engine.Tests;
 
 public class ScriptTests
 {
@@ -22,13 +22,23 @@ public class ScriptTests
             key LeftAlt+Enter
             screenshot /tmp/shots/menu one.png
             quit
+            keydown Space
+            keyup space
+            tap LevelObject/Pickup:item_cc1_keyTwo
+            select cc1_keyTwo
+            waitfor LevelObject/ExitToCc1 5
+            waitlog level cc2 shown
+            waitlog screenshot written 2.5
+            mark intro
             """);
 
         Assert.Equal(new[]
         {
             ScriptStepKind.Wait, ScriptStepKind.Frames, ScriptStepKind.Click, ScriptStepKind.Move, ScriptStepKind.Down,
             ScriptStepKind.Up, ScriptStepKind.Drag, ScriptStepKind.Drag, ScriptStepKind.Key, ScriptStepKind.Key,
-            ScriptStepKind.Screenshot, ScriptStepKind.Quit,
+            ScriptStepKind.Screenshot, ScriptStepKind.Quit, ScriptStepKind.KeyDown, ScriptStepKind.KeyUp,
+            ScriptStepKind.Tap, ScriptStepKind.Select, ScriptStepKind.WaitFor, ScriptStepKind.WaitLog, ScriptStepKind.WaitLog,
+            ScriptStepKind.Mark,
         }, steps.Select(s => s.Kind));
         Assert.Equal(1.5f, steps[0].Seconds);
         Assert.Equal(2, steps[0].Line);
@@ -41,6 +51,13 @@ public class ScriptTests
         Assert.Equal(new[] { Key.Escape }, steps[8].Keys);
         Assert.Equal(new[] { Key.LeftAlt, Key.Enter }, steps[9].Keys);
         Assert.Equal("/tmp/shots/menu one.png", steps[10].Path);
+        Assert.Equal((Key.Space, Key.Space), (steps[12].Keys[0], steps[13].Keys[0]));
+        Assert.Equal("LevelObject/Pickup:item_cc1_keyTwo", steps[14].Text);
+        Assert.Equal("cc1_keyTwo", steps[15].Text);
+        Assert.Equal(("LevelObject/ExitToCc1", 5f), (steps[16].Text, steps[16].Seconds));
+        Assert.Equal(("level cc2 shown", Script.DefaultTimeOut), (steps[17].Text, steps[17].Seconds));
+        Assert.Equal(("screenshot written", 2.5f), (steps[18].Text, steps[18].Seconds));
+        Assert.Equal("intro", steps[19].Text);
     }
 
     [Theory]
@@ -58,6 +75,14 @@ public class ScriptTests
     [InlineData("key LeftAlt+", 1, "no key")]
     [InlineData("screenshot", 1, "file path")]
     [InlineData("quit now", 1, "takes 0 arguments")]
+    [InlineData("keydown", 1, "takes 1 argument")]
+    [InlineData("keyup Space+Enter", 1, "no key")]
+    [InlineData("tap", 1, "takes 1 argument")]
+    [InlineData("tap A B", 1, "takes 1 argument")]
+    [InlineData("select", 1, "takes 1 argument")]
+    [InlineData("waitfor Door soon", 1, "not a number")]
+    [InlineData("waitlog", 1, "text to wait for")]
+    [InlineData("waitlog shown -2", 1, "below")]
     [InlineData("wait 1\n\n# fine so far\nclick x 3", 4, "not a number")]
     public void BadLinesAreReportedWithTheirNumber(string text, int line, string why)
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Merovia.Engine.MonoGame;
+namespace Merovia.Engine;
 
 public enum ScriptStepKind
 {
@@ -20,13 +20,27 @@ public enum ScriptStepKind
     Drag,
     /// <summary>Press a key (or several together, "LeftAlt+Enter") and release them, one frame each.</summary>
     Key,
+    /// <summary>Press Keys[0] and keep it held until a KeyUp step.</summary>
+    KeyDown,
+    /// <summary>Release Keys[0].</summary>
+    KeyUp,
+    /// <summary>Press and release at the shown node whose path is Text; the run fails when there is none.</summary>
+    Tap,
+    /// <summary>Take the item named Text from the inventory bar for use, by the bar's own buttons.</summary>
+    Select,
+    /// <summary>Wait until the node whose path is Text is shown, for at most Seconds.</summary>
+    WaitFor,
+    /// <summary>Wait until a log line written after the step began contains Text, for at most Seconds.</summary>
+    WaitLog,
+    /// <summary>A named checkpoint: logged, and handed to the host (a test looks at the game there).</summary>
+    Mark,
     /// <summary>Write the next drawn frame (with every picture in place) to the PNG file Path.</summary>
     Screenshot,
     /// <summary>End the run with exit code 0.</summary>
     Quit,
 }
 
-/// <summary>One step of a window script, with the line it came from.</summary>
+/// <summary>One step of a script, with the line it came from.</summary>
 public sealed record ScriptStep(ScriptStepKind Kind, int Line)
 {
     public float Seconds { get; init; }
@@ -36,4 +50,6 @@ public sealed record ScriptStep(ScriptStepKind Kind, int Line)
     public Vector2 To { get; init; }
     public IReadOnlyList<Key> Keys { get; init; } = Array.Empty<Key>();
     public string Path { get; init; } = string.Empty;
+    /// <summary>A node path, an item, a log text or a mark's name.</summary>
+    public string Text { get; init; } = string.Empty;
 }

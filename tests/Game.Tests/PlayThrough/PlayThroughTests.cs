@@ -1,0 +1,190 @@
+using System.Runtime.CompilerServices;
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia.Game.Tests.PlayThrough;
+
+/// <summary>
+/// The route a player takes through the slice, played from its script files on the headless host
+/// as the window plays them: a new game on an empty data folder, the intro, every item of the
+/// harbour and the town picked up and used where the slice uses it, the office's lock, a quit
+/// half-way and a continue from the menu in a new process, the ending, the epilogue and, on the
+/// second play-through, the second ending's layout. The game is looked at at each mark.
+/// </summary>
+public sealed class PlayThroughTests
+{
+    private static readonly DialogId Emblem = DialogId.item_intro_logo2;
+
+    private static string RouteFile(string name, [CallerFilePath] string source = "")
+        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "PlayThrough", name));
+
+    private static DialogId[] Bar => GameController.GetItemDataList();
+
+    private static string Condition(string name) => GameController.GetDynamicCondition(name);
+
+    private static EndScene End => (EndScene)GUIControl.GetScene(ScreenName.End)!;
+
+    /// <summary>Plays a route file on the run; every mark is checked by the handler given. The levels shown are added to the set.</summary>
+    private static HeadlessScript Play(GameRun run, string file, Action<string> atMark, ISet<string> shown)
+    {
+        void Watch(string message, string _, LogType __)
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(message, "^level (\\w+) shown ");
+            if (m.Success) lock (shown) shown.Add(m.Groups[1].Value);
+        }
+        run.Runtime.LogSink.MessageLogged += Watch;
+        GameBoot.Start(run.Runtime);
+        var script = new HeadlessScript(run.Host, Script.Load(RouteFile(file)), atMark);
+        var exit = script.Run();
+        run.Runtime.LogSink.MessageLogged -= Watch;
+        Assert.True(script.Failure is null, script.Failure);
+        Assert.Equal(0, exit);
+        Assert.Empty(run.Errors);
+        return script;
+    }
+
+    private static void Part1Mark(GameRun run, string mark)
+    {
+        switch (mark)
+        {
+            case "fresh-menu":
+                Assert.False(run.MenuButton("Continue").ActiveSelf); // nothing to continue on a fresh install
+                break;
+            case "intro":
+                Assert.Equal("ccIntro", run.Manager.CurrentLevel);
+                Assert.Empty(GUIControl.CurrentWindowList); // the Escapes on the way asked nothing
+                Assert.Empty(Bar);
+                break;
+            case "intro-done":
+                Assert.Equal(new[] { Emblem }, Bar);
+                Assert.Equal("4", Condition("ccIntro_script"));
+                break;
+            case "quay":
+                Assert.Equal("cc1", run.Manager.CurrentLevel);
+                break;
+            case "office-open":
+                // The key was picked up and used on the office door: it is gone from the bar.
+                Assert.Equal("taken", Condition("cc1_key"));
+                Assert.Equal("done", Condition("cc1_office"));
+                Assert.Equal(new[] { Emblem }, Bar);
+                break;
+            case "lock-solved":
+                Assert.Equal(("4", "7", "2"), (Condition("cc2_1_wheel1"), Condition("cc2_1_wheel2"), Condition("cc2_1_wheel3")));
+                Assert.Equal("open", Condition("cc2_drawer"));
+                Assert.Equal(new[] { Emblem, DialogId.item_cc2_joystick }, Bar);
+                break;
+            case "boardwalk":
+                Assert.Equal("cc3", run.Manager.CurrentLevel);
+                Assert.Equal("cc3", Condition("level")); // not the square, whose door was tapped during the change
+                break;
+            case "boardwalk-done":
+                Assert.Equal("out", Condition("cc3_bench"));
+                Assert.Equal(new[] { Emblem, DialogId.item_cc2_joystick, DialogId.item_cc3_spring }, Bar);
+                break;
+            case "quitting":
+                Assert.Equal("cc4", Condition("level"));
+                break;
+            default:
+                throw new InvalidOperationException($"no check for the mark \"{mark}\"");
+        }
+    }
+
+    private static void Part2Mark(GameRun run, string mark)
+    {
+        var picked = new[] { Emblem, DialogId.item_cc2_joystick, DialogId.item_cc3_spring };
+        switch (mark)
+        {
+            case "saved-menu":
+                Assert.True(run.MenuButton("Continue").ActiveSelf);
+                break;
+            case "restart-asked":
+                Assert.True(GUIControl.IsWindowShow(ScreenName.Alert));
+                Assert.Equal("cc4", Condition("level")); // nothing is cleared before the answer
+                break;
+            case "continued":
+                // Where the player quit, with everything picked up before.
+                Assert.Equal("cc4", run.Manager.CurrentLevel);
+                Assert.Equal(picked, Bar);
+                Assert.Equal("open", Condition("cc2_drawer"));
+                break;
+            case "market-done":
+                // Each favour done; its keeper's thanks settle once the player leaves.
+                Assert.Equal(("tying", "glowing", "sharp"), (Condition("cc5_awning"), Condition("cc5_furnace"), Condition("cc5_grindstone")));
+                Assert.Equal(picked.Concat(new[] { DialogId.item_cc5_tape, DialogId.item_cc5_glass, DialogId.item_cc5_knife }), Bar);
+                break;
+            case "apple-cut":
+                // The knife was used on the apple: gone from the bar, the parrot fed.
+                Assert.Equal("fed", Condition("cc6_parrot"));
+                Assert.DoesNotContain(DialogId.item_cc5_knife, Bar);
+                Assert.Contains(DialogId.item_cc6_shell, Bar);
+                break;
+            case "town-done":
+                Assert.Equal("away", Condition("cc6_fish"));
+                Assert.Equal(("tied", "lit", "done"), (Condition("cc5_awning"), Condition("cc5_furnace"), Condition("cc5_grindstone")));
+                Assert.Equal(picked.Concat(new[]
+                {
+                    DialogId.item_cc5_tape, DialogId.item_cc5_glass, DialogId.item_cc6_bottle, DialogId.item_cc6_apple,
+                    DialogId.item_cc6_shell, DialogId.item_cc6_redblock,
+                }), Bar);
+                foreach (var taken in new[] { "cc5_tape", "cc5_glass", "cc5_knife", "cc6_fishfood", "cc6_bottle", "cc6_apple", "cc6_shell", "cc6_redblock" })
+                    Assert.Equal("taken", Condition(taken));
+                break;
+            case "first-ending":
+                Assert.Equal(ScreenName.End, GUIControl.CurrentSceneName);
+                Assert.True(End.showEnd1!.ActiveSelf);
+                Assert.False(End.showEnd2!.ActiveSelf);
+                Assert.Equal(2, GameController.GetRecurrentNumber());
+                Assert.Equal(EndScene.EpilogueLevel, Condition("level"));
+                // Nothing of the fish shop, its caption neither, stays over the credits.
+                Assert.DoesNotContain(run.Runtime.Scenes.AllLive().SelectMany(s => s.Roots), r => r.Name == "CaptionCanvas" && !r.IsDestroyed);
+                break;
+            case "epilogue":
+                Assert.Equal(EndScene.EpilogueLevel, run.Manager.CurrentLevel);
+                break;
+            case "menu-after-ending":
+                Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
+                Assert.True(run.MenuButton("Continue").ActiveSelf);
+                break;
+            case "second-intro":
+                // Continue after the ending began a new game, asking nothing: the bar is empty again.
+                Assert.Equal("ccIntro", run.Manager.CurrentLevel);
+                Assert.Empty(GUIControl.CurrentWindowList);
+                Assert.Empty(Bar);
+                Assert.Equal(2, GameController.GetRecurrentNumber());
+                break;
+            case "second-ending":
+                Assert.True(End.showEnd2!.ActiveSelf);
+                Assert.False(End.showEnd1!.ActiveSelf);
+                Assert.Equal(5, End.endDeveloperUI!.Children.Count);
+                break;
+            case "home":
+                Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
+                break;
+            default:
+                throw new InvalidOperationException($"no check for the mark \"{mark}\"");
+        }
+    }
+
+    [Fact]
+    public void The_slice_is_played_from_a_new_game_to_the_second_ending_with_a_restart_half_way()
+    {
+        using var folder = new TempFolder("merovia-route-");
+        var shown = new SortedSet<string>(StringComparer.Ordinal);
+        HeadlessScript first;
+        using (var run = new GameRun(folder.Path))
+        {
+            first = Play(run, "part1.script", mark => Part1Mark(run, mark), shown);
+        } // quitting: the game's objects go and write what they keep
+        Assert.Equal(new[] { "fresh-menu", "intro", "intro-done", "quay", "office-open", "lock-solved", "boardwalk", "boardwalk-done", "quitting" }, first.Marks);
+
+        using var again = new GameRun(folder.Path);
+        var second = Play(again, "part2.script", mark => Part2Mark(again, mark), shown);
+        Assert.Equal(new[]
+        {
+            "saved-menu", "restart-asked", "continued", "market-done", "apple-cut", "town-done", "first-ending", "epilogue",
+            "menu-after-ending", "second-intro", "second-ending", "home",
+        }, second.Marks);
+        // Every level and close-up of the slice was on screen.
+        Assert.Equal(new[] { "cc1", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "ccEnding", "ccIntro" }, shown);
+    }
+}
