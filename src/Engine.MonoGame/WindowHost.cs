@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
             if (DisplayCheck.MissingFromEnvironment(Environment.GetEnvironmentVariable) is { } noDisplay)
                 throw new WindowHostException(noDisplay);
             if (lockProblem is not null) Log.Warning(lockProblem);
+            if (_folderLock is not null) options.FolderTaken?.Invoke(DataPath);
             Fonts = new FontBook(language: options.TextLanguage);
             // Font files and fontconfig answers load while the window opens.
             _ = Fonts.WarmAsync();

@@ -70,6 +70,7 @@ public static class Program
         Width = options.Width,
         Height = options.Height,
         Script = script,
+        FolderTaken = StartupJitProfile.Start,
         TextLanguage = options.Language is { } chosen ? LanguageCodes.CodeOf(chosen) : null,
         Start = runtime =>
         {
