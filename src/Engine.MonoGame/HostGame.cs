@@ -130,7 +130,7 @@ internal sealed class HostGame : Game, IScriptTarget
         // A frame held back for its pictures is drawn again before the engine steps on.
         if (runtime is null || _steppedSinceDraw) return;
         var now = _clock.Elapsed.TotalSeconds;
-        if (now > StartupSeconds) _host.Pictures.EndStartup();
+        if (now > StartupSeconds) _host.EndStartup();
         var delta = _lastStep < 0 ? TargetElapsedTime.TotalSeconds : now - _lastStep;
         _lastStep = now;
         if (Clock.TargetFrameRate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Min(Clock.TargetFrameRate, 240));
@@ -238,7 +238,7 @@ internal sealed class HostGame : Game, IScriptTarget
     public void Shutdown()
     {
         if (_frameTimes.Count > 0) Log.Info(_frameTimes.Summary());
-        _host.Pictures.EndStartup();
+        _host.EndStartup();
         Runtime?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();

@@ -24,6 +24,12 @@ public sealed class WindowHostOptions
     /// </summary>
     public Action<string>? FolderTaken { get; init; }
 
+    /// <summary>
+    /// Called once when the start is over, with the number of pictures it had to rasterise (none
+    /// when the picture cache held everything the start showed).
+    /// </summary>
+    public Action<int>? StartupEnded { get; init; }
+
     /// <summary>Called once the window and the engine exist, before the first frame: load the first scene here.</summary>
     public Action<Runtime>? Start { get; init; }
 

@@ -4,23 +4,36 @@ namespace Merovia.Engine.MonoGame.Tests;
 
 /// <summary>
 /// The game keeps a profile of what its start compiled in the data folder's cache, for the next
-/// start to compile ahead; only the game that holds the folder writes it.
+/// start to compile ahead: only a start drawn from the picture cache, and only by the game that
+/// holds the folder.
 /// </summary>
 public class StartupJitProfileTests
 {
     [WindowFact]
-    public void AGameThatRanLeavesItsStartUpProfileInTheCache()
+    public void OnlyAStartFromThePictureCacheKeepsItsProfile()
     {
         using var temp = new TempFolder();
         var data = temp.File("data");
         var script = temp.File("quit.script");
-        File.WriteAllText(script, "frames 2\nquit\n");
-        var result = GameProcess.Run(["--data-dir", data, "--script", script, "--size", "640x360"],
-            new Dictionary<string, string?> { ["DISPLAY"] = Display.Ensure() });
-        Assert.True(result.ExitCode == 0, result.Output);
+        File.WriteAllText(script, "frames 3\nquit\n");
         var profile = new FileInfo(StartupJitProfile.FileIn(data));
-        Assert.True(profile.Exists, $"no profile at {profile.FullName}");
+
+        // The first start rasterises its pictures: what it compiled is not what later starts need.
+        Run();
+        profile.Refresh();
+        Assert.False(profile.Exists, "a start that rasterised pictures kept its profile");
+
+        Run();
+        profile.Refresh();
+        Assert.True(profile.Exists, $"a start from the cache left no profile at {profile.FullName}");
         Assert.True(profile.Length > 0);
+
+        void Run()
+        {
+            var result = GameProcess.Run(["--data-dir", data, "--script", script, "--size", "640x360"],
+                new Dictionary<string, string?> { ["DISPLAY"] = Display.Ensure() });
+            Assert.True(result.ExitCode == 0, result.Output);
+        }
     }
 
     [Fact]
