@@ -167,6 +167,14 @@ internal sealed class HostGame : Game, IScriptTarget
             // Before the first frame, or while one is held, nothing on screen waits for the uploads.
             var ready = renderer.Prepare(runtime.DrawList, complete: shot is not null,
                 _holdingSince is null && _lastPresent >= 0 ? null : HeldUploadBudgetMs);
+            // Until the first frame is up there is nothing on screen to keep moving: its pictures
+            // are waited for here, within the hold limit, rather than over frames a loop step apart.
+            while (!ready && _lastPresent < 0 && !_textures!.Preparing && now - (_holdingSince ??= now) < HoldLimitSeconds)
+            {
+                Thread.Sleep(1);
+                now = _clock.Elapsed.TotalSeconds;
+                ready = renderer.Prepare(runtime.DrawList, complete: false, double.PositiveInfinity);
+            }
             // A frame whose pictures are not all there is held back: the last frame stays on
             // screen and game time waits, so nothing pops in and no fade runs unseen. Pictures a
             // level change prepares are kept dark by the change itself.
