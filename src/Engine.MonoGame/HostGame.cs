@@ -142,7 +142,7 @@ internal sealed class HostGame : Game, IScriptTarget
         // A frame held back for its pictures is drawn again before the engine steps on.
         if (runtime is null || _steppedSinceDraw) return;
         var now = _clock.Elapsed.TotalSeconds;
-        if (now > StartupSeconds) _host.Pictures.EndStartup();
+        if (now > StartupSeconds) _host.EndStartup();
         var delta = _lastStep < 0 ? TargetElapsedTime.TotalSeconds : now - _lastStep;
         _lastStep = now;
         if (Clock.TargetFrameRate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Min(Clock.TargetFrameRate, 240));
@@ -179,6 +179,14 @@ internal sealed class HostGame : Game, IScriptTarget
             // Before the first frame, or while one is held, nothing on screen waits for the uploads.
             var ready = renderer.Prepare(runtime.DrawList, complete: shot is not null,
                 _holdingSince is null && _lastPresent >= 0 ? null : HeldUploadBudgetMs);
+            // Until the first frame is up there is nothing on screen to keep moving: its pictures
+            // are waited for here, within the hold limit, rather than over frames a loop step apart.
+            while (!ready && _lastPresent < 0 && !_textures!.Preparing && now - (_holdingSince ??= now) < HoldLimitSeconds)
+            {
+                Thread.Sleep(1);
+                now = _clock.Elapsed.TotalSeconds;
+                ready = renderer.Prepare(runtime.DrawList, complete: false, double.PositiveInfinity);
+            }
             // A frame whose pictures are not all there is held back: the last frame stays on
             // screen and game time waits, so nothing pops in and no fade runs unseen. Pictures a
             // level change prepares are kept dark by the change itself.
@@ -250,7 +258,7 @@ internal sealed class HostGame : Game, IScriptTarget
     public void Shutdown()
     {
         if (_frameTimes.Count > 0) Log.Info(_frameTimes.Summary());
-        _host.Pictures.EndStartup();
+        _host.EndStartup();
         Runtime?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();

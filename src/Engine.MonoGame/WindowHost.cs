@@ -14,6 +14,7 @@ public sealed class WindowHost : IDisposable
     private readonly HostGame _game;
     private readonly DataFolderLock? _folderLock;
     private bool _disposed;
+    private bool _startupEnded;
 
     /// <summary>
     /// Makes the window (not yet shown). Throws <see cref="WindowHostException"/> when there is no
@@ -31,6 +32,7 @@ public sealed class WindowHost : IDisposable
             if (DisplayCheck.MissingFromEnvironment(Environment.GetEnvironmentVariable) is { } noDisplay)
                 throw new WindowHostException(noDisplay);
             if (lockProblem is not null) Log.Warning(lockProblem);
+            if (_folderLock is not null) options.FolderTaken?.Invoke(DataPath);
             Fonts = new FontBook(language: options.TextLanguage);
             // Font files and fontconfig answers load while the window opens.
             _ = Fonts.WarmAsync();
@@ -91,6 +93,18 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>The engine, once the window is up (from the start callback on).</summary>
     public Runtime? Runtime => _game.Runtime;
+
+    /// <summary>
+    /// The start is over (some seconds in, or at the end of a shorter run): the pictures keep
+    /// their list for the next start, and the start's owner hears how many pictures it rasterised.
+    /// </summary>
+    internal void EndStartup()
+    {
+        if (_startupEnded) return;
+        _startupEnded = true;
+        Pictures.EndStartup();
+        Options.StartupEnded?.Invoke(Pictures.Rasterised);
+    }
 
     /// <summary>Opens the window and runs until it closes or the game quits; gives the process exit code.</summary>
     public int Run()

@@ -18,6 +18,18 @@ public sealed class WindowHostOptions
     /// <summary>Steps to play (see <see cref="Script"/>); null for none.</summary>
     public IReadOnlyList<ScriptStep>? Script { get; init; }
 
+    /// <summary>
+    /// Called with the data folder as soon as this game holds its lock, before the window opens;
+    /// never when another game has the folder.
+    /// </summary>
+    public Action<string>? FolderTaken { get; init; }
+
+    /// <summary>
+    /// Called once when the start is over, with the number of pictures it had to rasterise (none
+    /// when the picture cache held everything the start showed).
+    /// </summary>
+    public Action<int>? StartupEnded { get; init; }
+
     /// <summary>Called once the window and the engine exist, before the first frame: load the first scene here.</summary>
     public Action<Runtime>? Start { get; init; }
 

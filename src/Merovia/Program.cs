@@ -49,7 +49,7 @@ public static class Program
         WindowHost host;
         try
         {
-            host = new WindowHost(HostOptions(options, script));
+            host = new WindowHost(HostOptions(options, script, new StartupJitProfile()));
         }
         catch (WindowHostException e)
         {
@@ -63,13 +63,15 @@ public static class Program
         return host.Run();
     }
 
-    private static WindowHostOptions HostOptions(CommandLine options, IReadOnlyList<ScriptStep>? script) => new()
+    private static WindowHostOptions HostOptions(CommandLine options, IReadOnlyList<ScriptStep>? script, StartupJitProfile jitProfile) => new()
     {
         DataPath = options.DataDir,
         FullScreen = options.FullScreen,
         Width = options.Width,
         Height = options.Height,
         Script = script,
+        FolderTaken = jitProfile.Start,
+        StartupEnded = jitProfile.End,
         TextLanguage = options.Language is { } chosen ? LanguageCodes.CodeOf(chosen) : null,
         Start = runtime =>
         {
