@@ -73,7 +73,7 @@ public sealed class ScreenOverlayTests
             var node = stack.Pop();
             foreach (var child in node.Children) stack.Push(child);
             if (node.GetBehaviour<BoxCollider2D>() is not { } box) continue;
-            if (!node.Behaviours.Any(b => b is ZemUIInput or ItemUse && b is not SceneTextController)) continue;
+            if (!Hotspots.AnswersTaps(node)) continue;
             var a = camera.WorldToScreen(node.TransformPoint(new Vector3(box.Offset - box.Size / 2, 0)));
             var b = camera.WorldToScreen(node.TransformPoint(new Vector3(box.Offset + box.Size / 2, 0)));
             yield return (node, Rect.Between(a, b));
