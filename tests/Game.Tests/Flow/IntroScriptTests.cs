@@ -41,6 +41,8 @@ public sealed class IntroScriptTests : IDisposable
         Assert.Equal(ScreenName.Game, GUIControl.CurrentSceneName);
         Assert.Empty(GUIControl.CurrentWindowList);
         Assert.False(_rig.Manager.Transition.IsRunning);
+        // The caption about the sealed envelope has gone with it.
+        Assert.True(_rig.StepUntil(() => Caption == DialogId.none, 3));
     }
 
     [Fact]
