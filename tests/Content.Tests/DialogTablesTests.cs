@@ -112,6 +112,18 @@ public sealed class DialogTablesTests : IDisposable
         Assert.True(missing.Count == 0, "No English text for " + string.Join(", ", missing.Select(m => (int)m)));
     }
 
+    [Theory]
+    [InlineData("dialog_ja")]
+    [InlineData("dialog_zh_hans")]
+    [InlineData("dialog_zh_hant")]
+    public void Japanese_and_Chinese_texts_use_their_own_full_width_punctuation(string file)
+    {
+        // "。" and "，" or "、", not "." and ","; the game shows these tables' marks as written.
+        var narrow = Texts(Table(file)!).Where(t => t.Value.IndexOfAny(['.', ',', '!', '?', ':', ';']) >= 0)
+            .Select(t => $"{t.Key}: {t.Value}").ToList();
+        Assert.True(narrow.Count == 0, string.Join("\n", narrow));
+    }
+
     private static CSV? Table(string file)
     {
         var resource = ResourceLibrary.Load<TextResource>("Config/" + file);

@@ -19,14 +19,15 @@ internal sealed class GameRun : IDisposable
 
     /// <param name="dataFolder">Kept after the run when given; a temporary folder deleted at the end otherwise.</param>
     /// <param name="resourceRoot">The resource folder; the repository's content/resources by default.</param>
-    public GameRun(string? dataFolder = null, string? resourceRoot = null, float frameDelta = 1f / 60f)
+    /// <param name="screenSize">The window's size in pixels; 1920×1080 by default.</param>
+    public GameRun(string? dataFolder = null, string? resourceRoot = null, float frameDelta = 1f / 60f, Vector2? screenSize = null)
     {
         if (dataFolder is null)
         {
             _ownData = new TempFolder("merovia-run-");
             dataFolder = _ownData.Path;
         }
-        Host = new HeadlessHost(dataFolder, frameDelta);
+        Host = new HeadlessHost(dataFolder, frameDelta, screenSize);
         GameModules.Register(Runtime); // as the executable's boot does (starting the game does it again, harmlessly)
         Runtime.Resources.Root = resourceRoot ?? RepositoryResources();
         _errors = new LogCapture(Runtime);

@@ -64,6 +64,23 @@ public sealed class ConfigManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1004, "港。灯台，暗い！\n行こう？")] // Japanese and Chinese write these marks themselves
+    [InlineData(1002, "港。灯台，暗い！\n行こう？")]
+    [InlineData(1007, "港。灯台，暗い！\n行こう？")]
+    [InlineData(1003, "港. 灯台, 暗い! \n行こう? ")] // elsewhere a stray full-width mark reads as a narrow one
+    public void Japanese_and_Chinese_tables_keep_their_full_width_punctuation(int language, string expected)
+    {
+        _root.Write("Config/language.csv",
+            "id,file,name\n1001,dialog_en,English\n1002,dialog_cjk,简体中文\n1003,dialog_cjk,Français\n1004,dialog_cjk,日本語\n1007,dialog_cjk,繁體中文\n");
+        _root.Write("Config/dialog_cjk.csv", "id,dialog\n2010,\"港。灯台，暗い！[n]行こう？\"\n");
+        ConfigManager.Init();
+
+        ConfigManager.ChangeLanguage(language);
+
+        Assert.Equal(expected, ConfigManager.GetDialogText(2010));
+    }
+
+    [Theory]
     [InlineData("a，b", "a, b")]
     [InlineData("a。b", "a. b")]
     [InlineData("a：b", "a: b")]

@@ -22,6 +22,8 @@ public sealed class IntroScriptTests : IDisposable
 
     private Intro Script => Part("Script").GetBehaviour<Intro>()!;
 
+    private DialogId Caption => Part("Captions").GetBehaviour<SceneTextController>()!.ShownId;
+
     private int EmblemsInBar => GameController.GetItemDataList().Count(i => i == DialogId.item_intro_logo2);
 
     private void AssertAtTheEnd()
@@ -39,6 +41,8 @@ public sealed class IntroScriptTests : IDisposable
         Assert.Equal(ScreenName.Game, GUIControl.CurrentSceneName);
         Assert.Empty(GUIControl.CurrentWindowList);
         Assert.False(_rig.Manager.Transition.IsRunning);
+        // The caption about the sealed envelope has gone with it.
+        Assert.True(_rig.StepUntil(() => Caption == DialogId.none, 3));
     }
 
     [Fact]
@@ -83,6 +87,8 @@ public sealed class IntroScriptTests : IDisposable
     {
         _rig.Boot();
         _rig.NewGameToIntro();
+        // The study's caption is up over the script and takes neither the key nor the held press.
+        Assert.True(_rig.StepUntil(() => Caption == DialogId.dialogue_00_0));
         if (steps >= 1) _rig.Tap(Part("KnifeSpot"));
         if (steps >= 2)
         {

@@ -16,6 +16,7 @@ public sealed class HotspotRevealTests : IDisposable
     {
         SceneFixture.AddTappable<HitDownEvent>("Lamp", new Vector2(-2, 1));
         SceneFixture.AddTappable<ItemUse>("Use:door", new Vector2(3, -1));
+        SceneFixture.AddTappable<ExitMarker>("WayOut", new Vector2(-4, -2)); // a way out of the level is tapped too
         var disabled = SceneFixture.AddTappable<HitDownEvent>("Gone", new Vector2(0, 3));
         disabled.Node.GetBehaviour<BoxCollider2D>()!.Enabled = false;
         SceneFixture.AddTappable<SceneTextController>("Captions", Vector2.Zero);
@@ -36,7 +37,7 @@ public sealed class HotspotRevealTests : IDisposable
         _f.Host.Runtime.Input.SetKey(Key.Space, true);
         _f.Host.Step();
         var shown = reveal.markers.Where(m => m.ActiveSelf).ToList();
-        Assert.Equal(2, shown.Count);
+        Assert.Equal(3, shown.Count);
         var lamp = Camera.Main!.WorldToScreen(new Vector3(-2, 1, 0));
         Assert.Contains(shown, m => Vector2.Distance(m.Rect!.AnchoredPosition, lamp) < 1);
 

@@ -24,6 +24,12 @@ public sealed class PlayThroughTests
 
     private static EndScene End => (EndScene)GUIControl.GetScene(ScreenName.End)!;
 
+    private static bool BarShown => GUIControl.GetScene(ScreenName.Game)!.Node.Find("ItemBar/Panel")!.ActiveInHierarchy;
+
+    private static DialogId CaptionShown(GameRun run)
+        => run.Loaded("Level" + run.Manager.CurrentLevel)!.FindDeep(LevelObject.RootName)!.Find("Captions")!
+            .GetBehaviour<SceneTextController>()!.ShownId;
+
     /// <summary>Plays a route file on the run; every mark is checked by the handler given. The levels shown are added to the set.</summary>
     private static HeadlessScript Play(GameRun run, string file, Action<string> atMark, ISet<string> shown)
     {
@@ -54,6 +60,7 @@ public sealed class PlayThroughTests
                 Assert.Equal("ccIntro", run.Manager.CurrentLevel);
                 Assert.Empty(GUIControl.CurrentWindowList); // the Escapes on the way asked nothing
                 Assert.Empty(Bar);
+                Assert.Equal(DialogId.dialogue_00_0, CaptionShown(run)); // the study's caption, over the script
                 break;
             case "intro-done":
                 Assert.Equal(new[] { Emblem }, Bar);
@@ -140,6 +147,9 @@ public sealed class PlayThroughTests
                 break;
             case "epilogue":
                 Assert.Equal(EndScene.EpilogueLevel, run.Manager.CurrentLevel);
+                // A closing scene: the bar is put away, though the inventory still holds the items.
+                Assert.NotEmpty(Bar);
+                Assert.False(BarShown);
                 break;
             case "menu-after-ending":
                 Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
@@ -151,6 +161,10 @@ public sealed class PlayThroughTests
                 Assert.Empty(GUIControl.CurrentWindowList);
                 Assert.Empty(Bar);
                 Assert.Equal(2, GameController.GetRecurrentNumber());
+                break;
+            case "second-quay":
+                Assert.Equal(new[] { Emblem }, Bar);
+                Assert.True(BarShown); // back once the epilogue has gone
                 break;
             case "second-ending":
                 Assert.True(End.showEnd2!.ActiveSelf);
@@ -182,7 +196,7 @@ public sealed class PlayThroughTests
         Assert.Equal(new[]
         {
             "saved-menu", "restart-asked", "continued", "market-done", "apple-cut", "town-done", "first-ending", "epilogue",
-            "menu-after-ending", "second-intro", "second-ending", "home",
+            "menu-after-ending", "second-intro", "second-quay", "second-ending", "home",
         }, second.Marks);
         // Every level and close-up of the slice was on screen.
         Assert.Equal(new[] { "cc1", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "ccEnding", "ccIntro" }, shown);

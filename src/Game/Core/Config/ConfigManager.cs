@@ -104,5 +104,5 @@ public static class ConfigManager
 
     public static List<string> GetAllPhotos() => Tables.photos;
 
-    internal static string ConvertDialog(string text) => ConfigTables.ConvertDialog(text);
+    internal static string ConvertDialog(string text, bool keepFullWidth = false) => ConfigTables.ConvertDialog(text, keepFullWidth);
 }

@@ -87,7 +87,7 @@ public sealed class ConfigTables
             return;
         }
 
-        var own = ReadDialogs("Config/" + language.file);
+        var own = ReadDialogs("Config/" + language.file, language.languageId);
         var isFallback = language.id == fallback.id;
         if (isFallback)
         {
@@ -150,15 +150,18 @@ public sealed class ConfigTables
     }
 
     /// <summary>
-    /// "[n]" marks a line break; full-width punctuation becomes its narrow form and a blank,
-    /// for every language, so that one font set shows every table alike.
+    /// "[n]" marks a line break; full-width punctuation becomes its narrow form and a blank, so
+    /// that a stray full-width mark in a Latin, Cyrillic or Korean table reads as its own script
+    /// writes it. Japanese and Chinese write those marks themselves ("。", "，"): their tables
+    /// keep them (<paramref name="keepFullWidth"/>), as their fonts draw them.
     /// </summary>
-    internal static string ConvertDialog(string text)
+    internal static string ConvertDialog(string text, bool keepFullWidth = false)
     {
         if (text.Length == 0) return text;
         var sb = new StringBuilder(text);
-        sb.Replace("[n]", "\n")
-          .Replace("，", ", ")
+        sb.Replace("[n]", "\n");
+        if (keepFullWidth) return sb.ToString();
+        sb.Replace("，", ", ")
           .Replace("。", ". ")
           .Replace("：", ": ")
           .Replace("？", "? ")
@@ -166,16 +169,21 @@ public sealed class ConfigTables
         return sb.ToString();
     }
 
+    /// <summary>The languages whose own punctuation is full-width.</summary>
+    internal static bool WritesFullWidth(LanguageId language)
+        => language is LanguageId.Chinese or LanguageId.Traditional or LanguageId.Japanese;
+
     private Dictionary<string, DialogVO>? FallbackDialogs(LanguageVO fallback)
     {
-        if (_fallbackDialogs is null && fallback.inited) _fallbackDialogs = ReadDialogs("Config/" + fallback.file);
+        if (_fallbackDialogs is null && fallback.inited) _fallbackDialogs = ReadDialogs("Config/" + fallback.file, fallback.languageId);
         return _fallbackDialogs;
     }
 
     // The texts of one dialog table, or null when it is missing or holds no text under an id
     // (a damaged file, a table without its columns).
-    private static Dictionary<string, DialogVO>? ReadDialogs(string name)
+    private static Dictionary<string, DialogVO>? ReadDialogs(string name, LanguageId language)
     {
+        var keepFullWidth = WritesFullWidth(language);
         Dictionary<string, DialogVO>? dialogs = null;
         ReadCSV(name, csv =>
         {
@@ -186,7 +194,7 @@ public sealed class ConfigTables
                 line.SetData(row);
                 var id = line.GetString("id");
                 if (id.Length == 0) continue;
-                list[id] = new DialogVO { inited = true, id = id, dialog = ConvertDialog(line.GetString("dialog")) };
+                list[id] = new DialogVO { inited = true, id = id, dialog = ConvertDialog(line.GetString("dialog"), keepFullWidth) };
             }
             if (list.Count > 0) dialogs = list;
         });

@@ -5,8 +5,9 @@ using Zemworks;
 namespace Merovia;
 
 /// <summary>
-/// The scene's tappable things: nodes with an enabled 2D collider that answer a tap or take an
-/// item. A caption's "tap anywhere" area is not one: it lies behind the whole scene.
+/// The scene's tappable things: nodes with an enabled 2D collider that answer a tap (a scene
+/// input, a way out of the level) or take an item. A caption's "tap anywhere" area is not one:
+/// it lies behind the whole scene.
 /// </summary>
 public static class Hotspots
 {
@@ -14,10 +15,19 @@ public static class Hotspots
     {
         if (node is null || !node.IsLive) return false;
         if (node.GetBehaviour<Collider2D>() is not { Enabled: true }) return false;
+        return AnswersTaps(node, enabledOnly: true);
+    }
+
+    /// <summary>
+    /// Whether the node has something that answers a tap (a way out of the level counts as well as
+    /// a scene input or a use spot), whether or not it is shown now.
+    /// </summary>
+    public static bool AnswersTaps(Node node, bool enabledOnly = false)
+    {
         foreach (var b in node.Behaviours)
         {
-            if (!b.Enabled || b is SceneTextController) continue;
-            if (b is ZemUIInput or ItemUse) return true;
+            if ((enabledOnly && !b.Enabled) || b is SceneTextController) continue;
+            if (b is IPointerClickHandler or ItemUse) return true;
         }
         return false;
     }
