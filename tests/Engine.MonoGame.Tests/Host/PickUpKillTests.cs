@@ -26,7 +26,7 @@ public class PickUpKillTests
         Assert.Contains(DialogId.item_cc1_keyTwo, GameRecordFile.Items(data));
 
         // Killed again as the menu comes up, where the record has been read back.
-        using (var game = new ScriptedGame(folder, QuayRoute.Idle))
+        using (var game = new ScriptedGame(folder, QuayRoute.PastTheLogo() + QuayRoute.Idle))
         {
             game.WaitForLine("menu shown");
             game.Kill();

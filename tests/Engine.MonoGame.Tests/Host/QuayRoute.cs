@@ -23,14 +23,13 @@ internal static class QuayRoute
     private static readonly Vector2 FirstMenuButton = new(960, 375);
 
     /// <summary>
-    /// From the studio logo to the menu's first button. A click on the logo skips it; one that
-    /// comes before the logo is up is lost, and the logo ends by itself before the second click.
+    /// Past the studio logo: Space skips it and does nothing on the menu, so it is pressed a few
+    /// times, in case the first press comes before the logo is up.
     /// </summary>
-    public static string ToFirstMenuButton() => Lines(
-        "wait 1",
-        Click(FirstMenuButton),
-        "wait 3.5",
-        Click(FirstMenuButton));
+    public static string PastTheLogo() => Lines("wait 1", "key Space", "wait 0.7", "key Space", "wait 0.7", "key Space");
+
+    /// <summary>From the studio logo to a click on the menu's first button.</summary>
+    public static string ToFirstMenuButton() => PastTheLogo() + Lines("wait 0.6", Click(FirstMenuButton));
 
     /// <summary>A new game from a fresh folder to the moment the key goes into the bar.</summary>
     public static string NewGameToKeyPickUp()
@@ -42,15 +41,15 @@ internal static class QuayRoute
         // The key lies on the edge of the cat's collider: a little to its right is the key alone.
         var key = World("Levelcc1", "LevelObject/Cat/KeySpot/Key") + new Vector2(0.2f, 0);
         return ToFirstMenuButton() + Lines(
-            "wait 3",
+            "wait 2.5",
             "key Escape", // the intro's script skipped to its end: the way out to the quay shows
-            "wait 1",
+            "wait 0.7",
             Click(Design(exit)),
-            "wait 3",
+            "wait 2",
             Click(Design(crate)),
-            "wait 1",
+            "wait 0.3",
             Click(Design(cat)),
-            "wait 7", // the cat wakes, leaps into the crate and back and sits by the key
+            "wait 6.5", // the cat wakes, leaps into the crate and back and sits by the key (5.2 s)
             Click(Design(key)));
     }
 

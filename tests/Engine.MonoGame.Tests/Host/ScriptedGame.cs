@@ -11,7 +11,7 @@ namespace Merovia.Engine.MonoGame.Tests;
 internal sealed class ScriptedGame : IDisposable
 {
     // A bound for a game that hangs, not a measure: the steps it waits for take seconds.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly Process _process;
     private readonly List<string> _lines = [];
