@@ -7,7 +7,8 @@ ccIntro; Continue over a record that names the level for the others) and then st
 step, so that the log holds a time-stamped line for every frame of the change. From log.txt:
 
   - "level X shown N ms after request": the load time;
-  - the longest gap between two frame lines from the click to the end: the worst frame;
+  - the longest gap between two frame lines from the click to the end: the worst frame, and the
+    worst after the level was shown (what the player sees; the ones before are under the cover);
   - the quit line (median, 99th percentile, longest frame of the whole session).
 
 Cold: a fresh data folder each run (empty picture cache). Warm: one run to fill the cache, then
@@ -72,18 +73,26 @@ def run_once(game, data, level, script_file, click_line):
     subprocess.run(["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", game, "--size", "1920x1080",
                     "--data-dir", data, "--script", script_file],
                    stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, timeout=120, check=False)
-    text = open(log, encoding="utf-8").read()
+    return measure(open(log, encoding="utf-8").read(), level, click_line, log)
+
+
+def measure(text, level, click_line, log):
     shown = [int(m.group(2)) for m in SHOWN.finditer(text) if m.group(1) == level]
     if not shown:
         raise RuntimeError(f"{level}: no 'level {level} shown' line in {log}")
     times = []
+    lit = None  # the time of the first frame line after the level was shown
     for line in text.splitlines():
         m = STAMP.match(line)
         if m and int(m.group(5)) >= click_line:
             times.append(seconds(m))
+        elif SHOWN.search(line) and lit is None:
+            lit = len(times)
     gaps = [(b - a) * 1000 for a, b in zip(times, times[1:])]
+    visible = gaps[lit:] if lit is not None else []
     q = QUIT.search(text)
-    return {"shown": shown[-1], "worst": max(gaps), "p99": sorted(gaps)[int(0.99 * (len(gaps) - 1))],
+    return {"shown": shown[-1], "worst": max(gaps), "visible": max(visible) if visible else float("nan"),
+            "p99": sorted(gaps)[int(0.99 * (len(gaps) - 1))],
             "session": tuple(float(x) for x in q.groups()[:3]) if q else None}
 
 
@@ -102,7 +111,7 @@ def main():
     click_line = holder[0]
 
     print(f"{datetime.datetime.now(datetime.timezone.utc):%Y-%m-%d %H:%M} UTC, {args.runs} runs each, window 1920x1080 under Xvfb")
-    print("level    cache  shown ms (median, min-max)   worst frame ms (median, max)   change p99 ms   session median/p99/longest")
+    print("level    cache  shown ms (median, min-max)   worst frame ms (median, max)   worst once shown   change p99 ms   session median/p99/longest")
     for level in args.levels.split(","):
         for cache in ("cold", "warm"):
             results = []
@@ -119,12 +128,14 @@ def main():
                 results.append(run_once(args.game, data, level, script_file, click_line))
             shown = [r["shown"] for r in results]
             worst = [r["worst"] for r in results]
+            visible = [r["visible"] for r in results]
             p99 = [r["p99"] for r in results]
             sess = [r["session"] for r in results if r["session"]]
             sess_text = "/".join(f"{statistics.median(s[k] for s in sess):.1f}" for k in range(3)) if sess else "-"
             print(f"{level:8} {cache:5}  {statistics.median(shown):6.0f} ({min(shown)}-{max(shown)})"
                   f"{'':14}{statistics.median(worst):6.1f} ({max(worst):.1f})"
-                  f"{'':17}{statistics.median(p99):5.1f}          {sess_text}")
+                  f"{'':17}{statistics.median(visible):6.1f} ({max(visible):.1f})"
+                  f"{'':6}{statistics.median(p99):5.1f}          {sess_text}")
             sys.stdout.flush()
 
 
