@@ -134,7 +134,7 @@ public sealed partial class GameController : ZemModule
 
     protected override void EveryFrame()
     {
-        if (_slot is { IsInit: true } && _saveTimer.Due(Clock.Time)) SaveDataFrom(this);
+        if (_slot is { IsInit: true } && _saveTimer.Due(Clock.Time)) WriteThrough(this);
         FrameInputUpdate();
     }
 
@@ -163,6 +163,15 @@ public sealed partial class GameController : ZemModule
     private static void SaveDataFrom(GameController controller)
     {
         if (controller.gameDataLoaded) GameRecordStore.Put(controller.Store, controller.gameData);
+    }
+
+    // The timed save writes the file at once: left to the store's own auto-save timer, the file
+    // could lag the record by a second interval, and a kill in that time lost what was picked up.
+    private static void WriteThrough(GameController controller)
+    {
+        if (!controller.gameDataLoaded) return;
+        SaveDataFrom(controller);
+        controller.Store.SaveDataNow();
     }
 
     private static void SaveNowFrom(GameController controller)
