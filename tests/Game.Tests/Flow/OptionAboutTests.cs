@@ -3,7 +3,10 @@ using Zemworks;
 
 namespace Merovia.Game.Tests.Flow;
 
-/// <summary>The options page leads to the about window; Escape shuts the window first, then leaves the page.</summary>
+/// <summary>
+/// The options page leads to the about window, its text from the dialog tables; Escape shuts the
+/// window first, then leaves the page.
+/// </summary>
 public sealed class OptionAboutTests : IDisposable
 {
     private readonly GameRun _run = new();
@@ -31,7 +34,9 @@ public sealed class OptionAboutTests : IDisposable
         _run.Click(button);
         _run.Host.Step();
         Assert.Equal(new[] { ScreenName.About }, GUIControl.CurrentWindowList);
-        Assert.True(GUIControl.GetWindow(ScreenName.About)!.IsShowed);
+        var about = GUIControl.GetWindow(ScreenName.About)!;
+        Assert.True(about.IsShowed);
+        Assert.Equal(ConfigManager.GetDialogText(DialogId.aboutText), about.Node.Find("Panel/Body")!.GetBehaviour<Merovia.Engine.Text>()!.Content);
 
         _run.Host.PressKey(Key.Escape);
         Assert.Empty(GUIControl.CurrentWindowList);
