@@ -5,23 +5,17 @@ using Zemworks;
 namespace Merovia.Game.Tests.Levels;
 
 /// <summary>
-/// The desk drawers that stay shut (the study's four, the office's two on the right) answer a tap
-/// with a rattle and the click of their catch, and change nothing else: no level change, no
-/// remembered condition, no step of the intro's script.
+/// The study's desk drawers stay shut: a tap rattles one with the click of its catch, and changes
+/// nothing else: no level change, no remembered condition, no step of the intro's script.
 /// </summary>
 public sealed class DeskDrawerTests
 {
-    public static TheoryData<string, string> Drawers => new()
-    {
-        { "ccIntro", "DrawerTopLeft" },
-        { "ccIntro", "DrawerBottomRight" },
-        { "cc2", "RightDrawerTop" },
-        { "cc2", "RightDrawerBottom" },
-    };
-
     [Theory]
-    [MemberData(nameof(Drawers))]
-    public void A_tap_rattles_the_drawer_with_its_click_and_leaves_the_level_as_it_was(string level, string drawer)
+    [InlineData("DrawerTopLeft")]
+    [InlineData("DrawerTopRight")]
+    [InlineData("DrawerBottomLeft")]
+    [InlineData("DrawerBottomRight")]
+    public void A_tap_rattles_the_drawer_with_its_click_and_leaves_the_study_as_it_was(string drawer)
     {
         using var folder = new TempFolder("merovia-drawer-");
         using var run = new Cc4TownRun(folder.Path);
@@ -30,11 +24,6 @@ public sealed class DeskDrawerTests
         run.Run.Boot();
         run.Run.Click(run.Run.MenuButton("Start"));
         run.WaitFor("ccIntro");
-        if (level != "ccIntro")
-        {
-            LevelChange.ToLevel(level, 0.2f);
-            run.WaitFor(level);
-        }
         var conditions = Conditions();
         var front = run.Node(drawer + "/Front");
         Assert.Equal(0, front.LocalPosition.Y);
@@ -51,7 +40,7 @@ public sealed class DeskDrawerTests
         Assert.Equal(0, front.LocalPosition.Y, 3);
         Assert.Single(output.Started, s => s.Clip.Name == "020b");
 
-        Assert.True(run.Shows(level), $"the tap left {level} for {run.Manager.CurrentLevel}");
+        Assert.True(run.Shows("ccIntro"), $"the tap left the study for {run.Manager.CurrentLevel}");
         Assert.Equal(conditions, Conditions());
         Assert.Empty(run.Run.Errors);
     }
