@@ -1,80 +1,37 @@
 using System.Numerics;
+using System.Text.Json;
 using Merovia.Engine;
 using Merovia.Game.Tests.Animation;
 using Merovia.TestSupport;
+using Zemworks;
 
 namespace Merovia.Game.Tests.Interaction;
 
 /// <summary>
-/// The quay's gull and harbour cat as skeletons, with the nodes meant for the quay scene (the
-/// text below is what goes into it), in a small scene of their own over the real content.
+/// The quay's gull and harbour cat as skeletons: their nodes (with the string loop the gull
+/// stands on and the crate that string opens) are taken as they stand from the quay's scene file
+/// into a small scene of their own over the real content, so what is tested is what the quay plays.
 /// </summary>
 public sealed class QuaySkeletonTests : IDisposable
 {
     private const string SceneName = "QuaySkeletons";
 
-    private const string Nodes = """
-        // The gull on the post: a tap startles it off, over the water and away.
-        { "template": "Templates/TapSwitch", "name": "Gull", "position": [1.6, 0.45, 0],
-          "behaviours": [
-            { "type": "WorldSkeleton", "skeletonData": "Skeletons/Gull", "animationName": "idle", "sortingOrder": -3 },
-            { "type": "SkelEvent", "animationNmae": "fly",
-              "CompleteEvent": [ { "node": "LevelObject/Gull", "behaviour": "DynamicObject", "method": "SetCondition", "arg": "gone" } ] },
-            // Once it has flown there is nothing left to tap.
-            { "type": "EnableTrigger", "scripts": [ "LevelObject/Gull#HitDownEvent", "LevelObject/Gull#BoxCollider2D" ], "enable": false } ],
-          "set": {
-            // from the feet on the post (where a tap at the node lands) up to the head
-            "BoxCollider2D.size": [1.2, 1.2],
-            "BoxCollider2D.offset": [0, 0.5],
-            "HitDownEvent.OnHitEvent": [ { "node": "LevelObject/Gull", "behaviour": "DynamicObject", "method": "SetCondition", "arg": "flying" } ],
-            "DynamicObject.objectName": "cc1_gull",
-            "DynamicObject.dynamicDataList": [
-              { "condition": "perched", "action": [
-                { "node": "LevelObject/StringSpot", "method": "SetActive", "arg": false },
-                { "node": "LevelObject/Gull", "behaviour": "SkelEvent", "method": "LoopPlay", "arg": "idle" } ] },
-              { "condition": "flying", "levelExitChange": "gone", "action": [
-                { "node": "LevelObject/Gull", "behaviour": "EnableTrigger", "method": "TurnOn" },
-                { "node": "LevelObject/Gull", "behaviour": "SkelEvent", "method": "Play", "arg": "fly" } ] },
-              { "condition": "gone", "action": [
-                { "node": "LevelObject/StringSpot", "method": "SetActive", "arg": true },
-                { "node": "LevelObject/Gull", "behaviour": "EnableTrigger", "method": "TurnOn" },
-                { "node": "LevelObject/Gull", "behaviour": "SkelEvent", "method": "PlayEndStop", "arg": "gone" },
-                { "node": "LevelObject/Gull", "behaviour": "SkelEvent", "method": "SetColorA", "arg": 0 } ] } ] } },
+    private static readonly string[] QuayNodes = { "Crate", "Gull", "StringSpot", "Cat" };
 
-        // The harbour cat asleep on the coil of rope. Once the open crate smells of fish, a tap wakes
-        // it; it stretches, jumps into the crate and comes back out with the office's spare key.
-        { "template": "Templates/TapSwitch", "name": "Cat", "position": [-4.0, -3.45, 0],
-          "behaviours": [
-            { "type": "WorldSkeleton", "skeletonData": "Skeletons/HarbourCat", "animationName": "sleep", "sortingOrder": -2 },
-            { "type": "SkelEvent", "animationNmae": "jump",
-              "CompleteEvent": [ { "node": "LevelObject/Cat", "behaviour": "DynamicObject", "method": "SetCondition", "arg": "fetched" } ] },
-            // the stretch takes as long as the wake animation
-            { "type": "ActionEvent", "delay": 1.8,
-              "Action": [ { "node": "LevelObject/Cat", "behaviour": "DynamicObject", "method": "SetCondition", "arg": "fetching" } ] },
-            { "type": "CheckUpDynamicData",
-              "checkUpList": [ { "name": "cc1_crate", "condition": "open" }, { "name": "cc1_cat", "condition": "asleep" } ],
-              "conditionChange": { "name": "cc1_cat", "condition": "waking" } } ],
-          "children": [ { "name": "KeySpot", "active": false } ],
-          "set": {
-            "BoxCollider2D.size": [2.0, 1.2],
-            "BoxCollider2D.offset": [0, 0.3],
-            "HitDownEvent.OnHitEvent": [
-              { "node": "LevelObject/Cat", "behaviour": "CheckUpDynamicData", "method": "CheckUpAction" },
-              { "node": "LevelObject/Cat", "behaviour": "DynamicObject", "method": "UpdateCondition" } ],
-            "DynamicObject.objectName": "cc1_cat",
-            "DynamicObject.dynamicDataList": [
-              { "condition": "asleep", "action": [
-                { "node": "LevelObject/Cat/KeySpot", "method": "SetActive", "arg": false },
-                { "node": "LevelObject/Cat", "behaviour": "SkelEvent", "method": "LoopPlay", "arg": "sleep" } ] },
-              { "condition": "waking", "levelExitChange": "fetched", "action": [
-                { "node": "LevelObject/Cat", "behaviour": "SkelEvent", "method": "Play", "arg": "wake" },
-                { "node": "LevelObject/Cat", "behaviour": "ActionEvent", "method": "Invoke" } ] },
-              { "condition": "fetching", "levelExitChange": "fetched", "action": [
-                { "node": "LevelObject/Cat", "behaviour": "SkelEvent", "method": "Play", "arg": "jump" } ] },
-              { "condition": "fetched", "action": [
-                { "node": "LevelObject/Cat/KeySpot", "method": "SetActive", "arg": true },
-                { "node": "LevelObject/Cat", "behaviour": "SkelEvent", "method": "LoopPlay", "arg": "sit" } ] } ] } }
-        """;
+    /// <summary>The quay's own nodes of those names, from under its level root.</summary>
+    private static string ReadQuayNodes()
+    {
+        var file = Path.Combine(GameRun.RepositoryContent(), "scenes", "Levelcc1.scene.json");
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        using var doc = JsonDocument.Parse(File.ReadAllText(file), options);
+        var level = doc.RootElement.GetProperty("nodes").EnumerateArray()
+            .Single(n => n.GetProperty("name").GetString() == LevelObject.RootName);
+        var byName = level.GetProperty("children").EnumerateArray()
+            .Where(n => n.TryGetProperty("name", out var name) && QuayNodes.Contains(name.GetString()))
+            .ToDictionary(n => n.GetProperty("name").GetString()!, n => n.GetRawText());
+        Assert.True(byName.Count == QuayNodes.Length, "the quay lacks one of " + string.Join(", ", QuayNodes));
+        return string.Join(",\n", QuayNodes.Select(n => byName[n]));
+    }
 
     private readonly SceneFixture _f = new();
     private readonly TempFolder _scenes = new();
@@ -83,7 +40,7 @@ public sealed class QuaySkeletonTests : IDisposable
     public QuaySkeletonTests()
     {
         File.WriteAllText(_scenes.File(SceneName + ".scene.json"),
-            "{ \"nodes\": [ { \"name\": \"LevelObject\", \"children\": [\n{ \"name\": \"StringSpot\", \"active\": false },\n" + Nodes + "\n] } ] }");
+            "{ \"nodes\": [ { \"name\": \"LevelObject\", \"children\": [\n" + ReadQuayNodes() + "\n] } ] }");
         _f.Host.Runtime.Scenes.Factory = new JsonSceneFactory(_scenes.Path);
         _errors = new LogCapture(LogType.Warning);
     }

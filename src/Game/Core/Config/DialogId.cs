@@ -26,6 +26,8 @@ public enum DialogId
     Cancel = 1015,
     IsReStartGame = 1016,
     IsExitGame = 1017,
+    aboutTitle = 1020,
+    aboutText = 1021,
 
     // Story captions: 2000 + 10 * scene + k
     dialogue_00_0 = 2000,

@@ -10,6 +10,9 @@ public class MenuPageScene : ZemScene
 
     protected override void OnBackScreenHandle() => ClickBack();
 
+    /// <summary>Opens a window of the menu over the page (the options page's about window).</summary>
+    public void ClickOpenWindow(ScreenName window) => GUIControl.OpenWindow(window);
+
     public void ClickBack()
     {
         GUIControl.ChangeSceneUI(backScene);

@@ -7,7 +7,7 @@ namespace Merovia;
 /// <summary>
 /// While Space is held, a soft marker lies over every tappable thing of the scene, so no one
 /// has to hunt for pixels; released, the markers fade away. The markers are copies of
-/// <see cref="marker"/> under this UI node, placed over each hotspot's rectangle.
+/// <see cref="marker"/> under this UI node, each sized to its hotspot's hit box on screen.
 /// </summary>
 public class HotspotReveal : BaseObject
 {
@@ -42,10 +42,16 @@ public class HotspotReveal : BaseObject
         SetAlpha(_fade);
     }
 
+    // A marker with a group (a glow with its frame) fades as a whole; a lone picture by its tint.
     private void SetAlpha(float alpha)
     {
+        alpha = Math.Clamp(alpha, 0, 1);
         foreach (var m in markers)
-            if (!m.IsDestroyed && m.GetBehaviour<Graphic>() is { } g) g.Tint = g.Tint.WithAlpha(Math.Clamp(alpha, 0, 1));
+        {
+            if (m.IsDestroyed) continue;
+            if (m.GetBehaviour<CanvasGroup>() is { } group) group.Alpha = alpha;
+            else if (m.GetBehaviour<Graphic>() is { } g) g.Tint = g.Tint.WithAlpha(alpha);
+        }
     }
 
     protected override void OnDeactivate()
