@@ -93,7 +93,13 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         var hash = entry.Hash;
         var bytes = picture.Bytes;
         var isSvg = picture.IsSvg;
-        slot.Pending = Task.Run(() => _cache.Get(bytes, isSvg, w, h, hash));
+        slot.Pending = Task.Run(() =>
+        {
+            var started = Stopwatch.GetTimestamp();
+            var image = _cache.Get(bytes, isSvg, w, h, hash);
+            slot.MakeMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            return image;
+        });
     }
 
     /// <summary>
@@ -227,6 +233,11 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
                 slot.Image = task.Result;
                 slot.Uploading = true;
                 Work.Collected++;
+                if (slot.MakeMs > Work.SlowestMs)
+                {
+                    Work.SlowestMs = slot.MakeMs;
+                    Work.Slowest = entry.Path;
+                }
                 _uploads.Add(slot);
             }
         }
@@ -383,5 +394,6 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         public long Bytes;
         public long LastUsed;
         public bool Failed;
+        public double MakeMs; // rasterising or reading from the cache, on the thread pool
     }
 }

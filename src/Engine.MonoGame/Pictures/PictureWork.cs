@@ -6,8 +6,10 @@ namespace Merovia.Engine.MonoGame;
 /// <summary>The picture work the main thread did since it was last cleared (a frame), for the report of long frames.</summary>
 internal sealed class PictureWork
 {
-    /// <summary>Rasters made on the thread pool and taken in for uploading.</summary>
+    /// <summary>Rasters made on the thread pool and taken in for uploading; the one that took longest to make.</summary>
     public int Collected;
+    public string? Slowest;
+    public double SlowestMs;
 
     /// <summary>Bands of rows uploaded, and the time they took.</summary>
     public int Bands;
@@ -29,14 +31,19 @@ internal sealed class PictureWork
     public void Clear()
     {
         Collected = Bands = Textures = RuntimeUploads = Hashes = 0;
-        UploadMs = RuntimeMs = HashMs = 0;
+        UploadMs = RuntimeMs = HashMs = SlowestMs = 0;
+        Slowest = null;
     }
 
     /// <summary>Writes the non-zero parts as "2 rasters in, 5 bands 3.1 ms, 1 texture, …" (nothing when idle).</summary>
     public void AppendTo(StringBuilder text)
     {
         var start = text.Length;
-        if (Collected > 0) Part(text, start).Append(Collected).Append(" rasters in");
+        if (Collected > 0)
+        {
+            Part(text, start).Append(Collected).Append(" rasters in");
+            if (Slowest is not null) Ms(text.Append(" (slowest ").Append(Slowest).Append(' '), SlowestMs).Append(')');
+        }
         if (Bands > 0) Ms(Part(text, start).Append(Bands).Append(" bands "), UploadMs);
         if (Textures > 0) Part(text, start).Append(Textures).Append(" textures done");
         if (RuntimeUploads > 0) Ms(Part(text, start).Append(RuntimeUploads).Append(" run-time pictures "), RuntimeMs);
@@ -45,5 +52,5 @@ internal sealed class PictureWork
 
     private static StringBuilder Part(StringBuilder text, int start) => text.Length > start ? text.Append(", ") : text;
 
-    private static void Ms(StringBuilder text, double ms) => text.Append(ms.ToString("0.0", CultureInfo.InvariantCulture)).Append(" ms");
+    private static StringBuilder Ms(StringBuilder text, double ms) => text.Append(ms.ToString("0.0", CultureInfo.InvariantCulture)).Append(" ms");
 }

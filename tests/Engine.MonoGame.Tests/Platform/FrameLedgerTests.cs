@@ -20,7 +20,7 @@ public class FrameLedgerTests
         ledger.ScriptStep = "Click";
         notes.Add("scene build", 31.5);
         notes.Add("save write", 2);
-        var pictures = new PictureWork { Collected = 2, Bands = 5, UploadMs = 3.1, Textures = 1 };
+        var pictures = new PictureWork { Collected = 2, Slowest = "UI/Panel.svg", SlowestMs = 240, Bands = 5, UploadMs = 3.1, Textures = 1 };
         var kept = new byte[1 << 20];
         GC.KeepAlive(kept);
 
@@ -28,7 +28,7 @@ public class FrameLedgerTests
 
         Assert.NotNull(line);
         Assert.StartsWith("long frame 70.0 ms at 12.3 s: step 40.0 ms (scene build 31.5 ms, save write 2.0 ms), "
-            + "pictures 6.0 ms (2 rasters in, 5 bands 3.1 ms, 1 textures done), draw 5.0 ms, present 4.0 ms, between 15.0 ms, 2 held draws", line);
+            + "pictures 6.0 ms (2 rasters in (slowest UI/Panel.svg 240.0 ms), 5 bands 3.1 ms, 1 textures done), draw 5.0 ms, present 4.0 ms, between 15.0 ms, 2 held draws", line);
         Assert.EndsWith(", script line 12 Click", line);
         var allocated = Regex.Match(line, @"allocated (\d+) KB");
         Assert.True(allocated.Success && int.Parse(allocated.Groups[1].Value, CultureInfo.InvariantCulture) >= 1024, line);
