@@ -37,7 +37,7 @@ public sealed class WindowHost : IDisposable
             // Font files and fontconfig answers load while the window opens.
             _ = Fonts.WarmAsync();
             // Textures are the one copy of a picture in memory: the cache keeps none beside them.
-            Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 0);
+            Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 0, writeBehind: true);
             // The logo's and the menu's pictures are decoded while the window opens.
             Pictures.BeginStartup();
             try
@@ -144,6 +144,8 @@ public sealed class WindowHost : IDisposable
         _disposed = true;
         _game.Dispose();
         Fonts.Dispose();
+        // The pictures made last are still being written to the cache.
+        Pictures.WaitForWrites(TimeSpan.FromSeconds(5));
         // Last: nothing of this game writes to the folder after this.
         _folderLock?.Dispose();
     }
