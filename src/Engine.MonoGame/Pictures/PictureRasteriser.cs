@@ -67,18 +67,20 @@ public static class PictureRasteriser
     public static RasterImage Rasterise(byte[] bytes, bool isSvg, int width, int height)
         => isSvg ? RasteriseSvg(bytes, width, height) : RasterisePng(bytes, width, height);
 
-    private static RasterImage RasteriseSvg(byte[] bytes, int width, int height)
+    /// <summary>An SVG drawn in the given number of bands (0: as many as suit its size).</summary>
+    internal static RasterImage RasteriseSvg(byte[] bytes, int width, int height, int bands = 0)
     {
         using var svg = new SKSvg();
         using var picture = LoadSvg(svg, bytes);
         var cull = picture.CullRect;
         var (w, h) = ResolveSize(cull.Width, cull.Height, width, height);
+        // A drawn picture is played back the same from any thread: its bands are drawn side by side.
         return Render(w, h, canvas =>
         {
             if (cull.Width > 0 && cull.Height > 0) canvas.Scale(w / cull.Width, h / cull.Height);
             canvas.Translate(-cull.Left, -cull.Top);
             canvas.DrawPicture(picture);
-        });
+        }, bands > 0 ? bands : BandsFor(w, h));
     }
 
     private static RasterImage RasterisePng(byte[] bytes, int width, int height)
@@ -90,7 +92,7 @@ public static class PictureRasteriser
         var sampling = w < decoded.Width || h < decoded.Height
             ? new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)
             : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
-        return Render(w, h, canvas => canvas.DrawImage(image, new SKRect(0, 0, w, h), sampling));
+        return Render(w, h, canvas => canvas.DrawImage(image, new SKRect(0, 0, w, h), sampling), bands: 1);
     }
 
     private static SKBitmap DecodePng(byte[] bytes)
@@ -116,24 +118,74 @@ public static class PictureRasteriser
         return picture ?? throw new InvalidDataException("The picture is not a readable SVG.");
     }
 
-    private static RasterImage Render(int w, int h, Action<SKCanvas> draw)
+    /// <summary>Pictures of more pixels than this are drawn in bands on several cores at once.</summary>
+    internal const int BandedPixels = 512 * 512;
+
+    /// <summary>Rows of one band, at least.</summary>
+    private const int MinimumBandRows = 96;
+
+    /// <summary>
+    /// Draws into bands of rows, each on its own surface over its part of the pixels: a large
+    /// picture made for a frame that waits for it comes in a fraction of the time one core takes.
+    /// </summary>
+    internal static RasterImage Render(int w, int h, Action<SKCanvas> draw, int bands)
     {
         var pixels = new byte[w * h * 4];
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        // The surface draws straight into the pinned managed array: no copy afterwards.
+        var rows = (h + Math.Max(1, bands) - 1) / Math.Max(1, bands);
+        // The surfaces draw straight into the pinned managed array: no copy afterwards.
         var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        var start = pin.AddrOfPinnedObject();
         try
         {
-            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), w * 4)
-                ?? throw new InvalidOperationException($"Skia could not make a {w}x{h} surface.");
-            surface.Canvas.Clear(SKColors.Transparent);
-            draw(surface.Canvas);
-            surface.Canvas.Flush();
+            if (rows >= h) DrawBand(0);
+            else Parallel.For(0, (h + rows - 1) / rows, band => DrawBand(band * rows));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            // The caller hears what went wrong, not that something did.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
         }
         finally
         {
             pin.Free();
         }
         return new RasterImage(w, h, pixels);
+
+        // One band is drawn onto the pixels directly; bands of several are drawn with a margin
+        // of rows above and below and only their own rows kept, so that edges anti-aliased across
+        // a band's border come out as they would drawn whole.
+        void DrawBand(int top)
+        {
+            var height = Math.Min(rows, h - top);
+            if (height == h)
+            {
+                using var whole = SKSurface.Create(info, start, w * 4)
+                    ?? throw new InvalidOperationException($"Skia could not make a {w}x{h} surface.");
+                DrawOn(whole.Canvas, 0);
+                return;
+            }
+            var from = Math.Max(0, top - BandMargin);
+            var to = Math.Min(h, top + height + BandMargin);
+            using var surface = SKSurface.Create(info.WithSize(w, to - from))
+                ?? throw new InvalidOperationException($"Skia could not make a {w}x{to - from} surface.");
+            DrawOn(surface.Canvas, from);
+            if (!surface.ReadPixels(info.WithSize(w, height), start + top * w * 4, w * 4, 0, top - from))
+                throw new InvalidOperationException($"Skia could not read back rows {top}-{top + height}.");
+        }
+
+        void DrawOn(SKCanvas canvas, int top)
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(0, -top);
+            draw(canvas);
+            canvas.Flush();
+        }
     }
+
+    /// <summary>Rows drawn beyond a band on either side and thrown away.</summary>
+    private const int BandMargin = 16;
+
+    private static int BandsFor(int w, int h)
+        => (long)w * h <= BandedPixels ? 1 : Math.Clamp(h / MinimumBandRows, 1, Math.Min(Environment.ProcessorCount, 8));
 }
