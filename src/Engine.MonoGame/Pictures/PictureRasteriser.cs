@@ -118,6 +118,36 @@ public static class PictureRasteriser
         return picture ?? throw new InvalidDataException("The picture is not a readable SVG.");
     }
 
+    // Every element and attribute kind the game's pictures use, in one small picture. The SVG
+    // reader sets itself up per kind on first meeting it (a tenth of a second or more for the
+    // first pictures); meeting them all here, on a worker at start, keeps that out of the frames
+    // that later wait for a picture.
+    private const string EveryKind = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
+          <defs>
+            <linearGradient id="a" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="#A9774E"/><stop offset="1" stop-color="#6E452B" stop-opacity="0.5"/></linearGradient>
+            <linearGradient id="b" x1="0" y1="0" x2="64" y2="0" gradientUnits="userSpaceOnUse"><stop offset="0" stop-color="#fff"/><stop offset="1" stop-color="#000"/></linearGradient>
+            <radialGradient id="c" cx="0.35" cy="0.35" r="0.7"><stop offset="0" stop-color="#FFE3A0"/><stop offset="1" stop-color="#9C6A1E"/></radialGradient>
+            <radialGradient id="d" cx="32" cy="32" r="30" gradientUnits="userSpaceOnUse"><stop offset="0" stop-color="#FBF1DA"/><stop offset="1" stop-color="#DCC395"/></radialGradient>
+            <clipPath id="e"><rect x="4" y="4" width="56" height="56" rx="8"/></clipPath>
+            <pattern id="f" width="8" height="8" patternUnits="userSpaceOnUse"><circle cx="4" cy="4" r="2" fill="#5A3821"/></pattern>
+          </defs>
+          <g clip-path="url(#e)" opacity="0.8" transform="translate(1 1) rotate(3 32 32) scale(0.98)">
+            <rect x="2" y="2" width="60" height="60" rx="10" ry="8" fill="url(#a)"/>
+            <rect x="6" y="6" width="52" height="20" fill="url(#b)" fill-opacity="0.6"/>
+            <circle cx="20" cy="40" r="10" fill="url(#c)" stroke="#2A1A10" stroke-opacity="0.5" stroke-width="1.5"/>
+            <ellipse cx="44" cy="40" rx="12" ry="8" fill="url(#d)"/>
+            <rect x="30" y="50" width="28" height="10" fill="url(#f)"/>
+          </g>
+          <path d="M4 60 C20 40 44 40 60 60 Q32 30 4 60 Z M10 10 L20 20 A6 6 0 0 1 30 10 z" fill="#B29D7F" fill-rule="evenodd"
+                stroke="#5A3821" stroke-width="2" stroke-linecap="round" stroke-linejoin="round" stroke-dasharray="2 4"/>
+          <line x1="0" y1="32" x2="64" y2="32" stroke="#000" stroke-width="1"/>
+        </svg>
+        """;
+
+    /// <summary>Draws a small picture of every kind the SVG reader meets in the game's pictures (see <see cref="EveryKind"/>).</summary>
+    public static RasterImage WarmUp() => RasteriseSvg(System.Text.Encoding.UTF8.GetBytes(EveryKind), 64, 64, bands: 1);
+
     /// <summary>Pictures of more pixels than this are drawn in bands on several cores at once.</summary>
     internal const int BandedPixels = 512 * 512;
 

@@ -113,5 +113,16 @@ public class PictureRasteriserTests
         Assert.Contains(banded.Pixels, b => b != 0);
     }
 
+    [Fact]
+    public void TheWarmUpPictureIsReadAndDrawn()
+    {
+        // A picture the reader could not make sense of would come out empty and warm nothing up.
+        var image = PictureRasteriser.WarmUp();
+        Assert.Equal((64, 64), (image.Width, image.Height));
+        var opaque = 0;
+        for (var i = 3; i < image.Pixels.Length; i += 4) if (image.Pixels[i] > 128) opaque++;
+        Assert.True(opaque > 64 * 64 / 2, $"{opaque} opaque pixels");
+    }
+
     private static (int, int, int, int) Rgba((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B, p.A);
 }
