@@ -286,7 +286,7 @@ internal sealed class HostGame : Game, IScriptTarget
     public void Shutdown()
     {
         if (_frameTimes.Count > 0) Log.Info(_frameTimes.Summary());
-        _host.EndStartup();
+        _host.EndStartup(waitForIt: true);
         Runtime?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();
