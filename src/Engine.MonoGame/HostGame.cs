@@ -26,6 +26,7 @@ internal sealed class HostGame : Game, IScriptTarget
     private double _lastPresent = -1;
     private bool _screenshotTaken;
     private readonly FrameTimes _frameTimes = new();
+    private readonly FrameLedger _ledger = new();
     private string? _screenshot;
     private int _windowedWidth;
     private int _windowedHeight;
@@ -157,12 +158,19 @@ internal sealed class HostGame : Game, IScriptTarget
         {
             var before = _script!.Current;
             _script.BeforeFrame();
-            if (_script.Failure is null && _script.Current is { } step && !ReferenceEquals(step, before)) Log.Info($"script line {step.Line}: {step.Kind}");
+            if (_script.Failure is null && _script.Current is { } step && !ReferenceEquals(step, before))
+            {
+                Log.Info($"script line {step.Line}: {step.Kind}");
+                _ledger.ScriptLine = step.Line;
+                _ledger.ScriptStep = step.Kind.ToString();
+            }
         }
         var toggle = runtime.Input.WasPressed(Key.F11)
             || (runtime.Input.WasPressed(Key.Enter) && (runtime.Input.IsHeld(Key.LeftAlt) || runtime.Input.IsHeld(Key.RightAlt)));
 
+        var started = Stopwatch.GetTimestamp();
         runtime.Step((float)delta);
+        _ledger.StepMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         runtime.Input.BeginFrame();
         _steppedSinceDraw = true;
 
@@ -177,8 +185,10 @@ internal sealed class HostGame : Game, IScriptTarget
             var shot = _screenshot;
             var now = _clock.Elapsed.TotalSeconds;
             // Before the first frame, or while one is held, nothing on screen waits for the uploads.
+            var started = Stopwatch.GetTimestamp();
             var ready = renderer.Prepare(runtime.DrawList, complete: shot is not null,
                 _holdingSince is null && _lastPresent >= 0 ? null : HeldUploadBudgetMs);
+            _ledger.PrepareMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             // Until the first frame is up there is nothing on screen to keep moving: its pictures
             // are waited for here, within the hold limit, rather than over frames a loop step apart.
             while (!ready && _lastPresent < 0 && !_textures!.Preparing && now - (_holdingSince ??= now) < HoldLimitSeconds)
@@ -193,6 +203,7 @@ internal sealed class HostGame : Game, IScriptTarget
             if (!ready && !_textures!.Preparing && now - (_holdingSince ??= now) < HoldLimitSeconds)
             {
                 _present = false;
+                _ledger.Held++;
                 return;
             }
             if (_holdingSince is not null)
@@ -202,7 +213,9 @@ internal sealed class HostGame : Game, IScriptTarget
                 _lastStep = -1;
             }
             _steppedSinceDraw = false;
+            started = Stopwatch.GetTimestamp();
             renderer.Draw(runtime.DrawList);
+            _ledger.DrawMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             if (shot is not null)
             {
                 _screenshot = null;
@@ -234,15 +247,30 @@ internal sealed class HostGame : Game, IScriptTarget
             _present = true;
             return;
         }
+        var started = Stopwatch.GetTimestamp();
         base.EndDraw();
+        _ledger.PresentMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         var now = _clock.Elapsed.TotalMilliseconds;
         // A frame that wrote a screenshot waited for every picture and for the file: a tool's frame, not a player's.
-        if (_lastPresent >= 0 && !_screenshotTaken) _frameTimes.Add(now - _lastPresent);
+        if (_lastPresent >= 0 && !_screenshotTaken)
+        {
+            _frameTimes.Add(now - _lastPresent);
+            if (_ledger.End(now - _lastPresent, now / 1000, _textures?.Work, FrameNotes.Current) is { } longFrame) Log.Info(longFrame);
+        }
+        EndFrameLedger();
         _screenshotTaken = false;
         _lastPresent = now;
         if (_firstFrameLogged || Runtime is null) return;
         _firstFrameLogged = true;
         Log.Info($"first frame shown {ProcessClock.MillisecondsSinceStart()} ms after start");
+    }
+
+    // The next frame's account starts now.
+    private void EndFrameLedger()
+    {
+        _ledger.Begin();
+        _textures?.Work.Clear();
+        FrameNotes.Current?.Clear();
     }
 
     /// <summary>How far the main camera is zoomed in beyond the fit of the design size to this screen.</summary>
@@ -258,7 +286,7 @@ internal sealed class HostGame : Game, IScriptTarget
     public void Shutdown()
     {
         if (_frameTimes.Count > 0) Log.Info(_frameTimes.Summary());
-        _host.EndStartup();
+        _host.EndStartup(waitForIt: true);
         Runtime?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();

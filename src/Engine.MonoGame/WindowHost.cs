@@ -15,6 +15,7 @@ public sealed class WindowHost : IDisposable
     private readonly DataFolderLock? _folderLock;
     private bool _disposed;
     private bool _startupEnded;
+    private Task _startupEnding = Task.CompletedTask;
 
     /// <summary>
     /// Makes the window (not yet shown). Throws <see cref="WindowHostException"/> when there is no
@@ -37,9 +38,11 @@ public sealed class WindowHost : IDisposable
             // Font files and fontconfig answers load while the window opens.
             _ = Fonts.WarmAsync();
             // Textures are the one copy of a picture in memory: the cache keeps none beside them.
-            Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 0);
+            Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 0, writeBehind: true);
             // The logo's and the menu's pictures are decoded while the window opens.
             Pictures.BeginStartup();
+            // The SVG reader's first-use costs are paid on a spare core, not by a waiting frame.
+            _ = Task.Run(PictureRasteriser.WarmUp);
             try
             {
                 _game = new HostGame(this);
@@ -97,13 +100,29 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// The start is over (some seconds in, or at the end of a shorter run): the pictures keep
     /// their list for the next start, and the start's owner hears how many pictures it rasterised.
+    /// Both write files (the compiled-methods profile among them), so they run on a worker and
+    /// the frame under way does not wait; waitForIt makes sure they are done (at quit).
     /// </summary>
-    internal void EndStartup()
+    internal void EndStartup(bool waitForIt = false)
     {
-        if (_startupEnded) return;
-        _startupEnded = true;
-        Pictures.EndStartup();
-        Options.StartupEnded?.Invoke(Pictures.Rasterised);
+        if (!_startupEnded)
+        {
+            _startupEnded = true;
+            _startupEnding = Task.Run(() =>
+            {
+                Pictures.EndStartup();
+                Options.StartupEnded?.Invoke(Pictures.Rasterised);
+            });
+        }
+        if (!waitForIt) return;
+        try
+        {
+            _startupEnding.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException e)
+        {
+            Log.Exception(e.GetBaseException(), "ending the start");
+        }
     }
 
     /// <summary>Opens the window and runs until it closes or the game quits; gives the process exit code.</summary>
@@ -144,6 +163,8 @@ public sealed class WindowHost : IDisposable
         _disposed = true;
         _game.Dispose();
         Fonts.Dispose();
+        // The pictures made last are still being written to the cache.
+        Pictures.WaitForWrites(TimeSpan.FromSeconds(5));
         // Last: nothing of this game writes to the folder after this.
         _folderLock?.Dispose();
     }

@@ -28,15 +28,32 @@ public sealed class PictureCache
     private long _memoryBytes;
     private bool _diskWarned;
     private StartupPictures? _startup;
+    private Task _writing = Task.CompletedTask;
 
     /// <param name="folder">Cache folder on disk; null keeps pictures in memory only.</param>
     /// <param name="memoryBudget">Bytes of pixels kept in memory before the least recently used go (0: none).</param>
     /// <param name="diskBudget">Bytes of files the cache folder holds before the least recently used go.</param>
-    public PictureCache(string? folder, long memoryBudget = 96L << 20, long diskBudget = DefaultDiskBudget)
+    /// <param name="writeBehind">
+    /// A newly made picture is handed out at once and written to disk afterwards, one file at a
+    /// time on a worker (<see cref="WaitForWrites"/>): a frame waiting for it does not wait for
+    /// its encoding and writing as well.
+    /// </param>
+    public PictureCache(string? folder, long memoryBudget = 96L << 20, long diskBudget = DefaultDiskBudget, bool writeBehind = false)
     {
         Folder = folder;
         MemoryBudget = memoryBudget;
         DiskBudget = diskBudget;
+        WriteBehind = writeBehind;
+    }
+
+    public bool WriteBehind { get; }
+
+    /// <summary>Waits, up to limit, until the pictures made so far are on disk (written behind); true when they are.</summary>
+    public bool WaitForWrites(TimeSpan limit)
+    {
+        Task writing;
+        lock (_gate) writing = _writing;
+        return writing.Wait(limit);
     }
 
     /// <summary>32 MiB: the menu and every scene several times over even on a 4K screen (about 8 MB for the menu and two scenes there).</summary>
@@ -93,7 +110,16 @@ public sealed class PictureCache
         {
             image = PictureRasteriser.Rasterise(bytes, isSvg, width, height);
             Interlocked.Increment(ref _rasterised);
-            WriteDisk(key, image);
+            if (WriteBehind && Folder is not null)
+            {
+                var made = image;
+                // Chained: one encode at a time beside the rasterising, and all written by the end.
+                lock (_gate) _writing = _writing.ContinueWith(_ => WriteDisk(key, made), TaskScheduler.Default);
+            }
+            else
+            {
+                WriteDisk(key, image);
+            }
         }
         Remember(key, image);
         return image;

@@ -67,18 +67,20 @@ public static class PictureRasteriser
     public static RasterImage Rasterise(byte[] bytes, bool isSvg, int width, int height)
         => isSvg ? RasteriseSvg(bytes, width, height) : RasterisePng(bytes, width, height);
 
-    private static RasterImage RasteriseSvg(byte[] bytes, int width, int height)
+    /// <summary>An SVG drawn in the given number of bands (0: as many as suit its size).</summary>
+    internal static RasterImage RasteriseSvg(byte[] bytes, int width, int height, int bands = 0)
     {
         using var svg = new SKSvg();
         using var picture = LoadSvg(svg, bytes);
         var cull = picture.CullRect;
         var (w, h) = ResolveSize(cull.Width, cull.Height, width, height);
+        // A drawn picture is played back the same from any thread: its bands are drawn side by side.
         return Render(w, h, canvas =>
         {
             if (cull.Width > 0 && cull.Height > 0) canvas.Scale(w / cull.Width, h / cull.Height);
             canvas.Translate(-cull.Left, -cull.Top);
             canvas.DrawPicture(picture);
-        });
+        }, bands > 0 ? bands : BandsFor(w, h));
     }
 
     private static RasterImage RasterisePng(byte[] bytes, int width, int height)
@@ -90,7 +92,7 @@ public static class PictureRasteriser
         var sampling = w < decoded.Width || h < decoded.Height
             ? new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)
             : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
-        return Render(w, h, canvas => canvas.DrawImage(image, new SKRect(0, 0, w, h), sampling));
+        return Render(w, h, canvas => canvas.DrawImage(image, new SKRect(0, 0, w, h), sampling), bands: 1);
     }
 
     private static SKBitmap DecodePng(byte[] bytes)
@@ -116,24 +118,104 @@ public static class PictureRasteriser
         return picture ?? throw new InvalidDataException("The picture is not a readable SVG.");
     }
 
-    private static RasterImage Render(int w, int h, Action<SKCanvas> draw)
+    // Every element and attribute kind the game's pictures use, in one small picture. The SVG
+    // reader sets itself up per kind on first meeting it (a tenth of a second or more for the
+    // first pictures); meeting them all here, on a worker at start, keeps that out of the frames
+    // that later wait for a picture.
+    private const string EveryKind = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
+          <defs>
+            <linearGradient id="a" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="#A9774E"/><stop offset="1" stop-color="#6E452B" stop-opacity="0.5"/></linearGradient>
+            <linearGradient id="b" x1="0" y1="0" x2="64" y2="0" gradientUnits="userSpaceOnUse"><stop offset="0" stop-color="#fff"/><stop offset="1" stop-color="#000"/></linearGradient>
+            <radialGradient id="c" cx="0.35" cy="0.35" r="0.7"><stop offset="0" stop-color="#FFE3A0"/><stop offset="1" stop-color="#9C6A1E"/></radialGradient>
+            <radialGradient id="d" cx="32" cy="32" r="30" gradientUnits="userSpaceOnUse"><stop offset="0" stop-color="#FBF1DA"/><stop offset="1" stop-color="#DCC395"/></radialGradient>
+            <clipPath id="e"><rect x="4" y="4" width="56" height="56" rx="8"/></clipPath>
+            <pattern id="f" width="8" height="8" patternUnits="userSpaceOnUse"><circle cx="4" cy="4" r="2" fill="#5A3821"/></pattern>
+          </defs>
+          <g clip-path="url(#e)" opacity="0.8" transform="translate(1 1) rotate(3 32 32) scale(0.98)">
+            <rect x="2" y="2" width="60" height="60" rx="10" ry="8" fill="url(#a)"/>
+            <rect x="6" y="6" width="52" height="20" fill="url(#b)" fill-opacity="0.6"/>
+            <circle cx="20" cy="40" r="10" fill="url(#c)" stroke="#2A1A10" stroke-opacity="0.5" stroke-width="1.5"/>
+            <ellipse cx="44" cy="40" rx="12" ry="8" fill="url(#d)"/>
+            <rect x="30" y="50" width="28" height="10" fill="url(#f)"/>
+          </g>
+          <path d="M4 60 C20 40 44 40 60 60 Q32 30 4 60 Z M10 10 L20 20 A6 6 0 0 1 30 10 z" fill="#B29D7F" fill-rule="evenodd"
+                stroke="#5A3821" stroke-width="2" stroke-linecap="round" stroke-linejoin="round" stroke-dasharray="2 4"/>
+          <line x1="0" y1="32" x2="64" y2="32" stroke="#000" stroke-width="1"/>
+        </svg>
+        """;
+
+    /// <summary>Draws a small picture of every kind the SVG reader meets in the game's pictures (see <see cref="EveryKind"/>).</summary>
+    public static RasterImage WarmUp() => RasteriseSvg(System.Text.Encoding.UTF8.GetBytes(EveryKind), 64, 64, bands: 1);
+
+    /// <summary>Pictures of more pixels than this are drawn in bands on several cores at once.</summary>
+    internal const int BandedPixels = 512 * 512;
+
+    /// <summary>Rows of one band, at least.</summary>
+    private const int MinimumBandRows = 96;
+
+    /// <summary>
+    /// Draws into bands of rows, each on its own surface over its part of the pixels: a large
+    /// picture made for a frame that waits for it comes in a fraction of the time one core takes.
+    /// </summary>
+    internal static RasterImage Render(int w, int h, Action<SKCanvas> draw, int bands)
     {
         var pixels = new byte[w * h * 4];
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        // The surface draws straight into the pinned managed array: no copy afterwards.
+        var rows = (h + Math.Max(1, bands) - 1) / Math.Max(1, bands);
+        // The surfaces draw straight into the pinned managed array: no copy afterwards.
         var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        var start = pin.AddrOfPinnedObject();
         try
         {
-            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), w * 4)
-                ?? throw new InvalidOperationException($"Skia could not make a {w}x{h} surface.");
-            surface.Canvas.Clear(SKColors.Transparent);
-            draw(surface.Canvas);
-            surface.Canvas.Flush();
+            if (rows >= h) DrawBand(0);
+            else Parallel.For(0, (h + rows - 1) / rows, band => DrawBand(band * rows));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            // The caller hears what went wrong, not that something did.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
         }
         finally
         {
             pin.Free();
         }
         return new RasterImage(w, h, pixels);
+
+        // One band is drawn onto the pixels directly; bands of several are drawn with a margin
+        // of rows above and below and only their own rows kept, so that edges anti-aliased across
+        // a band's border come out as they would drawn whole.
+        void DrawBand(int top)
+        {
+            var height = Math.Min(rows, h - top);
+            if (height == h)
+            {
+                using var whole = SKSurface.Create(info, start, w * 4)
+                    ?? throw new InvalidOperationException($"Skia could not make a {w}x{h} surface.");
+                DrawOn(whole.Canvas, 0);
+                return;
+            }
+            var from = Math.Max(0, top - BandMargin);
+            var to = Math.Min(h, top + height + BandMargin);
+            using var surface = SKSurface.Create(info.WithSize(w, to - from))
+                ?? throw new InvalidOperationException($"Skia could not make a {w}x{to - from} surface.");
+            DrawOn(surface.Canvas, from);
+            if (!surface.ReadPixels(info.WithSize(w, height), start + top * w * 4, w * 4, 0, top - from))
+                throw new InvalidOperationException($"Skia could not read back rows {top}-{top + height}.");
+        }
+
+        void DrawOn(SKCanvas canvas, int top)
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(0, -top);
+            draw(canvas);
+            canvas.Flush();
+        }
     }
+
+    /// <summary>Rows drawn beyond a band on either side and thrown away.</summary>
+    private const int BandMargin = 16;
+
+    private static int BandsFor(int w, int h)
+        => (long)w * h <= BandedPixels ? 1 : Math.Clamp(h / MinimumBandRows, 1, Math.Min(Environment.ProcessorCount, 8));
 }

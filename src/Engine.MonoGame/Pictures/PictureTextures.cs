@@ -48,6 +48,9 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
 
     public long TextureBytes => _textureBytes;
 
+    /// <summary>What this frame's picture work on the main thread was; the host clears it each frame.</summary>
+    public PictureWork Work { get; } = new();
+
     /// <summary>
     /// Sizes textures and their budget to the screen: no texture beyond the screen times the
     /// camera's zoom, and room for a few screens of pictures before the unused ones go.
@@ -80,10 +83,23 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         foreach (var p in _preparations)
             if (p.Capturing) p.Slots.Add(slot);
         if (slot.Texture is not null || slot.Pending is not null || slot.Uploading || slot.Failed) return;
-        var hash = entry.Hash ??= PictureCache.ContentHash(picture.Bytes);
+        if (entry.Hash is null)
+        {
+            var started = Stopwatch.GetTimestamp();
+            entry.Hash = PictureCache.ContentHash(picture.Bytes);
+            Work.Hashes++;
+            Work.HashMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+        var hash = entry.Hash;
         var bytes = picture.Bytes;
         var isSvg = picture.IsSvg;
-        slot.Pending = Task.Run(() => _cache.Get(bytes, isSvg, w, h, hash));
+        slot.Pending = Task.Run(() =>
+        {
+            var started = Stopwatch.GetTimestamp();
+            var image = _cache.Get(bytes, isSvg, w, h, hash);
+            slot.MakeMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            return image;
+        });
     }
 
     /// <summary>
@@ -216,6 +232,12 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
                 }
                 slot.Image = task.Result;
                 slot.Uploading = true;
+                Work.Collected++;
+                if (slot.MakeMs > Work.SlowestMs)
+                {
+                    Work.SlowestMs = slot.MakeMs;
+                    Work.Slowest = entry.Path;
+                }
                 _uploads.Add(slot);
             }
         }
@@ -235,6 +257,7 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
             var rows = Math.Clamp(BandBytes / rowBytes, 1, image.Height - slot.RowsDone);
             slot.Staging.SetData(0, new XnaRectangle(0, slot.RowsDone, image.Width, rows), image.Pixels, slot.RowsDone * rowBytes, rows * rowBytes);
             slot.RowsDone += rows;
+            Work.Bands++;
             if (slot.RowsDone < image.Height) continue;
             // Complete: drawable from now on, and its pixels live only on the GPU.
             _uploads.RemoveAt(0);
@@ -245,7 +268,9 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
             slot.RowsDone = 0;
             slot.Bytes = image.ByteSize;
             _textureBytes += slot.Bytes;
+            Work.Textures++;
         }
+        Work.UploadMs += _uploadClock.Elapsed.TotalMilliseconds;
     }
 
     private Texture2D? RuntimeTexture(Entry entry, Picture picture)
@@ -255,6 +280,7 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         var h = (int)picture.Height;
         if (pixels is null || w <= 0 || h <= 0 || pixels.Length != w * h * 4) return null;
         if (entry.RuntimeTexture is { } t && entry.RuntimeVersion == picture.Version && t.Width == w && t.Height == h) return t;
+        var started = Stopwatch.GetTimestamp();
         if (entry.RuntimeTexture is null || entry.RuntimeTexture.Width != w || entry.RuntimeTexture.Height != h)
         {
             entry.RuntimeTexture?.Dispose();
@@ -263,6 +289,8 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         // Run-time pictures hold straight alpha; the sprite batch blends premultiplied colour.
         entry.RuntimeTexture.SetData(Premultiplied(pixels));
         entry.RuntimeVersion = picture.Version;
+        Work.RuntimeUploads++;
+        Work.RuntimeMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return entry.RuntimeTexture;
     }
 
@@ -366,5 +394,6 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         public long Bytes;
         public long LastUsed;
         public bool Failed;
+        public double MakeMs; // rasterising or reading from the cache, on the thread pool
     }
 }

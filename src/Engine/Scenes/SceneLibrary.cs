@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Merovia.Engine;
 
 /// <summary>
@@ -198,6 +200,7 @@ public sealed class SceneLibrary
             foreach (var s in _loaded.ToArray()) UnloadNow(s);
         }
         var scene = new Scene(op.SceneName);
+        var started = Stopwatch.GetTimestamp();
         try
         {
             Factory!.Build(op.Prepared!, scene);
@@ -206,11 +209,14 @@ public sealed class SceneLibrary
         {
             Log.Exception(e, $"building scene '{op.SceneName}'");
         }
+        FrameNotes.Current?.AddSince("scene build", started);
+        started = Stopwatch.GetTimestamp();
         _loaded.Add(scene);
         if (op.Mode == SceneLoadMode.Replace || ActiveScene is null) ActiveScene = scene;
         scene.IsLoaded = true;
         foreach (var root in scene.Roots.ToArray())
             if (root.ActiveSelf) _runtime.Lifecycle.Activate(root);
+        FrameNotes.Current?.AddSince("scene activation", started);
         op.Scene = scene;
         op.IsDone = true;
         try { SceneLoaded?.Invoke(scene, op.Mode); }
@@ -237,7 +243,9 @@ public sealed class SceneLibrary
 
     private void UnloadNow(Scene scene)
     {
+        var started = Stopwatch.GetTimestamp();
         foreach (var root in scene.Roots.ToArray()) _runtime.Lifecycle.DestroyNow(root);
+        FrameNotes.Current?.AddSince("scene unload", started);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (ActiveScene == scene) ActiveScene = _loaded.LastOrDefault();

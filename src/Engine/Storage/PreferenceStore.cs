@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -270,7 +271,9 @@ public sealed class PreferenceStore : IDisposable
             {
                 try
                 {
+                    var started = Stopwatch.GetTimestamp();
                     WriteAtomically(_path, bytes);
+                    FrameNotes.Current?.AddSince("save write", started);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

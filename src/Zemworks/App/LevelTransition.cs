@@ -20,6 +20,9 @@ public sealed class LevelTransition
     private readonly ZemManager manager;
     private TransitionRequest? running;
 
+    // The running change's pictures, once asked for (see Sequence).
+    private IWaitable? pictures;
+
     public LevelTransition(ZemManager manager) => this.manager = manager;
 
     public bool IsRunning => running is not null;
@@ -79,6 +82,18 @@ public sealed class LevelTransition
     private IEnumerator Sequence(TransitionRequest request, ITransitionLook look, IEnumerator<bool?> change)
     {
         var clock = Stopwatch.StartNew();
+        // The pictures are asked for as the new scene is committed (or the menu put up), before its first frame is
+        // drawn: that frame goes on screen under the cover while they are made, instead of
+        // being held back (stopping the cover's own fade) until they are all there.
+        pictures = null;
+        var scenes = Runtime.Current?.Scenes;
+        void OnSceneLoaded(Scene scene, SceneLoadMode mode)
+        {
+            if (mode != SceneLoadMode.Replace) return;
+            scenes!.SceneLoaded -= OnSceneLoaded;
+            if (running == request) pictures = AskForPictures();
+        }
+        if (scenes is not null) scenes.SceneLoaded += OnSceneLoaded;
         yield return Await(look.Cover, look.TimeLimit, "covering the screen");
         // Nothing opened before the change stays open over what comes.
         Safely(GUIControl.CloseAllWindows, "closing the windows");
@@ -99,9 +114,10 @@ public sealed class LevelTransition
             if (outcome is null) yield return null;
         }
 
+        if (scenes is not null) scenes.SceneLoaded -= OnSceneLoaded;
         if (outcome == true)
         {
-            yield return PicturesReady();
+            yield return PicturesReady(pictures);
             if (request.Level.Length > 0)
                 Log.Info($"level {request.Level} shown {clock.ElapsedMilliseconds} ms after request");
         }
@@ -136,20 +152,35 @@ public sealed class LevelTransition
     private IEnumerator<bool?> ToMenuSteps()
     {
         manager.Flow.GotoMainScene();
+        // The menu's screen is in place for this frame's drawing.
+        pictures = AskForPictures();
         yield return true;
     }
 
-    // The frame after the build: every picture it shows is made ready, within a time limit.
-    private static IEnumerator PicturesReady()
+    // Every picture the new scene shows is made ready, within a time limit; asked for here, in
+    // the frame after the build, when it was not asked for as the scene was committed.
+    private static IEnumerator PicturesReady(IWaitable? asked)
     {
-        yield return null;
-        IWaitable? ready = null;
-        try { ready = Runtime.Current?.Services.TryGet<IPicturePreparer>()?.PrepareVisible(); }
-        catch (Exception e) { Log.Exception(e, "preparing the pictures"); }
+        var ready = asked;
+        if (ready is null)
+        {
+            yield return null;
+            ready = AskForPictures();
+        }
         if (ready is null) yield break;
         var until = Clock.RealTime + PictureTimeLimit;
         while (!ready.IsDone && Clock.RealTime < until) yield return null;
         if (!ready.IsDone) Log.Warning($"pictures not ready after {PictureTimeLimit} s; showing the level anyway");
+    }
+
+    private static IWaitable? AskForPictures()
+    {
+        try { return Runtime.Current?.Services.TryGet<IPicturePreparer>()?.PrepareVisible(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "preparing the pictures");
+            return null;
+        }
     }
 
     // Starts a covering or uncovering and waits for its end, or for the time limit: a look

@@ -23,17 +23,20 @@ public class PictureCacheTests
     public void CacheFolderIsInsideTheDataFolder()
         => Assert.Equal(Path.Combine("/data", "cache", "pictures"), PictureCache.FolderFor("/data"));
 
-    [Fact]
-    public void SecondRequestComesFromMemoryAndANewCacheFindsItOnDisk()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // handed out first, written afterwards
+    public void SecondRequestComesFromMemoryAndANewCacheFindsItOnDisk(bool writeBehind)
     {
         using var temp = new TempFolder();
         var svg = TestPictures.HalvesSvg();
 
-        var first = new PictureCache(temp.Path);
+        var first = new PictureCache(temp.Path, writeBehind: writeBehind);
         var made = first.Get(svg, true, 40, 20);
         var again = first.Get(svg, true, 40, 20);
         Assert.Same(made, again);
         Assert.Equal((1, 1, 0), (first.Rasterised, first.MemoryHits, first.DiskHits));
+        Assert.True(first.WaitForWrites(TimeSpan.FromSeconds(30)));
 
         var second = new PictureCache(temp.Path);
         var loaded = second.Get(svg, true, 40, 20);

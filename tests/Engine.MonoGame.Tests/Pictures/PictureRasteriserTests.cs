@@ -81,5 +81,48 @@ public class PictureRasteriserTests
         Assert.Throws<InvalidDataException>(() => PictureRasteriser.Rasterise(junk, isSvg, 10, 10));
     }
 
+    [Theory]
+    [InlineData(900, 600)]
+    [InlineData(777, 1001)] // rows that do not divide evenly
+    public void ALargeSvgDrawnInBandsMatchesOneDrawnWhole(int width, int height)
+    {
+        // Gradients, a translucent group, curves and strokes across every band edge.
+        var svg = System.Text.Encoding.UTF8.GetBytes("""
+            <svg xmlns="http://www.w3.org/2000/svg" width="300" height="200" viewBox="0 0 300 200">
+              <defs><radialGradient id="g" cx="150" cy="90" r="160" gradientUnits="userSpaceOnUse">
+                <stop offset="0" stop-color="#fbf1da"/><stop offset="1" stop-color="#6e452b"/></radialGradient></defs>
+              <rect x="2" y="2" width="296" height="196" rx="20" fill="url(#g)"/>
+              <g opacity="0.5"><circle cx="150" cy="100" r="80" fill="#2a1a10"/></g>
+              <path d="M10 10 C100 190 200 10 290 190" fill="none" stroke="#5a3821" stroke-width="3" stroke-dasharray="2 9"/>
+            </svg>
+            """);
+        Assert.True(width * height > PictureRasteriser.BandedPixels);
+        var whole = PictureRasteriser.RasteriseSvg(svg, width, height, bands: 1);
+        var banded = PictureRasteriser.RasteriseSvg(svg, width, height, bands: 7);
+        Assert.Equal((whole.Width, whole.Height), (banded.Width, banded.Height));
+        // Edges anti-aliased a little differently at another surface origin are all that may differ.
+        var worst = 0;
+        var off = 0;
+        for (var i = 0; i < whole.Pixels.Length; i++)
+        {
+            var d = Math.Abs(whole.Pixels[i] - banded.Pixels[i]);
+            worst = Math.Max(worst, d);
+            if (d > 2) off++;
+        }
+        Assert.True(worst <= 16 && off <= 64, $"largest difference {worst}, {off} channels over 2");
+        Assert.Contains(banded.Pixels, b => b != 0);
+    }
+
+    [Fact]
+    public void TheWarmUpPictureIsReadAndDrawn()
+    {
+        // A picture the reader could not make sense of would come out empty and warm nothing up.
+        var image = PictureRasteriser.WarmUp();
+        Assert.Equal((64, 64), (image.Width, image.Height));
+        var opaque = 0;
+        for (var i = 3; i < image.Pixels.Length; i += 4) if (image.Pixels[i] > 128) opaque++;
+        Assert.True(opaque > 64 * 64 / 2, $"{opaque} opaque pixels");
+    }
+
     private static (int, int, int, int) Rgba((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B, p.A);
 }

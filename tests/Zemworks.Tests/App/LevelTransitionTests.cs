@@ -178,6 +178,24 @@ public sealed class LevelTransitionTests : IDisposable
         Assert.False(_m.IsCameraFadeDark);
     }
 
+    [Theory]
+    [InlineData("level")]
+    [InlineData("menu")]
+    public void The_pictures_are_asked_for_in_the_frame_that_puts_up_the_new_screen(string to)
+    {
+        if (to == "menu") Assert.True(Done(_m.Transition.ToLevel("1-00", Dark)));
+        var pictures = new SlowPictures();
+        _rig.Host.Runtime.Services.Add<IPicturePreparer>(pictures);
+        var request = to == "level" ? _m.Transition.ToLevel("1-00", Dark) : _m.Transition.ToMenu(Dark);
+        Func<bool> up = to == "level" ? () => _m.CurrentLevel == "1-00" : () => GUIControl.CurrentSceneName == ScreenName.Menu;
+        Assert.True(_rig.StepUntilLoaded(up));
+        // Asked before that frame is drawn, so it is shown under the cover rather than held back.
+        Assert.Equal(1, pictures.Calls);
+        pictures.Ready.IsDone = true;
+        Assert.True(Done(request));
+        Assert.Equal(1, pictures.Calls);
+    }
+
     [Fact]
     public void A_fade_taken_over_during_the_change_cannot_stall_it()
     {
