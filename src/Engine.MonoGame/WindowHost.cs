@@ -41,8 +41,10 @@ public sealed class WindowHost : IDisposable
             Pictures = new PictureCache(PictureCache.FolderFor(DataPath), memoryBudget: 0, writeBehind: true);
             // The logo's and the menu's pictures are decoded while the window opens.
             Pictures.BeginStartup();
-            // The SVG reader's first-use costs are paid on a spare core, not by a waiting frame.
-            _ = Task.Run(PictureRasteriser.WarmUp);
+            // The SVG reader's first-use costs are paid on a spare core, not by a waiting frame; only
+            // when this start is likely to draw pictures, since loading the reader holds about 20 MiB
+            // that a start from a full cache never needs.
+            if (!Pictures.StartupCached) _ = Task.Run(PictureRasteriser.WarmUp);
             try
             {
                 _game = new HostGame(this);

@@ -141,6 +141,13 @@ public sealed class PictureCache
     /// <summary>The read-ahead of the start, for tests to wait on.</summary>
     internal Task StartupReading => _startup?.Reading ?? Task.CompletedTask;
 
+    /// <summary>
+    /// True when the last start's first pictures are all in the cache folder: this start most
+    /// likely draws no picture anew.
+    /// </summary>
+    public bool StartupCached => _startup is { Recorded.Count: > 0 } startup
+                                 && startup.Recorded.All(key => File.Exists(FileFor(key)));
+
     /// <summary>Pictures that came from the read-ahead of the start.</summary>
     public int StartupHits => _startup?.Hits ?? 0;
 

@@ -30,6 +30,9 @@ internal sealed class StartupPictures
     /// <summary>Pictures taken from what was read ahead.</summary>
     public int Hits => _hits;
 
+    /// <summary>The keys the last start asked for first, as its list named them.</summary>
+    public IReadOnlyList<string> Recorded { get; private set; } = Array.Empty<string>();
+
     private int _hits;
 
     /// <summary>Starts reading ahead what the last start asked for first (on a worker; returns at once).</summary>
@@ -37,6 +40,7 @@ internal sealed class StartupPictures
     {
         var startup = new StartupPictures(Path.Combine(folder, FileName));
         var keys = startup.ReadList();
+        startup.Recorded = keys;
         if (keys.Count == 0) return startup;
         foreach (var key in keys) startup._ahead.TryAdd(key, new Ahead());
         var list = keys.Distinct().ToList();

@@ -213,6 +213,28 @@ public class PictureCacheTests
         Assert.Equal(2, File.ReadAllLines(Path.Combine(temp.Path, StartupPictures.FileName)).Length);
     }
 
+    [Fact]
+    public void AStartKnowsWhetherTheLastStartsFirstPicturesAreAllOnDisk()
+    {
+        using var temp = new TempFolder();
+        var fresh = new PictureCache(temp.Path, memoryBudget: 0);
+        fresh.BeginStartup();
+        Assert.False(fresh.StartupCached); // no list yet: a first start draws its pictures
+        fresh.Get(TestPictures.HalvesSvg("#ff0000"), true, 40, 20);
+        fresh.Get(TestPictures.HalvesSvg("#00ff00"), true, 40, 20);
+        fresh.EndStartup();
+
+        var warm = new PictureCache(temp.Path, memoryBudget: 0);
+        warm.BeginStartup();
+        Assert.True(warm.StartupCached);
+
+        var listed = File.ReadAllLines(Path.Combine(temp.Path, StartupPictures.FileName));
+        File.Delete(warm.FileFor(listed[1])!);
+        var missing = new PictureCache(temp.Path, memoryBudget: 0);
+        missing.BeginStartup();
+        Assert.False(missing.StartupCached);
+    }
+
     [Theory]
     [InlineData("../../etc/passwd")]
     [InlineData("not a key at all")]
