@@ -24,7 +24,7 @@ public sealed class ServiceRegistry
     public T Get<T>() where T : class
         => TryGet<T>() ?? throw new InvalidOperationException(_disposed
             ? $"The service {Name(typeof(T))} was asked for after its runtime ended."
-            : $"The service {Name(typeof(T))} is not registered in this runtime: add it in the Register method of its subsystem's module.");
+            : $"The service {Name(typeof(T))} is not registered in this runtime: add it in the Register method of its subsystem's module (a test builds its host through the same registration as the game).");
 
     /// <summary>
     /// The service of type T, or null when none was registered: only for what a host may or may

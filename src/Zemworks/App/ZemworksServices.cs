@@ -22,6 +22,9 @@ public static class ZemworksServices
         services.Add(new ScreenController());
         services.Add(new FrameCounter());
         services.Add(new SingletonInstances());
+        // Named events and the hand-off of work from other threads to the frame.
+        services.Add(new ZemEventHub());
+        services.Add(new MainThreadSlot());
         // Save: the stores (on the engine's preference store) and the frame callbacks' runner.
         services.Add(new SaveStores());
         services.Add(new FrameCallbacks());
@@ -31,5 +34,7 @@ public static class ZemworksServices
         // Tools: commands run outside the game, one-shot sounds.
         services.Add(new CommandLauncher());
         services.Add(new ZemTool.AudioState());
+        // Item navigation between the selectable items of a screen.
+        services.Add(new NavigationState());
     }
 }
