@@ -12,7 +12,7 @@ public sealed class SaveDataForFileTests : IDisposable
 
     public SaveDataForFileTests()
     {
-        _host = new HeadlessHost(Path.Combine(_dir.Path, "data"));
+        _host = FrameworkHost.New(Path.Combine(_dir.Path, "data"));
         _errors = new LogCapture(_host.Runtime);
     }
 

@@ -10,7 +10,7 @@ public sealed class FileControllTests : IDisposable
 
     public FileControllTests()
     {
-        _host = new HeadlessHost(Path.Combine(_dir.Path, "data"));
+        _host = FrameworkHost.New(Path.Combine(_dir.Path, "data"));
         _log = new LogCapture(_host.Runtime, LogType.Info);
     }
 
