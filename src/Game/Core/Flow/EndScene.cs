@@ -146,10 +146,6 @@ public class EndScene : ZemScene
             LevelChange.ToLevel(EpilogueLevel, 1f);
             return;
         }
-        LogicModule.instance?.ShowSceneSwitchEffect(1f, true, false, static () =>
-        {
-            LogicModule.instance?.ShowSceneSwitchEffect(1f, false);
-            ZemManager.Current?.GotoMainScene();
-        });
+        LevelChange.ToMenu(1f, 1f);
     }
 }
