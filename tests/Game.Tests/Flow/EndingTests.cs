@@ -65,6 +65,27 @@ public sealed class EndingTests : IDisposable
     }
 
     [Fact]
+    public void The_level_goes_and_the_ending_comes_up_under_the_full_cover_and_only_then_the_screen_lightens()
+    {
+        _rig.Boot();
+        _rig.NewGameToIntro();
+        var seen = new List<string>();
+        string Fade() => ZemEffectManager.currentEffect is DarkSwithEffect dark ? (dark.toDark ? "darkening" : "lightening") : "still";
+        string State() => $"dark={_rig.Manager.IsCameraFadeDark} fade={Fade()}";
+        ZemManager.On_LevelExitHandle += () => seen.Add("exit " + State());
+        GUIControl.On_SceneChangeHandle += (_, to) => seen.Add($"{to} " + State());
+
+        GameController.GotoEndScene();
+        Assert.True(_rig.StepUntil(() =>
+        {
+            if (Fade() == "lightening" && !seen.Contains("lightening")) seen.Add("lightening");
+            return GUIControl.CurrentSceneName == ScreenName.End && _rig.Settled;
+        }));
+        Assert.Equal(new[] { "exit dark=True fade=still", "End dark=True fade=still", "lightening" }, seen);
+        Assert.Empty(_rig.Errors);
+    }
+
+    [Fact]
     public void Closed_during_the_first_credits_the_game_starts_again_at_its_second_play_through()
     {
         _rig.Boot();
