@@ -47,13 +47,17 @@ public sealed class EndingTests : IDisposable
         Assert.Equal(2, GameController.GetRecurrentNumber());
         Assert.Equal(EndScene.EpilogueLevel, GameController.GetDynamicCondition("level"));
 
-        // The credits scroll from the top to the end, then the epilogue opens.
+        // The credits scroll from the top to the end, then the epilogue opens: the screen
+        // darkens before the credits go, as on the later ending's way home.
+        var leaving = new List<string>();
+        ZemManager.On_LevelLoadingHandle += level => leaving.Add($"{level} dark={_rig.Manager.IsCameraFadeDark} transition={_rig.Manager.Transition.IsRunning}");
         var bar = End.scrollbar!;
         Assert.InRange(bar.Value, 0.9f, 1f); // from the top, less the moment the screen took to light
         _rig.Host.StepSeconds(End.time / 2);
         Assert.InRange(bar.Value, 0.3f, 0.7f);
         Assert.True(_rig.StepUntil(() => _rig.Manager.CurrentLevel == EndScene.EpilogueLevel && _rig.Settled, 60));
         Assert.Equal(ScreenName.Game, GUIControl.CurrentSceneName);
+        Assert.Equal(new[] { EndScene.EpilogueLevel + " dark=True transition=True" }, leaving);
 
         // The jetty has slid up into its place; its arrow leads home to the menu.
         var jetty = _rig.Level(EndScene.EpilogueLevel, "Jetty");

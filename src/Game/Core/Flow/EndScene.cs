@@ -139,6 +139,11 @@ public class EndScene : ZemScene
         if (!isNotMoveing) tweenSize = 0;
     }
 
+    /// <summary>
+    /// The roll has ended. The first play-through darkens over 1 s into the epilogue (not a cut:
+    /// the credits would stand frozen while the level is built, then jump), later ones darken
+    /// and lighten over 1 s each on the way home to the menu.
+    /// </summary>
     public void OnPlayEnd()
     {
         if (recurrentNumber < 2)
