@@ -24,7 +24,11 @@ public static class LevelChange
     public static TransitionRequest? ToMenu(ITransitionLook look)
         => ZemManager.Current?.Transition.ToMenu(look);
 
-    /// <summary>From the last scene to the ending screen: dark over 1 s, the level goes, the ending lights over 0.5 s.</summary>
+    /// <summary>
+    /// From the last scene to the ending screen: dark over 1 s; under the full cover the level
+    /// goes and the ending screen comes up with its pictures; only then it lights over 0.5 s, so
+    /// neither the level being torn down nor a half-made ending is ever in view.
+    /// </summary>
     public static TransitionRequest? ToEnding()
         => ZemManager.Current?.Transition.ToScreen(ScreenName.End, DarkLook(1f, 0.5f));
 
