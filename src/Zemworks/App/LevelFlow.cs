@@ -35,7 +35,7 @@ public sealed class LevelFlow
     private static LevelEvents Events => ZemServices.Get<LevelEvents>();
 
     /// <summary>Listens for loaded scenes while the manager is enabled.</summary>
-    public void Listen(bool on)
+    internal void Listen(bool on)
     {
         var scenes = on ? Runtime.Current?.Scenes : null;
         if (scenes == subscribedScenes) return;
