@@ -182,6 +182,33 @@ public sealed class ScreenChangePathTests : IDisposable
         Assert.Empty(_rig.Errors);
     }
 
+    [Fact]
+    public void Escape_and_presses_during_the_change_to_the_ending_neither_skip_the_credits_nor_open_anything()
+    {
+        _rig.Boot();
+        _rig.NewGameToIntro();
+        ToLevel("cc1");
+        Assert.NotNull(LevelChange.ToEnding());
+        var end = (EndScene)GUIControl.GetScene(ScreenName.End)!;
+        for (var frame = 0; Manager.Transition.IsRunning; frame++)
+        {
+            Assert.Null(LevelChange.ToMenu());
+            Assert.Null(LevelChange.ToLevel("cc2"));
+            switch (frame % 3)
+            {
+                case 0: _rig.Host.PressKey(Key.Escape); break;
+                case 1: _rig.Host.Click(960, 540); break;
+                default: _rig.Host.Step(); break;
+            }
+            Assert.True(frame < 2000, "the change did not end");
+        }
+        Assert.Equal(ScreenName.End, GUIControl.CurrentSceneName);
+        Assert.False(end.isNotMoveing); // the roll goes on from the top
+        Assert.InRange(end.scrollbar!.Value, 0.9f, 1f);
+        Assert.Empty(GUIControl.CurrentWindowList);
+        Assert.Empty(_rig.Errors);
+    }
+
     public static TheoryData<string> Hostile => new() { "a second change", "Escape", "the menu's way", "the ending" };
 
     [Theory]
