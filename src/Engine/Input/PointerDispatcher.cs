@@ -107,7 +107,7 @@ public sealed partial class PointerDispatcher : IPointerDispatcher
         }
 
         // The selected UI node hears the keys after the pointer has had its say.
-        _runtime.Services.GetOrAdd<UISelection>().Dispatch(input);
+        _runtime.Services.Get<UISelection>().Dispatch(input);
     }
 
     private void Press()
@@ -134,7 +134,7 @@ public sealed partial class PointerDispatcher : IPointerDispatcher
         data.PressedNode = pressTarget;
         data.DraggedNode = FindDragTaker(hit);
 
-        _runtime.Services.GetOrAdd<UISelection>().SelectOnPress(hit);
+        _runtime.Services.Get<UISelection>().SelectOnPress(hit);
         if (downTarget is not null) Execute<IPointerDownHandler>(downTarget, static (h, e) => h.OnPointerDown(e));
         if (data.DraggedNode is { } drag)
             Execute<IInitializePotentialDragHandler>(drag, static (h, e) => h.OnInitializePotentialDrag(e));

@@ -77,7 +77,7 @@ public sealed class LevelTransition
     {
         if (running is not { } request) return;
         running = null;
-        Runtime.Current?.Services.TryGet<InputHold>()?.Release();
+        Runtime.Current?.Services.Get<InputHold>().Release();
         request.Finish(failed: true);
     }
 
@@ -87,7 +87,7 @@ public sealed class LevelTransition
     {
         var request = new TransitionRequest(level);
         running = request;
-        Runtime.Current?.Services.GetOrAdd<InputHold>().Hold();
+        Runtime.Current?.Services.Get<InputHold>().Hold();
         return request;
     }
 
@@ -145,7 +145,7 @@ public sealed class LevelTransition
             yield return Await(done => manager.DarkToLight(RelightSeconds, done), RelightSeconds + 2f, "lighting the screen");
         if (running != request) yield break; // aborted meanwhile
         running = null;
-        Runtime.Current?.Services.TryGet<InputHold>()?.Release();
+        Runtime.Current?.Services.Get<InputHold>().Release();
         request.Finish(failed: outcome != true);
     }
 
