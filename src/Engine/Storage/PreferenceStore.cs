@@ -275,7 +275,7 @@ public sealed class PreferenceStore : IDisposable
                     WriteAtomically(_path, bytes);
                     FrameNotes.Current?.AddSince("save write", started);
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e) when (FileFaults.IsWriteFault(e))
                 {
                     failure = e.Message.TrimEnd('.');
                 }
