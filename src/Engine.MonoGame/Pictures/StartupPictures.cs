@@ -104,7 +104,7 @@ internal sealed class StartupPictures
             File.WriteAllLines(temp, keys);
             File.Move(temp, _file, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFaults.IsWriteFault(e))
         {
             // Only a slower next start.
         }
