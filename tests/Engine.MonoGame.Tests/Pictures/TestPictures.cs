@@ -47,4 +47,14 @@ internal static class TestPictures
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
     }
+
+    /// <summary>A red square inside groups nested to the given depth (the square one deeper).</summary>
+    public static byte[] NestedSvg(int groups)
+    {
+        var text = new System.Text.StringBuilder("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"16\" height=\"16\">");
+        for (var i = 0; i < groups; i++) text.Append("<g opacity=\"0.99\">");
+        text.Append("<rect width=\"16\" height=\"16\" fill=\"#ff0000\"/>");
+        for (var i = 0; i < groups; i++) text.Append("</g>");
+        return System.Text.Encoding.UTF8.GetBytes(text.Append("</svg>").ToString());
+    }
 }
