@@ -34,7 +34,7 @@ internal static class SvgDepth
             while (reader.Read())
             {
                 if (reader.NodeType == XmlNodeType.Element && reader.Depth >= Maximum)
-                    throw new InvalidDataException($"The picture's elements are nested more than {Maximum} deep (line {LineOf(reader)}); it is not drawn.");
+                    throw new InvalidDataException($"its elements are nested more than {Maximum} deep (at line {LineOf(reader)}), deeper than the SVG reader can safely follow.");
             }
         }
         catch (XmlException)
