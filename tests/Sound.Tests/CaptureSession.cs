@@ -26,6 +26,8 @@ public sealed class CaptureSession : IDisposable
 
     public CaptureSession()
     {
+        // Without a display there is no window to play in: the tests report themselves skipped.
+        if (Display.Unavailable is not null) return;
         Display.Ensure();
         var res = Path.Combine(_temp.Path, "resources");
         Write(res, "Audio/a.wav", WaveCapture.ToneWav((float)A, 2, 0.5f));
@@ -50,7 +52,7 @@ public sealed class CaptureSession : IDisposable
 
     public int ExitCode { get; }
 
-    public string Log { get; }
+    public string Log { get; } = string.Empty;
 
     /// <summary>The left channel captured from the start of the named scene on.</summary>
     public float[] Captured(string scene) => WaveCapture.Since(_marks[scene]);

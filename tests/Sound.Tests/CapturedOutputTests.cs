@@ -1,3 +1,5 @@
+using Merovia.Engine.MonoGame.Tests;
+
 namespace Merovia.Sound.Tests;
 
 /// <summary>What the window host's device receives, read back from the captured output.</summary>
@@ -7,7 +9,7 @@ public sealed class CapturedOutputTests(CaptureSession session)
     private const int Rate = WaveCapture.Rate;
     private const int Window = Rate / 10; // whole cycles of every test tone
 
-    [Fact]
+    [WindowFact]
     public void The_run_ends_cleanly_with_the_device_open()
     {
         Assert.Equal(0, session.ExitCode);
@@ -15,7 +17,7 @@ public sealed class CapturedOutputTests(CaptureSession session)
         Assert.DoesNotContain("could not be decoded", session.Log);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_source_sounds_at_its_gain_and_is_silent_paused_or_at_volume_0()
     {
         var s = session.Captured("engine");
@@ -29,7 +31,7 @@ public sealed class CapturedOutputTests(CaptureSession session)
         Assert.True(Rms(4.8, 5.7) < 1e-3f, "volume 0 still sounds");
     }
 
-    [Fact]
+    [WindowFact]
     public void Music_plays_at_track_times_music_volume_and_cross_fades_over_a_second()
     {
         var s = session.Captured("game");
@@ -62,7 +64,7 @@ public sealed class CapturedOutputTests(CaptureSession session)
         Assert.True(Level(5.2, 5.9, CaptureSession.A) / reference < 0.01f, "the old music goes on after the fade");
     }
 
-    [Fact]
+    [WindowFact]
     public void Paused_music_is_silent_and_an_effect_plays_at_entry_times_effect_volume_on_the_effect_source()
     {
         var s = session.Captured("game");
@@ -77,7 +79,7 @@ public sealed class CapturedOutputTests(CaptureSession session)
 
     public static TheoryData<string> Tracks() => new(CaptureSession.Tracks);
 
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(Tracks))]
     public void Each_track_loops_without_a_jump_the_track_itself_does_not_have(string track)
     {
