@@ -4,7 +4,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Flow;
 
 /// <summary>The ending screen over the real content: both credit layouts, what each leads to, and the door that opens it.</summary>
-[Collection("Static")]
 public sealed class EndingTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "merovia-end-" + Guid.NewGuid().ToString("N"));

@@ -4,7 +4,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Flow;
 
 /// <summary>The intro's script in the real intro level: played by taps, and skipped by Escape or a long press.</summary>
-[Collection("Static")]
 public sealed class IntroScriptTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "merovia-intro-" + Guid.NewGuid().ToString("N"));

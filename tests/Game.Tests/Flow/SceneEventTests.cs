@@ -4,7 +4,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Flow;
 
 /// <summary>The behaviours a level's scene events use: the entrance actions and the way back to the menu.</summary>
-[Collection("Static")]
 public sealed class SceneEventTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "merovia-events-" + Guid.NewGuid().ToString("N"));
