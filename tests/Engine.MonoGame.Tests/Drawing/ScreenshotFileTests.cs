@@ -17,8 +17,12 @@ public sealed class ScreenshotFileTests : IDisposable
 
     private string Data => _dir.File("data");
 
-    [Theory]
+    // A node of the null device made for the test needs root; the machine's own is tried below everywhere.
+    [RootTheory]
     [InlineData("device")]
+    public void A_device_node_is_left_as_it_is(string kind) => What_is_not_a_regular_file_is_left_as_it_is(kind);
+
+    [Theory]
     [InlineData("pipe")]
     [InlineData("folder")]
     [InlineData("link")]
