@@ -48,12 +48,15 @@ public sealed partial class GameController : ZemModule
     private static GameMusic Music => GameMusic.Current;
     private static GameEffects Effects => GameEffects.Current;
 
+    // An instance member reaches its own game's services, whichever game is current.
+    private T Own<T>() where T : class => (_runtime ?? Runtime.Current ?? throw new InvalidOperationException("No engine runtime is running.")).Services.Get<T>();
+
     // ---- the record and its saving ----
 
-    public GameData gameData { get => Record.Data; set => Record.Data = value; }
+    public GameData gameData { get => Own<GameRecord>().Data; set => Own<GameRecord>().Data = value; }
 
     /// <summary>Game time at which the record is next put into the store.</summary>
-    public float seeSaveDataTime { get => Record.seeSaveDataTime; set => Record.seeSaveDataTime = value; }
+    public float seeSaveDataTime { get => Own<GameRecord>().seeSaveDataTime; set => Own<GameRecord>().seeSaveDataTime = value; }
 
     public static GameConfig? gameConfig { get => GameConfiguration.Current.Config; set => GameConfiguration.Current.Config = value; }
 
@@ -99,13 +102,13 @@ public sealed partial class GameController : ZemModule
         ZemManager.On_LevelLoadedHandle -= OnLevelLoaded;
         ZemManager.On_LevelExitHandle -= OnLevelExit;
         if (_slot is not { } slot || slot.This != this) return;
-        var services = _runtime!.Services;
-        if (services.Get<GameRecord>() is { IsLoaded: true } record) record.SaveNow();
-        services.Get<GameMusic>().Stop();
+        var record = Own<GameRecord>();
+        if (record.IsLoaded) record.SaveNow();
+        Own<GameMusic>().Stop();
         // The next controller of this game starts from the store, as this one did.
-        services.Get<GameRecord>().Unload();
-        services.Get<Inventory>().Bar = null;
-        services.Get<SceneItemSpots>().Spots.Clear();
+        record.Unload();
+        Own<Inventory>().Bar = null;
+        Own<SceneItemSpots>().Spots.Clear();
         slot.This = null;
         slot.IsInit = false;
     }
@@ -115,7 +118,7 @@ public sealed partial class GameController : ZemModule
     {
         // A player who leaves the window may end the session from outside (logging out, shutting
         // down), where no orderly quit follows: what was played reaches the disk now.
-        if (!focused && Record.IsLoaded) Record.SaveNow();
+        if (!focused && Own<GameRecord>() is { IsLoaded: true } record) record.SaveNow();
     }
 
     public static void InitAllController() => This?.InitController();
@@ -153,22 +156,22 @@ public sealed partial class GameController : ZemModule
     {
         // The timed save writes the file at once: left to the store's own auto-save timer, the file
         // could lag the record by a second interval.
-        if (IsInit) Record.Tick(Clock.Time);
+        if (_slot is { IsInit: true }) Own<GameRecord>().Tick(Clock.Time);
         FrameInputUpdate();
     }
 
     /// <summary>Called every frame after routines: what the player changed in the frame reaches the disk.</summary>
-    protected override void AfterEveryFrame() => Record.EndOfFrame();
+    protected override void AfterEveryFrame() => Own<GameRecord>().EndOfFrame();
 
     /// <summary>The scene-input step of each frame; the pointer-input gate joins here.</summary>
     partial void FrameInputUpdate();
 
     private void OnLevelLoaded(string level)
     {
-        if (_levels.Loaded(level)) Conditions.Set("level", level);
+        if (_levels.Loaded(level)) Own<GameConditions>().Set("level", level);
     }
 
-    private void OnLevelExit() => Record.Put();
+    private void OnLevelExit() => Own<GameRecord>().Put();
 
     // ---- play-through and levels ----
 
@@ -201,7 +204,7 @@ public sealed partial class GameController : ZemModule
 
     // ---- inventory ----
 
-    public IItemDisplayUI? itemDisplayUI { get => Items.Bar; set => Items.Bar = value; }
+    public IItemDisplayUI? itemDisplayUI { get => Own<Inventory>().Bar; set => Own<Inventory>().Bar = value; }
     public static IItemDisplayUI? ItemDisplayUI { get => This?.itemDisplayUI; set { if (This is not null) Items.Bar = value; } }
     public static void AddItem(DialogId itemName) => Items.Add(itemName);
     public static void RemoveItem(DialogId item) { if (This is not null) Items.Remove(item); }
@@ -224,7 +227,7 @@ public sealed partial class GameController : ZemModule
     // ---- item-use spots, dynamic conditions, dynamic and unlockable objects of the scene ----
 
     /// <summary>The item-use spots of the current scene.</summary>
-    public List<ItemUse> sceneItemUses => SceneItemSpots.Current.Spots;
+    public List<ItemUse> sceneItemUses => Own<SceneItemSpots>().Spots;
     public static void AddSceneItem(ItemUse itemUse) { if (This is not null) SceneItemSpots.Current.Add(itemUse); }
     public static void RemoveSceneItem(ItemUse itemUse) { if (This is not null) SceneItemSpots.Current.Remove(itemUse); }
     public static List<ItemUse> GetSceneItems() => This?.sceneItemUses ?? new List<ItemUse>();
