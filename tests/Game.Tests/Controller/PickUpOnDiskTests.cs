@@ -86,6 +86,26 @@ public sealed class PickUpOnDiskTests
         Assert.False(before == GameDataCodec.Encode(after), $"what was {what} did not reach the file");
     }
 
+    [Fact]
+    public void Many_changes_in_one_frame_make_one_write_and_a_frame_without_change_none()
+    {
+        using var f = new ControllerFixture();
+        f.StartGame();
+        var record = GameRecord.Current;
+        f.Host.Step();
+        var before = record.FrameWrites;
+        GameController.AddItem(DialogId.item_cc5_glass);
+        GameController.AddItem(DialogId.item_cc7_wheel);
+        GameController.SetDynamicCondition("cc5_window", "open");
+        f.Host.Step();
+        Assert.Equal(before + 1, record.FrameWrites);
+        GameController.SetDynamicCondition("cc5_window", "open"); // the same value: nothing changed
+        f.Host.Step(3);
+        Assert.Equal(before + 1, record.FrameWrites);
+        Assert.True(record.PendingWrite.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(new[] { DialogId.item_cc5_glass, DialogId.item_cc7_wheel }, GameDataCodec.Decode(RecordInTheFile(f.Host.DataPath)).itemDatas);
+    }
+
     private static string RecordInTheFile(string folder)
     {
         using var store = PreferenceStore.Open(folder);

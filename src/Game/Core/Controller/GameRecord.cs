@@ -47,6 +47,9 @@ public sealed class GameRecord : IDisposable
         set => _timer.seeSaveDataTime = value;
     }
 
+    /// <summary>How many end-of-frame writes were made so far (one at most for any frame).</summary>
+    public int FrameWrites { get; private set; }
+
     /// <summary>The last write handed to the worker (done when there is none).</summary>
     public Task PendingWrite
     {
@@ -108,6 +111,7 @@ public sealed class GameRecord : IDisposable
     {
         if (!_changed) return;
         _changed = false;
+        FrameWrites++;
         Put();
         if (Store is SaveDataForPrefStore { Preferences: { } prefs }) WriteBehind(prefs);
         else Store.SaveDataNow();
