@@ -5,7 +5,7 @@ namespace Merovia;
 /// <summary>
 /// Scene interaction's services of a runtime, after the game core's (the inventory lives in the
 /// record): the press source, the drag owner, the inventory, the scene's registries (dynamic
-/// objects, unlockable objects, item-use spots) and the scene input gate.
+/// objects, unlockable objects, item-use spots), the scene input gate and the press's item use.
 /// </summary>
 public static class SceneServices
 {
@@ -19,5 +19,7 @@ public static class SceneServices
         services.Add(new UnlockableObjects());
         services.Add(new SceneItemSpots());
         services.Add(new SceneInputGate());
+        services.Add(new SceneInput());
+        services.Add(new ItemUseOnPress());
     }
 }

@@ -200,7 +200,7 @@ public sealed partial class GameController : ZemModule
     /// <summary>The level loaded last in this run; "" until one has loaded.</summary>
     public static string GetLevel() => This?._levels.CurrentLevel ?? string.Empty;
 
-    public static void GotoEndScene() => EndingFlow.Start();
+    public static void GotoEndScene() => LevelChange.ToEnding();
 
     // ---- inventory ----
 
