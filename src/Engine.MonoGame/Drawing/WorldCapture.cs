@@ -1,25 +1,25 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
-using XnaColor = Microsoft.Xna.Framework.Color;
-using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Merovia.Engine.MonoGame;
 
 /// <summary>
-/// The window's off-screen capture: the world part of a frame's draw list is drawn into a
-/// render target the size of the screen, reduced into one of the asked size and read back. Only
-/// the read runs in the frame; whoever asked encodes and writes the pixels elsewhere.
+/// The window's off-screen capture: the world part of a frame's draw list is drawn, scaled, into
+/// a render target of the asked size, and read back one frame later, so the drawing and the
+/// read-back (which waits for it) fall into two frames. Whoever asked encodes and writes the
+/// pixels elsewhere.
 /// </summary>
 internal sealed class WorldCapture : IFrameCapture, IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly List<(float Scale, Action<CapturedFrame?> Done)> _requests = new();
+    private readonly List<(RenderTarget2D Target, Action<CapturedFrame?> Done, double DrawMs)> _drawn = new();
     private readonly DrawList _world = new();
-    private SpriteBatch? _batch;
 
     public WorldCapture(GraphicsDevice device) => _device = device;
 
-    /// <summary>A capture waits for the next drawn frame.</summary>
-    public bool Pending => _requests.Count > 0;
+    /// <summary>A capture waits for a drawn frame.</summary>
+    public bool Pending => _requests.Count > 0 || _drawn.Count > 0;
 
     public bool CaptureWorld(float scale, Action<CapturedFrame?> done)
     {
@@ -30,55 +30,76 @@ internal sealed class WorldCapture : IFrameCapture, IDisposable
     }
 
     /// <summary>
-    /// Serves the captures asked for, from this frame's list (its pictures prepared). Call before
-    /// the frame is drawn on the back buffer, which the render targets leave untouched then.
+    /// Reads back what the last frame drew off screen, then draws this frame's captures (its
+    /// pictures prepared). Call before the frame is drawn on the back buffer.
     /// </summary>
     public void Serve(DrawListRenderer renderer, DrawList list)
     {
+        if (_drawn.Count > 0) ReadBack();
         if (_requests.Count == 0) return;
         var requests = _requests.ToArray();
         _requests.Clear();
         foreach (var (scale, done) in requests)
         {
-            CapturedFrame? frame = null;
+            var started = Stopwatch.GetTimestamp();
+            RenderTarget2D? target = null;
             try
             {
-                frame = Read(renderer, list, scale);
+                var pp = _device.PresentationParameters;
+                int w = Math.Max(1, (int)MathF.Round(pp.BackBufferWidth * scale)), h = Math.Max(1, (int)MathF.Round(pp.BackBufferHeight * scale));
+                target = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+                CopyWorld(list);
+                _device.SetRenderTarget(target);
+                renderer.Draw(_world, scale);
+                _drawn.Add((target, done, Stopwatch.GetElapsedTime(started).TotalMilliseconds));
+                target = null;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 Log.Exception(e, "capturing the frame");
+                target?.Dispose();
+                Finish(done, null);
             }
             finally
             {
                 _device.SetRenderTarget(null);
             }
-            try { done(frame); }
-            catch (Exception e) { Log.Exception(e, "frame capture listener"); }
         }
     }
 
-    private CapturedFrame Read(DrawListRenderer renderer, DrawList list, float scale)
+    private void ReadBack()
     {
-        var pp = _device.PresentationParameters;
-        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
-        int tw = Math.Max(1, (int)MathF.Round(w * scale)), th = Math.Max(1, (int)MathF.Round(h * scale));
-        CopyWorld(list);
-        using var full = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None);
-        using var reduced = new RenderTarget2D(_device, tw, th, false, SurfaceFormat.Color, DepthFormat.None);
-        _device.SetRenderTarget(full);
-        renderer.Draw(_world);
-        _device.SetRenderTarget(reduced);
-        _device.Clear(XnaColor.Black);
-        _batch ??= new SpriteBatch(_device);
-        _batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _batch.Draw(full, new XnaRectangle(0, 0, tw, th), XnaColor.White);
-        _batch.End();
-        var pixels = new byte[tw * th * 4];
-        reduced.GetData(pixels);
-        // A photograph is opaque whatever alpha the drawing left behind.
-        for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
-        return new CapturedFrame(tw, th, pixels);
+        var drawn = _drawn.ToArray();
+        _drawn.Clear();
+        foreach (var (target, done, drawMs) in drawn)
+        {
+            CapturedFrame? frame = null;
+            var started = Stopwatch.GetTimestamp();
+            try
+            {
+                var pixels = new byte[target.Width * target.Height * 4];
+                target.GetData(pixels);
+                // A photograph is opaque whatever alpha the drawing left behind.
+                for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+                frame = new CapturedFrame(target.Width, target.Height, pixels);
+                Log.Info($"frame captured: {frame.Width}x{frame.Height}, drawn in {drawMs:0.0} ms, read back a frame later in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Exception(e, "reading back the captured frame");
+            }
+            finally
+            {
+                target.Dispose();
+            }
+            Finish(done, frame);
+        }
+    }
+
+    private static void Finish(Action<CapturedFrame?> done, CapturedFrame? frame)
+    {
+        try { done(frame); }
+        catch (Exception e) { Log.Exception(e, "frame capture listener"); }
     }
 
     // The world's commands of the frame, without the interface drawn over it.
@@ -96,5 +117,9 @@ internal sealed class WorldCapture : IFrameCapture, IDisposable
         }
     }
 
-    public void Dispose() => _batch?.Dispose();
+    public void Dispose()
+    {
+        foreach (var (target, _, _) in _drawn) target.Dispose();
+        _drawn.Clear();
+    }
 }

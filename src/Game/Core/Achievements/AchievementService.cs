@@ -21,6 +21,7 @@ public sealed class AchievementService
     public const int LanguagesToSee = 8;
 
     private readonly List<LanguageId> _seenLanguages = new();
+    private int _lastPhotoCheckFrame = -1;
 
     /// <summary>The service of the running game.</summary>
     public static AchievementService Current => ZemServices.Get<AchievementService>();
@@ -128,6 +129,10 @@ public sealed class AchievementService
     /// <summary>The photo check as a photograph of level starts: progress for a new spot, the achievement for the last one.</summary>
     public void ShowHead(string level)
     {
+        // One check per photograph: the camera and a scene's head gag may both ask in its frame.
+        var frame = Clock.FrameCount;
+        if (frame == _lastPhotoCheckFrame) return;
+        _lastPhotoCheckFrame = frame;
         var taken = Photoed();
         var max = MaxPhotoNumber();
         if (taken.Count + 1 < max)

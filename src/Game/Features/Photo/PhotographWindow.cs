@@ -66,6 +66,8 @@ public class PhotographWindow : ZemWindow
     {
         PhotographEvents.Current.RaiseStart();
         var level = GameController.GetLevel();
+        // A photo spot's photograph counts towards the photo achievement (once, if a head gag asked already).
+        if (ConfigManager.GetAllPhotos().Contains(level)) GameController.ShowHead();
         if (level.Length == 0)
         {
             Log.Warning("No level is shown: no photograph is taken.");
