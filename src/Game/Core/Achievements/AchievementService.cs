@@ -21,7 +21,7 @@ public sealed class AchievementService
     public const int LanguagesToSee = 8;
 
     private readonly List<LanguageId> _seenLanguages = new();
-    private int _lastPhotoCheckFrame = -1;
+    private (int Frame, string Level) _lastPhotoCheck = (-1, string.Empty);
 
     /// <summary>The service of the running game.</summary>
     public static AchievementService Current => ZemServices.Get<AchievementService>();
@@ -130,9 +130,9 @@ public sealed class AchievementService
     public void ShowHead(string level)
     {
         // One check per photograph: the camera and a scene's head gag may both ask in its frame.
-        var frame = Clock.FrameCount;
-        if (frame == _lastPhotoCheckFrame) return;
-        _lastPhotoCheckFrame = frame;
+        var check = (Clock.FrameCount, level);
+        if (check == _lastPhotoCheck) return;
+        _lastPhotoCheck = check;
         var taken = Photoed();
         var max = MaxPhotoNumber();
         if (taken.Count + 1 < max)

@@ -39,6 +39,12 @@ public class AchivementScene : MenuPageScene
 
     public int pageIndex;
 
+    /// <summary>The panel's title, which names the page shown.</summary>
+    public LocalizationLabel? pageTitle;
+
+    /// <summary>The title of each page.</summary>
+    public List<DialogId> pageTitles = new();
+
     public PhotoImages photoImages = new();
 
     /// <summary>Photos read in the background, waiting for the frame; guarded by its own lock.</summary>
@@ -88,6 +94,7 @@ public class AchivementScene : MenuPageScene
     public void UpdatePageShow()
     {
         for (var i = 0; i < pages.Count; i++) pages[i]?.SetActive(i == pageIndex);
+        if (pageTitle is not null && pageIndex >= 0 && pageIndex < pageTitles.Count) pageTitle.ChangeDialog(pageTitles[pageIndex]);
         if (pageIndex == 1 && !isLoadedImage && loadNumber == 0)
         {
             isLoadedImage = true;
