@@ -17,9 +17,9 @@ public static partial class GameUtils
         /// (replacing the file only once the new one is whole). onCaptured gets the picture on the
         /// main thread as soon as it is read back (null when it could not be); the write goes on in
         /// the background and its end comes back through the task. False, with a log line, when
-        /// this host cannot capture. owner waits for the write (a behaviour that outlives it: the manager).
+        /// this host cannot capture. The write's end is handed to the main thread (<see cref="Runtime.Post"/>).
         /// </summary>
-        public static bool SaveCaptureImageAsyn(Behaviour owner, string path, string extendedData, Action<Picture?> onCaptured,
+        public static bool SaveCaptureImageAsyn(string path, string extendedData, Action<Picture?> onCaptured,
             Action<PhotoSaveResult>? onSaveEnd, float size)
         {
             var runtime = Runtime.Current ?? throw new InvalidOperationException("No running engine to capture.");
@@ -37,8 +37,11 @@ public static partial class GameUtils
                     return;
                 }
                 onCaptured(new Picture(System.IO.Path.GetFileNameWithoutExtension(path), frame.Width, frame.Height, frame.Rgba));
-                var writing = Task.Run(() => Write(runtime, frame, path, extendedData));
-                if (onSaveEnd is not null) WhenDone(owner, writing, onSaveEnd);
+                Task.Run(() =>
+                {
+                    var result = Write(runtime, frame, path, extendedData);
+                    if (onSaveEnd is not null) runtime.Post(() => onSaveEnd(result));
+                });
             });
         }
 
@@ -111,16 +114,6 @@ public static partial class GameUtils
         {
             var lf = Array.LastIndexOf(bytes, (byte)'\n');
             return lf < 0 ? string.Empty : Encoding.UTF8.GetString(bytes, lf + 1, bytes.Length - lf - 1);
-        }
-
-        /// <summary>Hands a background task's result to the main thread: done runs there, in the frame after it ended.</summary>
-        public static void WhenDone<T>(Behaviour owner, Task<T> task, Action<T> done) => owner.StartRoutine(Wait(task, done));
-
-        private static System.Collections.IEnumerator Wait<T>(Task<T> task, Action<T> done)
-        {
-            yield return new WaitUntil(() => task.IsCompleted);
-            if (task.IsCompletedSuccessfully) done(task.Result);
-            else Log.Exception(task.Exception?.GetBaseException() ?? new InvalidOperationException("cancelled"), "background photo work");
         }
 
         private static void TryDelete(string file)

@@ -74,9 +74,8 @@ public class PhotographWindow : ZemWindow
         }
         else
         {
-            var owner = (Behaviour?)ZemManager.Current ?? this;
             var path = PhotoPath(level);
-            if (!GameUtils.IO.SaveCaptureImageAsyn(owner, path, string.Empty, Captured, PhotoFailureNotice.Current.Saved, CaptureSize))
+            if (!GameUtils.IO.SaveCaptureImageAsyn(path, string.Empty, Captured, PhotoFailureNotice.Current.Saved, CaptureSize))
                 PhotoFailureNotice.Current.Saved(new PhotoSaveResult(path, null, "this host cannot capture"));
         }
         CallLater(nameof(EndShot), 0.1f);
