@@ -15,6 +15,9 @@ internal sealed class WorldCapture : IFrameCapture, IDisposable
     private readonly List<(float Scale, Action<CapturedFrame?> Done)> _requests = new();
     private readonly List<(RenderTarget2D Target, Action<CapturedFrame?> Done, double DrawMs)> _drawn = new();
     private readonly DrawList _world = new();
+    // Kept for the next capture of the same size: making a render target is not free.
+    private RenderTarget2D? _spare;
+    private float _prepared;
 
     public WorldCapture(GraphicsDevice device) => _device = device;
 
@@ -29,6 +32,26 @@ internal sealed class WorldCapture : IFrameCapture, IDisposable
         return true;
     }
 
+    public void Prepare(float scale) => _prepared = scale;
+
+    private RenderTarget2D Target(int w, int h)
+    {
+        if (_spare is { IsDisposed: false } spare && spare.Width == w && spare.Height == h)
+        {
+            _spare = null;
+            return spare;
+        }
+        _spare?.Dispose();
+        _spare = null;
+        return new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+    }
+
+    private (int W, int H) SizeFor(float scale)
+    {
+        var pp = _device.PresentationParameters;
+        return (Math.Max(1, (int)MathF.Round(pp.BackBufferWidth * scale)), Math.Max(1, (int)MathF.Round(pp.BackBufferHeight * scale)));
+    }
+
     /// <summary>
     /// Reads back what the last frame drew off screen, then draws this frame's captures (its
     /// pictures prepared). Call before the frame is drawn on the back buffer.
@@ -36,6 +59,35 @@ internal sealed class WorldCapture : IFrameCapture, IDisposable
     public void Serve(DrawListRenderer renderer, DrawList list)
     {
         if (_drawn.Count > 0) ReadBack();
+        if (_prepared > 0 && _requests.Count == 0)
+        {
+            // Asked ahead (the window opens before its shot): the target is made in a frame of its own.
+            var prepStarted = Stopwatch.GetTimestamp();
+            var scale = _prepared;
+            var (pw, ph) = SizeFor(scale);
+            _prepared = 0;
+            try
+            {
+                if (_spare is not { IsDisposed: false } s || s.Width != pw || s.Height != ph)
+                {
+                    _spare?.Dispose();
+                    _spare = new RenderTarget2D(_device, pw, ph, false, SurfaceFormat.Color, DepthFormat.None);
+                }
+                // One empty scaled draw into it, so the capture's frame finds that path ready too.
+                _world.Clear();
+                _device.SetRenderTarget(_spare);
+                renderer.Draw(_world, scale);
+                Log.Info($"frame capture prepared in {Stopwatch.GetElapsedTime(prepStarted).TotalMilliseconds:0.0} ms");
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Exception(e, "preparing a frame capture");
+            }
+            finally
+            {
+                _device.SetRenderTarget(null);
+            }
+        }
         if (_requests.Count == 0) return;
         var requests = _requests.ToArray();
         _requests.Clear();
@@ -45,9 +97,8 @@ internal sealed class WorldCapture : IFrameCapture, IDisposable
             RenderTarget2D? target = null;
             try
             {
-                var pp = _device.PresentationParameters;
-                int w = Math.Max(1, (int)MathF.Round(pp.BackBufferWidth * scale)), h = Math.Max(1, (int)MathF.Round(pp.BackBufferHeight * scale));
-                target = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+                var (w, h) = SizeFor(scale);
+                target = Target(w, h);
                 CopyWorld(list);
                 _device.SetRenderTarget(target);
                 renderer.Draw(_world, scale);
@@ -90,7 +141,8 @@ internal sealed class WorldCapture : IFrameCapture, IDisposable
             }
             finally
             {
-                target.Dispose();
+                if (_spare is null) _spare = target;
+                else target.Dispose();
             }
             Finish(done, frame);
         }
@@ -121,5 +173,7 @@ internal sealed class WorldCapture : IFrameCapture, IDisposable
     {
         foreach (var (target, _, _) in _drawn) target.Dispose();
         _drawn.Clear();
+        _spare?.Dispose();
+        _spare = null;
     }
 }

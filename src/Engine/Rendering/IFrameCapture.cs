@@ -12,4 +12,7 @@ public interface IFrameCapture
     /// the frame only for the read itself. False when this host cannot capture at all.
     /// </summary>
     bool CaptureWorld(float scale, Action<CapturedFrame?> done);
+
+    /// <summary>Gets ready for a capture at scale that is about to be asked for, so that its frame does only the drawing.</summary>
+    void Prepare(float scale) { }
 }

@@ -14,12 +14,12 @@ public static partial class GameUtils
     {
         /// <summary>
         /// Captures the world of the next drawn frame at size × the screen and writes it to path
-        /// (replacing the file only once the new one is whole). onCaptured gets the picture on the
-        /// main thread as soon as it is read back (null when it could not be); the write goes on in
-        /// the background and its end comes back through the task. False, with a log line, when
-        /// this host cannot capture. The write's end is handed to the main thread (<see cref="Runtime.Post"/>).
+        /// (replacing the file only once the new one is whole). onPicture gets the photograph on
+        /// the main thread once it is encoded, before the file is written (null when the frame could
+        /// not be read back); onSaveEnd gets the end of the write, on the main thread as well
+        /// (<see cref="Runtime.Post"/>). False, with a log line, when this host cannot capture.
         /// </summary>
-        public static bool SaveCaptureImageAsyn(string path, string extendedData, Action<Picture?> onCaptured,
+        public static bool SaveCaptureImageAsyn(string path, string extendedData, Action<Picture?> onPicture,
             Action<PhotoSaveResult>? onSaveEnd, float size)
         {
             var runtime = Runtime.Current ?? throw new InvalidOperationException("No running engine to capture.");
@@ -32,27 +32,37 @@ public static partial class GameUtils
             {
                 if (frame is null)
                 {
-                    onCaptured(null);
+                    onPicture(null);
                     onSaveEnd?.Invoke(new PhotoSaveResult(path, null, "the frame could not be read back"));
                     return;
                 }
-                onCaptured(new Picture(System.IO.Path.GetFileNameWithoutExtension(path), frame.Width, frame.Height, frame.Rgba));
+                // The pixels leave the frame here: encoding, the picture shown and the file all come from a worker.
                 Task.Run(() =>
                 {
-                    var result = Write(runtime, frame, path, extendedData);
+                    using var scope = runtime.Enter();
+                    byte[] png;
+                    try { png = PngEncoder.EncodeRgb(frame); }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        Log.Exception(e, "encoding a photograph");
+                        runtime.Post(() => onPicture(null));
+                        if (onSaveEnd is not null) runtime.Post(() => onSaveEnd(new PhotoSaveResult(path, null, e.Message)));
+                        return;
+                    }
+                    var name = "Photo/" + System.IO.Path.GetFileNameWithoutExtension(path);
+                    runtime.Post(() => onPicture(new Picture(name, png, isSvg: false)));
+                    var result = Write(png, path, extendedData);
                     if (onSaveEnd is not null) runtime.Post(() => onSaveEnd(result));
                 });
             });
         }
 
-        /// <summary>Encodes and writes the photo file; on a background thread.</summary>
-        internal static PhotoSaveResult Write(Runtime runtime, CapturedFrame frame, string path, string extendedData)
+        /// <summary>Writes a photo file: the PNG, a line feed and the extension text. On a background thread, in its runtime.</summary>
+        internal static PhotoSaveResult Write(byte[] png, string path, string extendedData)
         {
-            using var scope = runtime.Enter();
             var temp = path + ".writing";
             try
             {
-                var png = PngEncoder.EncodeRgb(frame);
                 var tail = Encoding.UTF8.GetBytes("\n" + (extendedData ?? string.Empty));
                 var bytes = new byte[png.Length + tail.Length];
                 png.CopyTo(bytes, 0);

@@ -75,6 +75,7 @@ public class AchievementUI : BaseObject
         }
         SetText(nameText, ConfigManager.GetDialogText(shown.nameID));
         SetText(explainText, text);
+        PhotographWindow.PrepareShown(); // the pop-up fades in while its pictures are made
         PlayEffect();
     }
 
@@ -93,7 +94,11 @@ public class AchievementUI : BaseObject
         CallLater(nameof(Leave), 2f);
     }
 
-    public void Reveal() => mask?.PlayForward();
+    public void Reveal()
+    {
+        mask?.PlayForward();
+        PhotographWindow.PrepareShown(); // the open picture fades in while it is made, instead of holding the frame
+    }
 
     public void Leave() => play?.PlayReverse();
 

@@ -169,7 +169,11 @@ public class AchivementScene : MenuPageScene
         HideLoading();
         var prefix = Prefix(next.path);
         Log.Info(prefix + "," + next.path);
-        if (prefix == "cc") photoImages.AddData(next);
+        if (prefix == "cc")
+        {
+            photoImages.AddData(next);
+            PhotographWindow.PrepareShown(); // the photo comes in when decoded; the album does not wait for it
+        }
         loadNumber = Math.Max(0, loadNumber - 1);
         UpdateEmptyAlbum();
     }

@@ -53,10 +53,12 @@ public class PhotographWindow : ZemWindow
     protected override void OnShowIng(object[] arg)
     {
         base.OnShowIng(arg);
+        Runtime.Current?.Services.TryGet<IFrameCapture>()?.Prepare(CaptureSize);
         closeTween?.ResetToBeginning();
         effectTween?.ResetToBeginning();
         effectTween?.PlayForward();
         image?.Node.SetActive(false);
+        PrepareShown();
         CancelCall(nameof(OnShow));
         CallLater(nameof(OnShow), 0.2f);
     }
@@ -88,7 +90,12 @@ public class PhotographWindow : ZemWindow
         if (image is null) return;
         image.Texture = picture;
         image.Node.SetActive(true);
+        PrepareShown();
     }
+
+    // What comes into view here (the frame, the photograph) is made ready over the next frames
+    // instead of holding a frame for it; the flash covers it meanwhile.
+    internal static void PrepareShown() => Runtime.Current?.Services.TryGet<IPicturePreparer>()?.PrepareVisible();
 
     public void EndShot() => PhotographEvents.Current.RaiseEnd();
 
