@@ -12,5 +12,5 @@ public interface IPlatformServices
     /// <summary>Writes the next presented frame as a PNG file at path; false when there is no screen.</summary>
     bool CaptureScreenshot(string path);
     /// <summary>Shows the file in the desktop's file manager (the desktop's way of sharing it); false when there is none.</summary>
-    bool RevealInFinder(string path);
+    bool RevealInFinder(string path) => false;
 }
