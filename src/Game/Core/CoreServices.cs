@@ -20,6 +20,7 @@ public static class CoreServices
         services.Add(new GameControllerSlot());
         services.Add(new GameAudioEvents());
         services.Add(new AchievementEvents());
+        services.Add(new AchievementService());
         // Level flow: sign-in, menu, back key.
         services.Add(new GameFlowState());
     }

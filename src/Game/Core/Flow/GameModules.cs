@@ -19,7 +19,8 @@ namespace Merovia;
 ///   4. scene interaction (<see cref="SceneServices"/>): press source, drag owner, scene registries,
 ///      the scene input gate;
 ///   5. animation (<see cref="AnimationServices"/>): skeleton sounds and the skeleton hook;
-///   6. what the script runner asks the game for.
+///   6. the camera (<see cref="PhotoServices"/>): the photograph's events and its failure notice;
+///   7. what the script runner asks the game for.
 /// A new service goes into the Register of its subsystem's file, after what it needs.
 /// </summary>
 public static class GameModules
@@ -34,6 +35,7 @@ public static class GameModules
         CoreServices.Register(runtime);
         SceneServices.Register(runtime);
         AnimationServices.Register(runtime);
+        PhotoServices.Register(runtime);
         // A script names the game's things; the game knows where they are on screen.
         runtime.Services.Add<IScriptPoints>(new ScriptPoints(runtime));
     }
