@@ -123,6 +123,7 @@ public sealed class AchievementScreenTests : IDisposable
         Assert.True(screen.pages[1]!.ActiveSelf);
         Assert.False(screen.pages[0]!.ActiveSelf);
         Assert.True(screen.emptyAlbum!.ActiveSelf);
+        Assert.False(screen.loading!.ActiveSelf); // nothing is being developed
         Assert.Equal(ConfigManager.GetDialogText(albumTitle), screen.pageTitle!.CurrentText);
     }
 

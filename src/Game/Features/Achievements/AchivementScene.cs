@@ -141,7 +141,9 @@ public class AchivementScene : MenuPageScene
             }, TaskScheduler.Default);
         }
         CancelCall(nameof(HideLoading));
-        CallLater(nameof(HideLoading), 3f);
+        // Nothing to develop: the indicator would only contradict the empty album.
+        if (loadNumber == 0) HideLoading();
+        else CallLater(nameof(HideLoading), 3f);
     }
 
     public void HideLoading() => loading?.SetActive(false);
