@@ -22,8 +22,9 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly ClipStack _clips = new();
     private readonly HashSet<string> _reported = new();
-    // The scale of an off-screen capture drawn smaller than the screen (1 on screen).
+    // The scale and bounds of an off-screen capture drawn smaller than the screen (1 and none on screen).
     private float _scale = 1;
+    private XnaRectangle? _target;
 
     public DrawListRenderer(GraphicsDevice device, PictureTextures pictures, FontBook fonts)
     {
@@ -60,8 +61,13 @@ internal sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list, float scale)
     {
         _scale = scale;
+        _target = _device.Viewport.Bounds;
         try { Draw(list); }
-        finally { _scale = 1; }
+        finally
+        {
+            _scale = 1;
+            _target = null;
+        }
     }
 
     /// <summary>Draws the list on the back buffer (after <see cref="Prepare"/>).</summary>
@@ -69,7 +75,7 @@ internal sealed class DrawListRenderer : IDisposable
     {
         _device.Clear(ToXna(list.ClearColor));
         var items = list.Items;
-        var screen = _device.Viewport.Bounds;
+        var screen = _target ?? _device.PresentationParameters.Bounds;
         _clips.Reset(screen);
         _device.ScissorRectangle = screen;
         Begin();
