@@ -125,6 +125,8 @@ public sealed class AchievementScreenTests : IDisposable
         Assert.True(screen.emptyAlbum!.ActiveSelf);
         Assert.False(screen.loading!.ActiveSelf); // nothing is being developed
         Assert.Equal(ConfigManager.GetDialogText(albumTitle), screen.pageTitle!.CurrentText);
+        Assert.Equal(screen.shownPageTint, screen.pageButtons[1]!.Color);
+        Assert.Equal(Color.White, screen.pageButtons[0]!.Color);
     }
 
     [Fact]

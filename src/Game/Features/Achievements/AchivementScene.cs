@@ -45,6 +45,12 @@ public class AchivementScene : MenuPageScene
     /// <summary>The title of each page.</summary>
     public List<DialogId> pageTitles = new();
 
+    /// <summary>The button of each page; the one of the page shown is marked.</summary>
+    public List<Image?> pageButtons = new();
+
+    /// <summary>The tint of the shown page's button.</summary>
+    public Color shownPageTint = new(0.82f, 0.74f, 0.6f, 1f);
+
     public PhotoImages photoImages = new();
 
     /// <summary>Photos read in the background, waiting for the frame; guarded by its own lock.</summary>
@@ -95,6 +101,8 @@ public class AchivementScene : MenuPageScene
     {
         for (var i = 0; i < pages.Count; i++) pages[i]?.SetActive(i == pageIndex);
         if (pageTitle is not null && pageIndex >= 0 && pageIndex < pageTitles.Count) pageTitle.ChangeDialog(pageTitles[pageIndex]);
+        for (var i = 0; i < pageButtons.Count; i++)
+            if (pageButtons[i] is { } button) button.Color = i == pageIndex ? shownPageTint : Color.White;
         if (pageIndex == 1 && !isLoadedImage && loadNumber == 0)
         {
             isLoadedImage = true;
