@@ -31,6 +31,7 @@ public static class CoreServices
         services.Add(new GameMusic(slot, record, conditions, configuration, audioEvents));
         services.Add(new GameEffects(slot, record, configuration, audioEvents));
         services.Add(new AchievementEvents());
+        services.Add(new AchievementService());
         // Level flow: sign-in, menu, back key.
         services.Add(new GameFlowState());
     }
