@@ -62,6 +62,8 @@ public sealed partial class GameController : ZemModule
         _slot = GameControllerSlot.Current;
         if (_slot is not null) _slot.This = this;
         Log.Info("Version of the runtime: " + ApplicationVersion);
+        // Every message from here on is kept for the on-screen log of the options page.
+        ZemLogOutput.CheckCreate();
         LoginScene.OnStartGameHandle += OnStartGame;
     }
 
