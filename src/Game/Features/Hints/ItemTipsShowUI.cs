@@ -48,7 +48,8 @@ public class ItemTipsShowUI : BaseObject
         seeIndex = seesImage.Count == 0 ? 0 : Random.Shared.Next(seesImage.Count);
         if (tipsImage is not null)
         {
-            tipsImage.Sprite = seesImage.Count == 0 ? null : seesImage[seeIndex];
+            // An item without hint pictures shows its own picture.
+            tipsImage.Sprite = seesImage.Count == 0 ? itemData?.Image : seesImage[seeIndex];
             tipsImage.Enabled = tipsImage.Sprite is not null;
         }
         CancelCall(nameof(ImageShowUpdate));

@@ -8,6 +8,13 @@ public class TipsTimeContainer : InstanceContainer<TipsItmeUI, DialogId>
 {
     public Action<DialogId>? OnClick;
 
+    /// <summary>The cells are named by their place on the page ("Cell0" …).</summary>
+    public override void OnSetData(TipsItmeUI item, DialogId data, int index)
+    {
+        item.Node.Name = "Cell" + index;
+        OnSetData(item, data);
+    }
+
     public override void OnSetData(TipsItmeUI item, DialogId data)
     {
         base.OnSetData(item, data);

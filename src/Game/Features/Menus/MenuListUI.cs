@@ -6,7 +6,8 @@ namespace Merovia;
 /// <summary>
 /// The game screen's slide-out menu: its buttons (map, camera, hint, back to the menu) slide out
 /// to the left of the menu button in a row, one button width apart, and back in again; a full
-/// slide takes 0.2 s. Folded, the buttons lie under the menu button, which is drawn over them and takes the taps.
+/// slide takes 0.2 s. Folded, the buttons lie under the menu button, which is drawn over them
+/// and takes the taps; a button with a canvas group also fades out as it folds.
 /// </summary>
 public class MenuListUI : BaseObject
 {
@@ -38,6 +39,12 @@ public class MenuListUI : BaseObject
             if (menuList[i]?.Rect is not { } rect) continue;
             var p = rect.AnchoredPosition;
             rect.AnchoredPosition = new System.Numerics.Vector2(from.AnchoredPosition.X - xSize * (i + 1) * k, p.Y);
+            // A button with a group of its own fades with the slide and takes taps only once it is out.
+            if (menuList[i].GetBehaviour<CanvasGroup>() is { } group)
+            {
+                group.Alpha = effectValue;
+                group.BlocksRaycasts = effectValue >= 1;
+            }
         }
     }
 
