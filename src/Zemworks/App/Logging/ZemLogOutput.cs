@@ -39,6 +39,7 @@ public class ZemLogOutput : BaseObject
     private int _version;
     private LogOutputSlot? _slot;
     private LogOnScreenView? _view;
+    private bool _noViewSaid;
 
     /// <summary>The window is shown.</summary>
     public bool logOnScreen
@@ -203,7 +204,9 @@ public class ZemLogOutput : BaseObject
         var template = ResourceLibrary.Load<Template>(ViewTemplate);
         if (parent is null || template is null)
         {
-            Log.Warning("The on-screen log has no window to show in (no interface layer or no template " + ViewTemplate + ").");
+            // Not a warning: it would open the window again when warnings do.
+            if (!_noViewSaid) Log.Info("The on-screen log has no window to show in (no interface layer or no template " + ViewTemplate + ").");
+            _noViewSaid = true;
             return;
         }
         var made = ZemTemplates.Instantiate(template, parent);
