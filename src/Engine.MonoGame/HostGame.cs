@@ -122,6 +122,10 @@ internal sealed class HostGame : Game, IScriptTarget
         Runtime.Services.Add<IAudioOutput>(Audio.DeviceAudioOutput.OpenOrSilent());
         // A level change asks it to make the level's pictures ready before the screen lights up.
         Runtime.Services.Add<IPicturePreparer>(_textures);
+        // The game's full-screen option reaches the window through it.
+        var mode = new WindowMode();
+        mode.Report(_graphics.IsFullScreen);
+        Runtime.Services.Add(mode);
         try
         {
             _host.Options.Start?.Invoke(Runtime);
@@ -174,6 +178,8 @@ internal sealed class HostGame : Game, IScriptTarget
         runtime.Input.BeginFrame();
         _steppedSinceDraw = true;
 
+        if (runtime.Services.TryGet<WindowMode>() is { } mode && mode.TryTakeRequest(out var full) && full != _graphics.IsFullScreen)
+            toggle = !toggle;
         if (toggle) ToggleFullScreen();
         base.Update(gameTime);
     }
@@ -344,6 +350,7 @@ internal sealed class HostGame : Game, IScriptTarget
             }
             _graphics.ApplyChanges();
             Log.Info(_graphics.IsFullScreen ? "full screen" : $"window {_windowedWidth}x{_windowedHeight}");
+            Runtime?.Services.TryGet<WindowMode>()?.Report(_graphics.IsFullScreen);
         }
         finally
         {

@@ -112,6 +112,8 @@ public sealed partial class GameController : ZemModule
     {
         InitGameController();
         InitAudio();
+        // The desktop options (full screen, caption speed, text size, motion, reading aloud) apply from the start.
+        DesktopSettings.Current.Load();
         if (_slot is not null) _slot.IsInit = true;
         AchivementControllerInit();
     }
