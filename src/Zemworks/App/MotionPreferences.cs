@@ -1,3 +1,5 @@
+using Merovia.Engine;
+
 namespace Zemworks;
 
 /// <summary>
@@ -12,7 +14,7 @@ public sealed class MotionPreferences
     public bool Reduced;
 
     /// <summary>The running engine's preferences; the defaults where none were set.</summary>
-    public static MotionPreferences? Find => ZemServices.Find<MotionPreferences>();
+    public static MotionPreferences? Find => Runtime.Current?.Services.TryGet<MotionPreferences>();
 
     /// <summary>Motion is reduced in the running engine.</summary>
     public static bool IsReduced => Find?.Reduced ?? false;

@@ -196,7 +196,7 @@ public sealed class OptionSceneTests : IDisposable
     [Fact]
     public void Without_a_speech_synthesiser_the_read_aloud_row_is_absent_and_captions_still_show()
     {
-        OpenOptions(() => _run.Runtime.Services.Add(new SpeechReader(program: null)));
+        OpenOptions(() => _run.Runtime.Services.Replace(new SpeechReader(program: null)));
         Assert.False(Panel("ReadAloud").ActiveSelf);
         DesktopSettings.Current.ReadAloud = true; // kept from a machine that had one
         CaptionSpeech.Said("Nothing to say it with.");

@@ -8,7 +8,7 @@ namespace Merovia.Game.Tests.Features;
 public sealed class SpeechReaderTests : IDisposable
 {
     private readonly TempFolder _bin = new("merovia-speech-");
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = GameHost.New();
 
     public void Dispose()
     {

@@ -1,12 +1,12 @@
 using Merovia.Engine;
 using Zemworks;
 
-namespace Merovia.Zemworks.Tests.Logging;
+namespace Zemworks.Tests.Logging;
 
 /// <summary>The log collector: what it keeps, when its window opens itself, what its filters show and what a copy holds.</summary>
 public sealed class ZemLogOutputTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = FrameworkHost.New();
 
     public void Dispose() => _host.Dispose();
 

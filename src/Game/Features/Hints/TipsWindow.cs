@@ -30,7 +30,7 @@ public class TipsWindow : ZemWindow
     public int rootIndex;
 
     /// <summary>The hint window of the running game, once it has been shown.</summary>
-    public static TipsWindow? This => ZemServices.Find<TipsWindowSlot>()?.Window;
+    public static TipsWindow? This => Runtime.Current?.Services.TryGet<TipsWindowSlot>()?.Window;
 
     public static void Show() => GUIControl.OpenWindow(ScreenName.Tips);
 
@@ -55,7 +55,7 @@ public class TipsWindow : ZemWindow
     protected override void OnRelease()
     {
         base.OnRelease();
-        if (ZemServices.Find<TipsWindowSlot>() is { } slot && slot.Window == this) slot.Window = null;
+        if (Runtime.Current?.Services.TryGet<TipsWindowSlot>() is { } slot && slot.Window == this) slot.Window = null;
     }
 
     public void ChangePageAct(int newIndex)

@@ -30,11 +30,11 @@ public sealed class DesktopSettings
     /// <summary>An option changed (also the window's mode from the player's key).</summary>
     public event Action? Changed;
 
-    /// <summary>The settings of the running game; made on first use.</summary>
+    /// <summary>The settings of the running game.</summary>
     public static DesktopSettings Current => ZemServices.Get<DesktopSettings>();
 
-    /// <summary>The running game's settings, or null when there is none (read-only callers use the defaults).</summary>
-    public static DesktopSettings? Find => ZemServices.Find<DesktopSettings>();
+    /// <summary>The running game's settings, or null where a runtime holds none (read-only callers use the defaults).</summary>
+    public static DesktopSettings? Find => Runtime.Current?.Services.TryGet<DesktopSettings>();
 
     /// <summary>Reads the stored options, applies them and follows the window; once per run.</summary>
     public void Load()

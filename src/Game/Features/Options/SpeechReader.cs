@@ -41,10 +41,10 @@ public sealed partial class SpeechReader : IDisposable
 
     public bool Available => Program is not null;
 
-    /// <summary>The reader of the running game; made on first use.</summary>
+    /// <summary>The reader of the running game.</summary>
     public static SpeechReader Current => ZemServices.Get<SpeechReader>();
 
-    public static SpeechReader? Find => ZemServices.Find<SpeechReader>();
+    public static SpeechReader? Find => Runtime.Current?.Services.TryGet<SpeechReader>();
 
     /// <summary>The first synthesiser on the PATH given, or null.</summary>
     public static string? Locate(string? path)

@@ -19,7 +19,7 @@ public class ZemLogOutput : BaseObject
     public const int CreatedMaxLine = 100;
 
     /// <summary>The log output of the running engine, or null before one was made.</summary>
-    public static ZemLogOutput? instance => ZemServices.Find<LogOutputSlot>()?.Output;
+    public static ZemLogOutput? instance => Runtime.Current?.Services.TryGet<LogOutputSlot>()?.Output;
 
     /// <summary>Line limit; 0 keeps every line.</summary>
     public int maxLine;
