@@ -108,6 +108,18 @@ public sealed class OptionSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_music_slider_moved_while_the_music_fades_in_holds_when_the_fade_ends()
+    {
+        OpenOptions();
+        GameController.ChangeBGMByID(1);
+        _run.Host.StepSeconds(0.3f);
+        Panel("Music/Bar").GetBehaviour<Slider>()!.Value = 0.5f;
+        _run.Host.StepSeconds(1.2f);
+        var c = GameController.This!;
+        Assert.Equal(c.bgmData!.volume * 0.5f, c.BGMAudio2!.Volume, 4);
+    }
+
+    [Fact]
     public void Reset_asks_then_tells_and_keeps_achievements_artworks_and_volumes_also_after_a_restart()
     {
         OpenOptions();

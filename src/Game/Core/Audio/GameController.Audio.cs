@@ -170,7 +170,7 @@ public sealed partial class GameController
         c.StopRoutine(c.fadeOut);
         c.StopRoutine(c.fadeIn);
         c.fadeOut = c.StartRoutine(c.FadeOut());
-        c.fadeIn = c.StartRoutine(c.FadeIn(clip, track.volume * BGMAudioVolume));
+        c.fadeIn = c.StartRoutine(c.FadeIn(clip, track.volume));
     }
 
     private IEnumerator FadeOut()
@@ -199,7 +199,8 @@ public sealed partial class GameController
         }
     }
 
-    private IEnumerator FadeIn(AudioClip? clip, float target)
+    // The target follows the music volume: the player may move the slider while the music rises.
+    private IEnumerator FadeIn(AudioClip? clip, float trackVolume)
     {
         var source = BGMAudio2!;
         source.Stop();
@@ -210,6 +211,7 @@ public sealed partial class GameController
         var t = 0f;
         while (true)
         {
+            var target = trackVolume * BGMAudioVolume;
             if (t >= 1)
             {
                 source.Volume = target;
