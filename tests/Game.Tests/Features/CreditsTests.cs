@@ -66,6 +66,26 @@ public sealed class CreditsTests : IDisposable
     }
 
     [Fact]
+    public void The_later_endings_items_show_their_text_itself_and_their_pictures_and_hide_an_image_without_one()
+    {
+        _run.Boot();
+        var end = (EndScene)GUIControl.GetScene(ScreenName.End)!;
+        var records = end.LaterCredits();
+        Assert.Equal(5, records.Count);
+        Assert.All(records, r => Assert.Equal(2, r.sprites.Count));
+        Assert.Equal(EndScene.CreditEntry("Code", "Code_Names"), records[2].lable);
+
+        end.endDeveloperUI.SetDatas(new[] { new EndDeveloperItemData { lable = "Lighthouse keeper", sprites = { end.images[0] } } });
+        var item = end.endDeveloperUI.objects.Single();
+        Assert.Equal("Credit0", item.Node.Name);
+        Assert.Equal("Lighthouse keeper", item.label!.CurrentText);
+        Assert.Same(end.images[0], item.images[0].Sprite);
+        Assert.True(item.images[0].Node.ActiveSelf);
+        Assert.False(item.images[1].Node.ActiveSelf);
+        Assert.Empty(_run.Errors);
+    }
+
+    [Fact]
     public void The_pages_are_built_as_the_panel_shows_them()
     {
         var pages = CreditPages.Build(key => "<" + key + ">");
