@@ -59,6 +59,14 @@ public sealed class HintWindowTests : IDisposable
         Assert.True(_run.Loaded("Levelcc2_1")!.FindDeep(LevelObject.RootName)!.Find("Opened/Joystick/Picture")!.ActiveInHierarchy);
         Assert.False(GUIControl.IsWindowShow(ScreenName.Tips));
         Assert.Empty(GUIControl.CurrentWindowList);
+
+        // solved, the lock is no longer offered
+        Assert.Empty(GameController.unLockObjects);
+        _run.Host.StepSeconds(0.5f);
+        OpenHints();
+        Assert.Equal(TipsWindow.PuzzlePage, Tips.index);
+        Assert.True(Page("GameTips/NotGame").ActiveSelf);
+        Assert.False(Page("GameTips/TipsShowGame").ActiveSelf);
         Assert.Empty(_run.Errors);
     }
 
