@@ -75,6 +75,13 @@ public sealed class MapTests : IDisposable
         Assert.Null(Map.MarkerFor("cc99_2"));
         Assert.Equal("cc5", Map.MarkerFor("cc5_1")?.Node.Name);
         Assert.Null(Map.MarkerFor(""));
+
+        // closed by a level change rather than by the player, the map still gives the scene back its taps
+        Assert.False(GameController.OpenSceneInput);
+        LevelChange.ToLevel("cc3", 0.2f);
+        GameRun.Require(_run.StepUntil(() => _run.Manager.CurrentLevel == "cc3" && _run.Settled), "cc3 did not load");
+        Assert.False(GUIControl.IsWindowShow(ScreenName.Map));
+        Assert.True(GameController.OpenSceneInput);
         Assert.Empty(_run.Errors);
     }
 }

@@ -108,11 +108,14 @@ public class MapUI : ZemWindow
         else closeTween.Play(true);
     }
 
-    /// <summary>The end of the closing motion: the map goes and the scene takes taps again.</summary>
-    public void Close()
+    /// <summary>The end of the closing motion: the map goes.</summary>
+    public void Close() => CloseScreen();
+
+    // However the map goes (its close button, Escape, a level change closing every window), the scene takes taps again.
+    protected override void OnClosing()
     {
-        CloseScreen();
-        GameController.OpenSceneInput = true;
+        base.OnClosing();
+        if (GameController.IsInit) GameController.OpenSceneInput = true;
     }
 
     public void SetBGPosInit()
