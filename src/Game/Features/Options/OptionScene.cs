@@ -277,11 +277,8 @@ public class OptionScene : ZemScene
         output.logOnScreen = true;
     }
 
-    public void ClickBack()
-    {
-        GUIControl.ChangeSceneUI(ScreenName.Menu);
-        ZemManager.Current?.DarkToLight(0.2f);
-    }
+    /// <summary>Back to the menu, through the screen controller alone (as every menu page goes).</summary>
+    public void ClickBack() => GUIControl.ChangeSceneUI(ScreenName.Menu);
 
     // ---- desktop options ----
 
