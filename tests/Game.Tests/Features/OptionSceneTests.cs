@@ -203,6 +203,10 @@ public sealed class OptionSceneTests : IDisposable
         Assert.True(MotionPreferences.IsReduced);
         Assert.Equal(1.8f, DesktopSettings.CurrentRevealFactor);
         Assert.Equal(0.6f, DesktopSettings.CurrentStayFactor);
+        // less motion: the level's circle closing becomes a short fade
+        Assert.IsType<DarkTransitionLook>(LevelChange.HoleLook());
+        settings.ReducedMotion = false;
+        Assert.IsType<HoleTransitionLook>(LevelChange.HoleLook());
     }
 
     [Fact]
