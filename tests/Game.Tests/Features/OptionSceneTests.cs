@@ -242,6 +242,15 @@ public sealed class OptionSceneTests : IDisposable
         Log.Info("a line for the window");
         _run.Host.Step(2);
         Assert.Contains("a line for the window", Shown(window.Find("Window/Body/Viewport/Lines")!));
+        // the wheel scrolls back: the newest lines go out of view, and back in
+        _run.Runtime.Input.AddScroll(1);
+        _run.Host.Step();
+        Assert.True(output.scrollPos.Y > 0);
+        Assert.DoesNotContain("a line for the window", Shown(window.Find("Window/Body/Viewport/Lines")!));
+        _run.Runtime.Input.AddScroll(-5);
+        _run.Host.Step();
+        Assert.Equal(0, output.scrollPos.Y);
+        Assert.Contains("a line for the window", Shown(window.Find("Window/Body/Viewport/Lines")!));
         _run.Click(window.Find("Window/Body/Close")!);
         _run.Host.Step();
         Assert.False(output.logOnScreen);

@@ -117,5 +117,8 @@ public sealed class ZemLogOutputTests : IDisposable
         var text = ZemLogOutput.WindowText(lines, 10);
         Assert.Equal("<color=#FFFFFF>a ‹b›</color>\n<color=#FF5A50>bad\nat X\nat Y</color>\n", text);
         Assert.Equal("<color=#FF5A50>bad\nat X\nat Y</color>\n", ZemLogOutput.WindowText(lines, 1));
+        // scrolled back one line: the newest is out of view
+        Assert.Equal("<color=#FFFFFF>a ‹b›</color>\n", ZemLogOutput.WindowText(lines, 10, back: 1));
+        Assert.Equal("", ZemLogOutput.WindowText(lines, 10, back: 5));
     }
 }

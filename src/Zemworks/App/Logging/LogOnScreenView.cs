@@ -28,9 +28,23 @@ public class LogOnScreenView : BaseObject
 
     private int _shown = -1;
 
+    /// <summary>Lines scrolled per notch of the wheel or per second of a full stick.</summary>
+    public float linesPerNotch = 3f;
+
     protected override void EveryFrame()
     {
-        if (output is null || output.IsDestroyed || output.Version == _shown) return;
+        if (output is null || output.IsDestroyed) return;
+        // The wheel and the vertical stick scroll back through the lines (up is older).
+        if (Runtime.Current?.Input is { } input && output.expandToggle)
+        {
+            var moved = input.Scroll * linesPerNotch + input.LeftStick.Y * linesPerNotch * 10 * Clock.RealDeltaTime;
+            if (moved != 0)
+            {
+                output.scrollPos.Y = Math.Max(0, output.scrollPos.Y + moved);
+                output.Changed();
+            }
+        }
+        if (output.Version == _shown) return;
         _shown = output.Version;
         Redraw(output);
     }
@@ -63,7 +77,12 @@ public class LogOnScreenView : BaseObject
         Label(warning, "Warning", o.warnToggle);
         foreach (var b in new[] { logButton, errorButton, warningButton })
             if (b is not null) b.Interactable = !o.allToggle;
-        if (o.expandToggle && lines is not null) lines.Content = ZemLogOutput.WindowText(o.ShownLines(), MostLinesShown);
+        if (o.expandToggle && lines is not null)
+        {
+            var shown = o.ShownLines();
+            o.scrollPos.Y = Math.Min(o.scrollPos.Y, Math.Max(0, shown.Count - 1));
+            lines.Content = ZemLogOutput.WindowText(shown, MostLinesShown, (int)o.scrollPos.Y);
+        }
     }
 
     private static void Label(Text? text, string name, bool on)

@@ -163,11 +163,15 @@ public class ZemLogOutput : BaseObject
     /// <summary>A setting of the window changed (a toggle): the window redraws.</summary>
     public void Changed() => Interlocked.Increment(ref _version);
 
-    /// <summary>The window's text for the shown lines: the last <paramref name="most"/> of them, coloured by type.</summary>
-    public static string WindowText(IReadOnlyList<LogLine> shown, int most)
+    /// <summary>
+    /// The window's text for the shown lines: at most <paramref name="most"/> of them, coloured by
+    /// type, ending <paramref name="back"/> lines before the newest (the window scrolled up).
+    /// </summary>
+    public static string WindowText(IReadOnlyList<LogLine> shown, int most, int back = 0)
     {
         var text = new StringBuilder();
-        for (var i = Math.Max(0, shown.Count - most); i < shown.Count; i++)
+        var end = Math.Clamp(shown.Count - back, 0, shown.Count);
+        for (var i = Math.Max(0, end - most); i < end; i++)
         {
             var line = shown[i];
             var colour = line.logType switch
