@@ -210,6 +210,21 @@ public sealed class OptionSceneTests : IDisposable
     }
 
     [Fact]
+    public void Option_values_the_game_does_not_know_in_the_preference_file_read_as_the_defaults()
+    {
+        _run.Boot();
+        SaveDataManager.SetData(DesktopSettings.CaptionSpeedKey, 99);
+        SaveDataManager.SetData(DesktopSettings.TextSizeKey, -4);
+        SaveDataManager.Save();
+        Restart();
+        _run.Boot();
+        Assert.Equal(CaptionSpeed.Normal, DesktopSettings.Current.CaptionSpeed);
+        Assert.Equal(TextSize.Normal, DesktopSettings.Current.TextSize);
+        Assert.Equal(1f, DesktopSettings.CurrentTextScale);
+        Assert.Empty(_run.Errors);
+    }
+
+    [Fact]
     public void Without_a_speech_synthesiser_the_read_aloud_row_is_absent_and_captions_still_show()
     {
         OpenOptions(() => _run.Runtime.Services.Replace(new SpeechReader(program: null)));
