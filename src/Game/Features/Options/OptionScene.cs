@@ -17,7 +17,7 @@ public class OptionScene : ZemScene
 {
     public const float SeeLanguageSeconds = 2f;
     public const int LogTaps = 10;
-    public static readonly string[] SkinNames = { "en", "zhs", "it", "ja", "pt", "de", "zht", "es", "ru", "kr" };
+    private static readonly string[] SkinNames = { "en", "zhs", "it", "ja", "pt", "de", "zht", "es", "ru", "kr" };
 
     public Slider? bgmbar;
     public Slider? effectbar;

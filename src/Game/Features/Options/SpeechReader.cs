@@ -15,7 +15,7 @@ namespace Merovia;
 /// </summary>
 public sealed partial class SpeechReader : IDisposable
 {
-    public static readonly string[] Programs = { "espeak-ng", "espeak" };
+    private static readonly string[] Programs = { "espeak-ng", "espeak" };
 
     /// <summary>Longest a caption may be spoken for; a process still running then is stopped.</summary>
     public TimeSpan TimeLimit { get; init; } = TimeSpan.FromSeconds(30);
