@@ -123,6 +123,19 @@ public sealed class HintWindowTests : IDisposable
         _run.Host.PressKey(Key.Escape);
         _run.Host.StepSeconds(0.5f);
         Assert.False(GUIControl.IsWindowShow(ScreenName.Tips));
+
+        // closed on an item's hint, it opens again on the picker
+        OpenHints();
+        _run.Click(picker.timeContainer.objects[1].Node);
+        _run.Host.StepSeconds(0.5f);
+        Assert.Equal(TipsWindow.ItemHintPage, Tips.index);
+        _run.Click(Tips.Node.Find("Panel/CloseButton")!);
+        _run.Host.StepSeconds(0.5f);
+        Assert.False(GUIControl.IsWindowShow(ScreenName.Tips));
+        OpenHints();
+        Assert.Equal(TipsWindow.ItemPickerPage, Tips.index);
+        Assert.True(Page("ItemSelect").ActiveSelf);
+        Assert.False(Page("ItemTips").ActiveSelf);
         Assert.Empty(_run.Errors);
     }
 

@@ -88,6 +88,17 @@ public class TipsWindow : ZemWindow
 
     public void ClickClose() => CloseScreen();
 
+    // Closed on an item's hint, the window comes back on the top page that item was chosen from:
+    // the item may have been used up meanwhile.
+    protected override void OnClosed()
+    {
+        base.OnClosed();
+        if (index <= PuzzlePage) return;
+        CancelCall(nameof(ChangePage));
+        index = rootIndex;
+        ChangePage();
+    }
+
     protected override void OnClickModalHandle() => CloseScreen();
 
     protected override void OnBackScreenHandle()
