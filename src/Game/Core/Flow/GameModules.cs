@@ -19,6 +19,7 @@ namespace Merovia;
 ///   4. scene interaction (<see cref="SceneServices"/>): press source, drag owner, scene registries,
 ///      the scene input gate;
 ///   5. animation (<see cref="AnimationServices"/>): skeleton sounds and the skeleton hook;
+///   5a. minor protection (<see cref="ProtectionServices"/>): the play-time rules' settings, store and web client;
 ///   6. what the script runner asks the game for.
 /// A new service goes into the Register of its subsystem's file, after what it needs.
 /// </summary>
@@ -34,6 +35,7 @@ public static class GameModules
         CoreServices.Register(runtime);
         SceneServices.Register(runtime);
         AnimationServices.Register(runtime);
+        ProtectionServices.Register(runtime);
         // A script names the game's things; the game knows where they are on screen.
         runtime.Services.Add<IScriptPoints>(new ScriptPoints(runtime));
     }
