@@ -239,6 +239,56 @@ public sealed class AntiRulesTests
     }
 
     [Fact]
+    public void Service_trouble_is_told_once_on_a_board_that_goes_by_itself()
+    {
+        using var rig = new ProtectionRig(Jan2025(10, 20, 10));
+        using var scope = rig.Run.Runtime.Enter();
+        rig.BootWithRulesIdle();
+        rig.Service.TellServiceTroubleOnce("first");
+        rig.Service.TellServiceTroubleOnce("second");
+        rig.Host.Step();
+        Assert.Equal(1, rig.BoardsShown());
+        Assert.Equal(AntiText.Get(AntiText.ServiceDown), rig.BoardText());
+        Assert.NotEqual(AntiText.ServiceDown, rig.BoardText());
+        rig.StepGameSeconds(2.5f);
+        Assert.Equal(1, rig.BoardsShown());
+        rig.StepGameSeconds(0.8f);
+        Assert.Equal(0, rig.BoardsShown());
+    }
+
+    [Fact]
+    public void The_privacy_consent_needs_the_box_ticked()
+    {
+        using var rig = new ProtectionRig(Jan2025(10, 20, 10), configure: s => s.showPrivacy = true);
+        using var scope = rig.Run.Runtime.Enter();
+        rig.Run.Boot(() => rig.Shown(ScreenName.AntiAddictionPrivacyWindow));
+        var window = rig.Window<AntiAddictionPrivacyWindow>(ScreenName.AntiAddictionPrivacyWindow);
+        var box = window.agreeToggle!;
+        Assert.False(box.IsOn);
+        Assert.False(window.agreeBtn!.Interactable);
+        rig.Run.Click(window.agreeBtn.Node);
+        rig.Host.Step();
+        Assert.True(rig.Shown(ScreenName.AntiAddictionPrivacyWindow));
+
+        rig.Run.Click(box.Node);
+        rig.Host.Step();
+        Assert.True(box.IsOn);
+        Assert.True(window.agreeBtn.Interactable);
+        rig.Run.Click(box.Node);
+        rig.Host.Step();
+        Assert.False(window.agreeBtn.Interactable);
+
+        rig.Run.Click(box.Node);
+        rig.Host.Step();
+        rig.Run.Click(window.agreeBtn.Node);
+        rig.Host.Step(2);
+        Assert.False(rig.Shown(ScreenName.AntiAddictionPrivacyWindow));
+        Assert.True(rig.Save.HasAgreePrivacy);
+        Assert.Equal(1, PreferenceStore.Open(rig.Run.Host.DataPath).GetInt("AntiAddiction_HasAgreePrivacy"));
+        Assert.False(rig.Run.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void Switched_off_on_the_desktop_the_rules_never_start()
     {
         using var run = new GameRun();
