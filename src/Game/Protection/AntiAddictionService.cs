@@ -41,6 +41,9 @@ public sealed class AntiAddictionService : IDisposable
 
     public Func<SystemLanguage> SystemLanguageSource { get; set; } = static () => SystemLanguages.Current;
 
+    /// <summary>The platform and the system language are ones the rules apply to.</summary>
+    public bool IsEnable => PlatformSource() && SystemLanguageSource() is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified;
+
     /// <summary>The machine has a network to reach the service through.</summary>
     public Func<bool> NetworkReachable { get; set; } = static () => NetworkInterface.GetIsNetworkAvailable();
 
