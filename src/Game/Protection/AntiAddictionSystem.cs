@@ -273,10 +273,15 @@ public class AntiAddictionSystem : BaseObject
     private void OnSceneChanged(ScreenName from, ScreenName to) => Service.RaiseTimeUIStateChanged();
 
     /// <summary>Called every frame: counts play time once the holiday answer is in.</summary>
-    protected override void EveryFrame()
+    protected override void EveryFrame() => CountPlayTime(Clock.Time);
+
+    /// <summary>
+    /// The frame's count at game time now: every 15 s the whole seconds since the last count are
+    /// added (and saved), then the hours and the allowance are checked. Allocates nothing between counts.
+    /// </summary>
+    public void CountPlayTime(float now)
     {
-        if (!hasRequestHoliday || !IsTimeLimit || !IsRegistered || isTimeEnd) return;
-        var now = Clock.Time;
+        if (!hasRequestHoliday || isTimeEnd || !IsRegistered || !IsTimeLimit) return;
         if (!_counting)
         {
             _counting = true;

@@ -21,46 +21,52 @@ public sealed class AntiSaveSystem
 
     private PreferenceStore Store => _store();
 
-    private static string Key(string name) => KeyPrefix + name;
+    // The keys, made once: the rules read them every frame.
+    private const string PlayDayKey = KeyPrefix + "PlayDay";
+    private const string BirthDayKey = KeyPrefix + "BirthDay";
+    private const string PlaySecondsKey = KeyPrefix + "PlaySeconds";
+    private const string GuestPlaySecondsKey = KeyPrefix + "GuestPlaySeconds";
+    private const string IsGuestKey = KeyPrefix + "IsGuest";
+    private const string HasAgreePrivacyKey = KeyPrefix + "HasAgreePrivacy";
 
     /// <summary>The calendar day the play counter belongs to, as year-month-day.</summary>
     public string PlayDay
     {
-        get => Store.GetString(Key("PlayDay"), string.Empty);
-        set => Store.SetString(Key("PlayDay"), value);
+        get => Store.GetString(PlayDayKey, string.Empty);
+        set => Store.SetString(PlayDayKey, value);
     }
 
     /// <summary>The registered player's birthday, as year-month-day.</summary>
     public string BirthDay
     {
-        get => Store.GetString(Key("BirthDay"), string.Empty);
-        set => Store.SetString(Key("BirthDay"), value);
+        get => Store.GetString(BirthDayKey, string.Empty);
+        set => Store.SetString(BirthDayKey, value);
     }
 
     /// <summary>Seconds played on <see cref="PlayDay"/> by the registered player.</summary>
     public int PlaySeconds
     {
-        get => Store.GetInt(Key("PlaySeconds"), 0);
-        set => Store.SetInt(Key("PlaySeconds"), value);
+        get => Store.GetInt(PlaySecondsKey, 0);
+        set => Store.SetInt(PlaySecondsKey, value);
     }
 
     /// <summary>Seconds played as a guest; never reset by the day.</summary>
     public int GuestPlaySeconds
     {
-        get => Store.GetInt(Key("GuestPlaySeconds"), 0);
-        set => Store.SetInt(Key("GuestPlaySeconds"), value);
+        get => Store.GetInt(GuestPlaySecondsKey, 0);
+        set => Store.SetInt(GuestPlaySecondsKey, value);
     }
 
     public bool IsGuest
     {
-        get => Store.GetInt(Key("IsGuest"), 0) == 1;
-        set => Store.SetInt(Key("IsGuest"), value ? 1 : 0);
+        get => Store.GetInt(IsGuestKey, 0) == 1;
+        set => Store.SetInt(IsGuestKey, value ? 1 : 0);
     }
 
     public bool HasAgreePrivacy
     {
-        get => Store.GetInt(Key("HasAgreePrivacy"), 0) == 1;
-        set => Store.SetInt(Key("HasAgreePrivacy"), value ? 1 : 0);
+        get => Store.GetInt(HasAgreePrivacyKey, 0) == 1;
+        set => Store.SetInt(HasAgreePrivacyKey, value ? 1 : 0);
     }
 
     /// <summary>Resets the play counters, the guest flag and the privacy consent.</summary>

@@ -289,6 +289,25 @@ public sealed class AntiRulesTests
     }
 
     [Fact]
+    public void Between_counts_the_rules_allocate_nothing_a_frame()
+    {
+        using var rig = new ProtectionRig(Jan2025(10, 20, 10));
+        using var scope = rig.Run.Runtime.Enter();
+        rig.RegisterBornOn(Seventeen);
+        rig.Save.PlayDay = "2025-01-10";
+        var system = rig.System;
+        system.hasRequestHoliday = true;
+        system.CountPlayTime(0f);
+        for (var i = 0; i < 100; i++) system.CountPlayTime(i * 0.01f); // warmed up
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) system.CountPlayTime(1f + i * 0.01f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, rig.Save.PlaySeconds);
+        system.CountPlayTime(15.5f);
+        Assert.Equal(15, rig.Save.PlaySeconds);
+    }
+
+    [Fact]
     public void Switched_off_on_the_desktop_the_rules_never_start()
     {
         using var run = new GameRun();
