@@ -235,6 +235,63 @@ public sealed class RegistrationServiceTests : IDisposable
         Assert.Equal("0", ok.Text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_privacy_text_comes_from_the_web_site_or_else_from_the_copy_shipped(bool serviceUp)
+    {
+        _web.Answer("/Privacy/Privacy_CN.txt", "隐私政策（网站版）");
+        var address = serviceUp ? _web.Url("/Privacy/Privacy_CN.txt") : $"https://localhost:{ClosedPort()}/Privacy/Privacy_CN.txt";
+        using var rig = new ProtectionRig(Friday, _web, s => s.privacyUrl = address);
+        using var scope = rig.Run.Runtime.Enter();
+        rig.BootWithRulesIdle();
+        GUIControl.OpenWindow(ScreenName.AntiAddictionPrivacyDetailWindow);
+        rig.Host.Step();
+        var window = rig.Window<AntiPrivacyDetailWindow>(ScreenName.AntiAddictionPrivacyDetailWindow);
+        Assert.Equal("正在读取隐私政策内容，请稍候...", window.descText!.Content);
+        Assert.True(rig.Run.StepUntil(() => window.descText.Content != "正在读取隐私政策内容，请稍候...", 10));
+        var shipped = File.ReadAllText(Path.Combine(GameRun.RepositoryResources(), "Privacy_CN.txt"));
+        Assert.Equal(serviceUp ? "隐私政策（网站版）" : shipped, window.descText.Content);
+        Assert.Empty(rig.Run.Errors);
+    }
+
+    [Theory]
+    [InlineData("{ \"projectName\": \"P\", \"requestTimeoutSeconds\": 0 }", "P", 5f)]
+    [InlineData("{ \"projectName\": null, \"requestTimeoutSeconds\": 2.5, \"aboveAge\": \"Sixteen\" }", "", 2.5f)]
+    public void Settings_decode_with_sound_defaults(string json, string project, float timeout)
+    {
+        var setting = AntiSetting.Decode(json)!;
+        Assert.Equal(project, setting.projectName);
+        Assert.Equal(timeout, setting.requestTimeoutSeconds);
+        Assert.Equal(90, setting.workdayLimitMinutes);
+        Assert.True(setting.supportAntiAddictionSystem);
+    }
+
+    [Fact]
+    public void Settings_that_are_not_a_record_give_none_and_an_error()
+    {
+        using var run = new GameRun();
+        using var scope = run.Runtime.Enter();
+        Assert.Null(AntiSetting.Decode("[1, 2"));
+        Assert.Contains(run.Errors, e => e.StartsWith("AntiSetting could not be read", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_its_settings_the_feature_says_so_and_stays_at_its_defaults()
+    {
+        using var empty = new TempFolder("merovia-no-settings-");
+        using var run = new GameRun(resourceRoot: empty.Path);
+        using var scope = run.Runtime.Enter();
+        var setting = run.Runtime.Services.Get<AntiAddictionService>().Setting;
+        Assert.Equal("", setting.projectName);
+        Assert.Contains(run.Errors, e => e.StartsWith("项目未设置AntiSetting", StringComparison.Ordinal));
+        // Without a project name the rules do not start.
+        run.Runtime.Services.Get<AntiAddictionService>().PlatformSource = static () => true;
+        AntiAddictionSystem.Instance.StartSystem();
+        Assert.False(AntiAddictionSystem.Instance.hasInit);
+        Assert.Contains(run.Errors, e => e.StartsWith("请填写项目名称AntiSetting.projectName", StringComparison.Ordinal));
+    }
+
     private static int ClosedPort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
