@@ -122,4 +122,35 @@ public sealed class ProtectionViewsTests
         rig.Host.Step(30);
         Assert.False(dark.ActiveSelf);
     }
+
+    [Fact]
+    public void The_play_time_counter_can_be_dragged_and_slides_back_wholly_on_screen()
+    {
+        using var rig = new ProtectionRig(Friday);
+        using var scope = rig.Run.Runtime.Enter();
+        rig.RegisterBornOn("2007-06-01");
+        rig.Run.Boot(() => rig.Service.System is { hasInit: true });
+        rig.StepGameSeconds(0.5f);
+        var badge = ZemManager.Current!.antiParent!.GetBehaviourInChildren<AntiTimeUI>(true)!.child!;
+        var drag = badge.GetBehaviour<AntiDragContent>()!;
+        var start = rig.Run.DesignCentre(badge);
+
+        // Grabbed off its centre and moved: the grab point stays under the pointer.
+        var grab = start + new System.Numerics.Vector2(100, 10);
+        rig.Host.Drag(grab, grab + new System.Numerics.Vector2(600, 300), 12);
+        var moved = rig.Run.DesignCentre(badge);
+        Assert.InRange(moved.X - start.X, 590, 610);
+        Assert.InRange(moved.Y - start.Y, 290, 310);
+
+        // Dragged past the left and top edges: back inside within 0.2 s.
+        var now = rig.Run.DesignCentre(badge);
+        rig.Host.Drag(now, new System.Numerics.Vector2(-300, -200), 12);
+        rig.StepGameSeconds(0.3f);
+        Assert.False(drag.IsSliding);
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        badge.Rect!.GetWorldCorners(corners);
+        var screen = rig.Run.Runtime.ScreenSize;
+        Assert.InRange(MathF.Min(corners[0].X, corners[2].X), -0.5f, 1f);
+        Assert.InRange(MathF.Max(corners[0].Y, corners[2].Y), screen.Y - 1f, screen.Y + 0.5f);
+    }
 }
