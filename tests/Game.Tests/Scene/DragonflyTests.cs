@@ -171,4 +171,32 @@ public sealed class DragonflyTests : IDisposable
         Assert.InRange(sitting / (double)here, 0.3, 0.7);
         Assert.False(Visit("cc_never", probability: 0f).IsHere);
     }
+
+    [Fact]
+    public void The_games_dragonfly_lands_on_its_node_casts_its_shadow_and_a_tap_sends_it_off_the_screen()
+    {
+        ZemManagerEvents.RaiseLevelLoaded("cc4");
+        var template = _f.Host.Runtime.Resources.Load<Template>("Templates/Dragonfly")!;
+        var perch = new Node("Perch") { LocalPosition = new Vector3(2, -1, 0) };
+        var node = template.Instantiate(perch)!;
+        var d = node.GetBehaviour<Dragonfly>()!;
+        d.probability = 1f;
+        _f.Host.Step();
+        Assert.True(d.IsHere);
+        Assert.True(d.skelEvent!.SkeletonAnimation!.IsValid);
+
+        Assert.True(_f.Host.StepUntil(() => d.IsSettled, 300));
+        _f.Host.StepSeconds(0.6f);
+        var body = d.skelEvent.Node;
+        Assert.True(Vector3.Distance(body.Position, perch.Position) < 0.01f);
+        var shadow = d.shadow!.Node.GetBehaviour<SpriteRenderer>()!;
+        Assert.True(shadow.Color.A > 0.5f);
+
+        _f.Tap(new Vector2(2, -1));
+
+        Assert.Equal("out", GameController.GetDynamicCondition("Other_dragonfly_cc4"));
+        _f.Host.StepSeconds(2f);
+        Assert.True(body.Position.X > 9.6f, $"still in view at {body.Position}");
+        Assert.True(shadow.Color.A < 0.05f);
+    }
 }
