@@ -222,10 +222,10 @@ internal sealed class HostGame : Game, IScriptTarget
                 _screenshotTaken = true;
                 try
                 {
-                    Screenshot.Write(GraphicsDevice, shot);
+                    Screenshot.Write(GraphicsDevice, shot, _host.DataPath);
                     Log.Info($"screenshot written: {shot}");
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e) when (FileFaults.IsWriteFault(e))
                 {
                     Log.Error($"screenshot {shot} cannot be written: {e.Message}");
                     ExitCode = Math.Max(ExitCode, 1);

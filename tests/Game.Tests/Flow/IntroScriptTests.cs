@@ -74,6 +74,27 @@ public sealed class IntroScriptTests : IDisposable
         Assert.Empty(_rig.Errors);
     }
 
+    [Fact]
+    public void The_letter_slides_out_once_when_the_light_has_passed_and_later_passes_leave_it_be()
+    {
+        _rig.Boot();
+        _rig.NewGameToIntro();
+        using var log = new LogCapture(_rig.Host.Runtime, LogType.Info);
+        _rig.Tap(Part("KnifeSpot"));
+        _rig.Tap(Part("UseItem"));
+        Assert.True(_rig.StepUntil(() => Part("Pickup").ActiveSelf));
+        // The sweeping light is on its way: the letter waits for it to pass.
+        Script.lighlightState = Intro.LightOn;
+        _rig.Tap(Part("Pickup"));
+        Assert.True(Part("CameraEffect").ActiveSelf);
+
+        _rig.Host.StepSeconds(20); // the light sweeps by three times more
+        Assert.Single(log.Messages, m => m == "Envelope 播放:act3");
+        Assert.Single(log.Messages, m => m == "Table 播放:act3");
+        Assert.False(Part("CameraEffect").ActiveSelf);
+        AssertAtTheEnd();
+    }
+
     public static TheoryData<string, int> Skips => new()
     {
         // how, and after how many of the player's own steps (0: at once; 2: the envelope open, its emblem not taken)
