@@ -15,7 +15,17 @@ public sealed class CapturedOutputTests(CaptureSession session)
     {
         Assert.Equal(0, session.ExitCode);
         Assert.DoesNotContain("runs silent", session.Log);
-        Assert.DoesNotContain("could not be decoded", session.Log);
+        Assert.DoesNotContain(session.Log.Split('\n'), l => l.Contains("could not be decoded") && !l.Contains("Audio/broken"));
+    }
+
+    [WindowFact]
+    public void A_sound_file_that_cannot_be_read_is_one_log_line_and_the_game_plays_on()
+    {
+        // Played twice, opened on the sound thread: said once, silent, and the sound goes on after it.
+        Assert.Single(session.Log.Split('\n'), l => l.Contains("Sound \"Audio/broken\" could not be decoded"));
+        Assert.Equal(0, session.ExitCode);
+        var s = session.Captured(CaptureSession.Tracks[0]);
+        Assert.True(WaveCapture.Rms(s, Rate, Rate) > 0.01f, "nothing played after the damaged sound");
     }
 
     [WindowFact]
