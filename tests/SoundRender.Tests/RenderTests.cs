@@ -5,7 +5,7 @@ namespace Merovia.SoundRender.Tests;
 /// <summary>Rendering and encoding end to end, read back with the game's own decoder.</summary>
 public sealed class RenderTests
 {
-    private const string SoundFont = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
+    private const string SoundFont = SoundFontFactAttribute.GeneralMidi;
 
     private static (float[] Left, int Channels, int Rate) Decode(byte[] ogg)
     {
@@ -44,10 +44,9 @@ public sealed class RenderTests
         Assert.InRange(left[frames / 2], samples[frames / 2] - 0.05f, samples[frames / 2] + 0.05f);
     }
 
-    [Fact]
+    [SoundFontFact]
     public void A_looping_score_joins_its_end_to_its_start_without_a_jump()
     {
-        Assert.True(File.Exists(SoundFont), "the General MIDI SoundFont is missing: apt-get install fluid-soundfont-gm");
         var score = Score.Parse("""
             tempo 120
             meter 4
