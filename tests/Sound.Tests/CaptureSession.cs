@@ -10,7 +10,7 @@ namespace Merovia.Sound.Tests;
 /// one scene after another while the device's output is captured:
 ///   from 0 s    a plain source: a 441 Hz tone at gain 1, 0.3, paused, resumed at volume 0;
 ///   from 8 s    the game's channels with tone tracks: "a" 440 Hz, "b" 660 Hz, effect "fx" 880 Hz,
-///               and an effect whose file is damaged after its first page;
+///               an effect whose file is damaged after its first page, and "fx" twice more in silence;
 ///   from 19 s   each music track of the game, from two seconds before its end across its seam,
 ///               one straight after the other.
 /// Each scene notes where the capture stood when it began.
@@ -106,7 +106,9 @@ public sealed class CaptureSession : IDisposable
             .At(g + 7f, () => GameController.PlayEffectAudio("fx"))
             .At(g + 8f, () => { GameController.BGMAudioVolume = 0; GameController.PlayBGM(); })
             .At(g + 9f, () => GameController.PlayEffectAudio("broken"))
+            .At(g + 9.2f, () => GameController.PlayEffectAudio("fx"))
             .At(g + 9.5f, () => GameController.PlayEffectAudio("broken"))
+            .At(g + 10.2f, () => GameController.PlayEffectAudio("fx"))
             .At(g + 10f, () => GameController.ChangeBGMByID(-1));
 
         // The game's tracks across their seams, at gain 1.

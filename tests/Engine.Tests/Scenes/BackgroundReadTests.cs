@@ -124,7 +124,13 @@ public sealed class BackgroundReadTests : IDisposable
         _host.Step(3);
         Assert.False(op.IsDone);
         gate.Set();
-        Assert.True(_host.StepUntil(() => op.IsDone, 100_000));
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!op.IsDone && DateTime.UtcNow < until)
+        {
+            _host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(op.IsDone);
         Assert.NotNull(_host.Runtime.Scenes.GetLoaded("Slow"));
     }
 }
