@@ -2,7 +2,7 @@ using Merovia.Engine;
 
 namespace Merovia;
 
-/// <summary>Scene interaction's services of a runtime: the press source, the drag owner, the scene's registries, the input gate and the press's item use.</summary>
+/// <summary>Scene interaction's services of a runtime: the press source, the drag owner, the scene's registries, the input gate, the press's item use and the pad and key cursor.</summary>
 public static class SceneServices
 {
     public static void Register(Runtime runtime)
@@ -15,5 +15,6 @@ public static class SceneServices
         services.Add(new SceneInputGate());
         services.Add(new SceneInput());
         services.Add(new ItemUseOnPress());
+        services.Add(new VirtualCursorState());
     }
 }
