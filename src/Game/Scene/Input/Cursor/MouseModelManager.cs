@@ -266,28 +266,34 @@ public class MouseModelManager : Behaviour
         if (input.WasPressed(PadButton.B)) LogicModule.instance?.Back();
     }
 
+    // Let go over something that can be pressed, the cursor stays and highlights it (the smallest,
+    // where things overlap); let go near one, it moves onto it.
     private void Snap(Mouse cursor, Runtime runtime)
     {
         var targets = Targets();
         var radius = snapRadius * runtime.ScreenSize.Y / 1080f;
-        CursorTarget? best = null;
-        var bestDistance = radius;
+        CursorTarget? over = null;
+        CursorTarget? near = null;
+        var nearest = radius;
         foreach (var t in targets)
         {
             if (t.Contains(cursor.Position))
             {
-                best = t;
-                break;
+                if (over is not { } o || Area(t) < Area(o)) over = t;
+                continue;
             }
             var d = Vector2.Distance(t.Centre, cursor.Position);
-            if (d <= bestDistance)
+            if (d <= nearest)
             {
-                best = t;
-                bestDistance = d;
+                near = t;
+                nearest = d;
             }
         }
-        if (best is { } target) RestOn(target);
+        if (over is { } under) Highlighted = under.Node;
+        else if (near is { } target) RestOn(target);
     }
+
+    private static float Area(CursorTarget t) => (t.Max.X - t.Min.X) * (t.Max.Y - t.Min.Y);
 
     private void TrackDevice(InputState input, Mouse cursor)
     {
