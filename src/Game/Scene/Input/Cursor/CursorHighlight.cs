@@ -37,11 +37,12 @@ public class CursorHighlight : Behaviour
 
         var label = new Node("Prompt", frame);
         var lr = label.EnsureRect();
-        lr.AnchorMin = new Vector2(0.5f, 0);
-        lr.AnchorMax = new Vector2(0.5f, 0);
-        lr.Pivot = new Vector2(0.5f, 1);
-        lr.AnchoredPosition = new Vector2(0, -6);
-        lr.SizeDelta = new Vector2(220, 44);
+        // Beside the frame, not below it, where the next row of buttons would be.
+        lr.AnchorMin = new Vector2(1, 0.5f);
+        lr.AnchorMax = new Vector2(1, 0.5f);
+        lr.Pivot = new Vector2(0, 0.5f);
+        lr.AnchoredPosition = new Vector2(6, 0);
+        lr.SizeDelta = new Vector2(96, 44);
         var back = label.AddBehaviour<Image>();
         back.Sprite = ResourceLibrary.Load<Picture>("UI/dark");
         back.RaycastTarget = false;
