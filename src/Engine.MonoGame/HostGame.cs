@@ -15,6 +15,7 @@ internal sealed class HostGame : Game, IScriptTarget
     private readonly PointerShapes _pointer = new();
     private PictureTextures? _textures;
     private DrawListRenderer? _renderer;
+    private WorldCapture? _capture;
     private double _lastStep = -1;
     private bool _steppedSinceDraw;
     private bool _resizing;
@@ -122,6 +123,9 @@ internal sealed class HostGame : Game, IScriptTarget
         Runtime.Services.Replace<IAudioOutput>(Audio.DeviceAudioOutput.OpenOrSilent(Runtime));
         // A level change asks it to make the level's pictures ready before the screen lights up.
         Runtime.Services.Add<IPicturePreparer>(_textures);
+        // Photographs: the world of a drawn frame read back off screen.
+        _capture = new WorldCapture(GraphicsDevice);
+        Runtime.Services.Add<IFrameCapture>(_capture);
         try
         {
             _host.Options.Start?.Invoke(Runtime);
@@ -216,6 +220,7 @@ internal sealed class HostGame : Game, IScriptTarget
             }
             _steppedSinceDraw = false;
             started = Stopwatch.GetTimestamp();
+            _capture?.Serve(renderer, runtime.DrawList);
             renderer.Draw(runtime.DrawList);
             _ledger.DrawMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             if (shot is not null)
@@ -291,6 +296,7 @@ internal sealed class HostGame : Game, IScriptTarget
         _host.EndStartup(waitForIt: true);
         Runtime?.Dispose();
         _renderer?.Dispose();
+        _capture?.Dispose();
         _textures?.Dispose();
     }
 

@@ -135,6 +135,11 @@ public enum DialogId
     item_cc34_logo2 = 3340,
     item_intro_logo2 = 3500,
 
+    // The achievement screen's photo album
+    albumTitle = 1060,
+    albumLoading = 1061,
+    albumEmpty = 1062,
+
     // Achievements: the description is always the title + 1
     achivement_bowling = 4000,
     achivement_bowling_describe = 4001,

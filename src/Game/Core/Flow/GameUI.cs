@@ -76,6 +76,9 @@ public class GameUI : ZemScene
     /// <summary>The hint button.</summary>
     public void ClickTips() => GUIControl.OpenWindow(ScreenName.Tips);
 
+    /// <summary>The camera button: a photograph of the level.</summary>
+    public void OnClickCamera() => PhotographWindow.Photograph();
+
     public Vector2 GetCameraUI()
     {
         var p = cameraUI?.Position ?? Vector3.Zero;
