@@ -35,13 +35,64 @@ public sealed class VirtualCursorTests
         Assert.False(dispatcher.IsPressed);
         Assert.False(manager.mouse!.IsShow);
         Assert.True(run.Runtime.Services.Get<PointerCursor>().SystemVisible);
-        Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName); // the broken-off press tapped nothing
+        // The broken-off press tapped nothing: no new game is on its way.
+        Assert.False(InputHold.IsHeldNow);
+        Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
         Assert.Equal(InputDevice.Mouse, manager.LastDevice);
 
         // The mouse is the pointer again: it goes where the mouse goes.
         run.Host.PointerMove(300, 200);
         run.Host.Step();
         Assert.Equal(run.Host.DesignToScreen(new Vector2(300, 200)), dispatcher.EventData.Position);
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void On_the_menu_Enter_brings_the_highlight_up_Tab_and_the_arrows_move_it_and_Enter_presses()
+    {
+        using var run = new GameRun();
+        run.Boot();
+        var manager = MouseModelManager.INSTANCE!;
+        Node Button(string name) => run.MenuButton(name);
+        void Press(params Key[] keys)
+        {
+            foreach (var k in keys) run.Runtime.Input.SetKey(k, true);
+            run.Host.Step();
+            foreach (var k in keys) run.Runtime.Input.SetKey(k, false);
+            run.Host.Step();
+        }
+
+        Assert.Null(manager.Highlighted);
+        Press(Key.Enter); // nothing shown yet: the highlight comes up on the first thing, nothing is pressed
+        Assert.Equal(manager.Targets()[0].Node, manager.Highlighted);
+        Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
+        Assert.Equal(InputDevice.Keyboard, manager.LastDevice);
+
+        for (var i = 0; i < 10 && manager.Highlighted != Button("Start"); i++) Press(Key.Tab);
+        Assert.Equal(Button("Start"), manager.Highlighted);
+        Press(Key.Tab);
+        Assert.Equal(Button("Achievements"), manager.Highlighted);
+        Press(Key.LeftShift, Key.Tab);
+        Assert.Equal(Button("Start"), manager.Highlighted);
+        Press(Key.Down);
+        Assert.Equal(Button("Achievements"), manager.Highlighted);
+        Press(Key.Up);
+        Assert.Equal(Button("Start"), manager.Highlighted);
+        Assert.Equal("Enter", run.Runtime.Scenes.PersistentScene.Roots.First(r => r.Name == MouseModelManager.NodeName)
+            .FindDeep("Prompt")!.GetBehaviourInChildren<Merovia.Engine.Text>()!.Content);
+
+        // Past the last, Tab comes round to the first again.
+        var targets = manager.Targets().Select(t => t.Node).ToList();
+        for (var i = 0; i < 10 && manager.Highlighted != targets[^1]; i++) Press(Key.Tab);
+        Press(Key.Tab);
+        Assert.Equal(targets[0], manager.Highlighted);
+
+        // The mouse moved: the cursor and its highlight go, the system pointer is back.
+        run.Host.PointerMove(100, 100);
+        run.Host.Step();
+        Assert.False(manager.mouse!.IsShow);
+        Assert.Null(manager.Highlighted);
+        Assert.True(run.Runtime.Services.Get<PointerCursor>().SystemVisible);
         Assert.Empty(run.Errors);
     }
 

@@ -7,7 +7,7 @@ namespace Merovia;
 /// <summary>
 /// The keyboard's and the pad's way round a screen: Tab steps the cursor through what can be
 /// pressed in reading order (Shift+Tab back), an arrow or the right stick jumps to the nearest
-/// one that way. A frame lies round what the cursor rests on, with the prompt of the button that
+/// one that way; Enter or A while no cursor shows brings it up on the first. A frame lies round what the cursor rests on, with the prompt of the button that
 /// presses it for the device last used ("Enter" on the keyboard, "A" on the pad; nothing shows
 /// for the mouse, which hides the cursor).
 /// </summary>
@@ -73,9 +73,12 @@ public class CursorHighlight : Behaviour
     {
         if (MouseModelManager.INSTANCE is not { mouse: { } cursor } manager || Runtime.Current is not { } runtime) return;
         var input = runtime.Input;
-        var free = !InputHold.IsHeldNow && !TypingInField(runtime);
+        var free = !InputHold.IsHeldNow && !MouseModelManager.TypingInField(runtime);
 
-        if (free && input.WasPressed(Engine.Key.Tab))
+        // Enter or A with no cursor shown brings it up on the first thing, as Tab does; the next one presses.
+        var press = !cursor.IsShow && (input.WasPressed(Engine.Key.Enter) || input.WasPressed(PadButton.A))
+                    && !input.IsHeld(Engine.Key.LeftAlt) && !input.IsHeld(Engine.Key.RightAlt);
+        if (free && (input.WasPressed(Engine.Key.Tab) || press))
         {
             var back = input.IsHeld(Engine.Key.LeftShift) || input.IsHeld(Engine.Key.RightShift);
             Step(manager, back);
@@ -88,9 +91,6 @@ public class CursorHighlight : Behaviour
 
         Draw(manager, cursor);
     }
-
-    private static bool TypingInField(Runtime runtime)
-        => runtime.Services.Get<UISelection>().Selected?.GetBehaviour<InputField>() is { IsFocused: true };
 
     private static Vector2 Straight(Vector2 v)
     {

@@ -42,6 +42,7 @@ public class MouseModelManager : Behaviour
 
     private bool _moving;
     private bool _padWasConnected;
+    private Vector2 _screen;
     private readonly List<CursorTarget> _targets = new();
     private readonly List<PointerHit> _hits = new();
 
@@ -220,6 +221,14 @@ public class MouseModelManager : Behaviour
         if (mouseControlBase is not { } control || mouse is not { } cursor || Runtime.Current is not { } runtime) return;
         var input = runtime.Input;
         TrackDevice(input, cursor);
+        // A resized window keeps the cursor on screen.
+        if (runtime.ScreenSize != _screen)
+        {
+            _screen = runtime.ScreenSize;
+            cursor.ToMove(Vector2.Zero);
+        }
+        // While a text field takes the keys, W, A, S, D and the others are letters.
+        if (TypingInField(runtime)) return;
 
         curSpeed = control.isButton(PlatformButton.L1) || control.isButton(PlatformButton.R1) ? moveSpeedMax : moveSpeedMin;
         var v = control.GetButtonLeftAxisValue(1);
@@ -249,6 +258,10 @@ public class MouseModelManager : Behaviour
     }
 
     protected override void AfterEveryFrame() => mouseControlBase?.OnLateTickHandle();
+
+    /// <summary>A text field has the keys.</summary>
+    public static bool TypingInField(Runtime runtime)
+        => runtime.Services.Get<UISelection>().Selected?.GetBehaviour<InputField>() is { IsFocused: true };
 
     // The bar's item can be stepped through and taken while the bar is there to show it.
     private static bool BarReady()
