@@ -78,6 +78,16 @@ public sealed class VirtualCursorTests
         Assert.Equal(Button("Achievements"), manager.Highlighted);
         Press(Key.Up);
         Assert.Equal(Button("Start"), manager.Highlighted);
+        // A navigation item's explicit neighbour wins over the nearest one that way.
+        var start = Button("Start").AddBehaviour<ZemNavigationItem>();
+        start.down = Button("Options").AddBehaviour<ZemNavigationItem>();
+        run.Host.Step();
+        Press(Key.Down);
+        Assert.Equal(Button("Options"), manager.Highlighted);
+        Assert.Equal(start.down, ZemNavigationControl.CurrentHoverItem);
+        Press(Key.Up); // Options names no neighbour: the nearest one up
+        Assert.Equal(Button("Achievements"), manager.Highlighted);
+        Press(Key.Up);
         Assert.Equal("Enter", run.Runtime.Scenes.PersistentScene.Roots.First(r => r.Name == MouseModelManager.NodeName)
             .FindDeep("Prompt")!.GetBehaviourInChildren<Merovia.Engine.Text>()!.Content);
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Merovia.Engine;
+using Zemworks;
 using Color = Merovia.Engine.Color;
 
 namespace Merovia;
 
 /// <summary>
 /// The keyboard's and the pad's way round a screen: Tab steps the cursor through what can be
-/// pressed in reading order (Shift+Tab back), an arrow or the right stick jumps to the nearest
-/// one that way; Enter or A while no cursor shows brings it up on the first. A frame lies round what the cursor rests on, with the prompt of the button that
+/// pressed in reading order (Shift+Tab back), an arrow or the right stick jumps to the navigation
+/// item's neighbour that way where the highlighted thing is one, else to the nearest one that way; Enter or A while no cursor shows brings it up on the first. A frame lies round what the cursor rests on, with the prompt of the button that
 /// presses it for the device last used ("Enter" on the keyboard, "A" on the pad; nothing shows
 /// for the mouse, which hides the cursor).
 /// </summary>
@@ -120,8 +121,30 @@ public class CursorHighlight : Behaviour
             manager.RestOn(targets[0]);
             return;
         }
-        if (CursorTargets.Toward(targets, cursor.Position, direction, manager.Highlighted) is { } t) manager.RestOn(t);
+        // A navigation item's own way (an explicit neighbour, or its group) comes first, where it leads to a target.
+        if (manager.Highlighted?.GetBehaviour<ZemNavigationItem>() is { Enabled: true } item
+            && Neighbour(item, direction) is { } next)
+        {
+            foreach (var t in targets)
+            {
+                if (t.Node != next.Node) continue;
+                ZemNavigationControl.SetHover(next);
+                manager.RestOn(t);
+                return;
+            }
+        }
+        if (CursorTargets.Toward(targets, cursor.Position, direction, manager.Highlighted) is { } nearest)
+        {
+            if (nearest.Node.GetBehaviour<ZemNavigationItem>() is { Enabled: true } hover) ZemNavigationControl.SetHover(hover);
+            manager.RestOn(nearest);
+        }
     }
+
+    private static ZemNavigationItem? Neighbour(ZemNavigationItem item, Vector2 direction)
+        => direction.X < 0 ? item.GetLeft()
+            : direction.X > 0 ? item.GetRight()
+            : direction.Y > 0 ? item.GetUp()
+            : item.GetDown();
 
     private void Draw(MouseModelManager manager, Mouse cursor)
     {

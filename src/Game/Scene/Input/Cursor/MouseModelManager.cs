@@ -171,6 +171,8 @@ public class MouseModelManager : Behaviour
     {
         controller = null!;
         if (INSTANCE is not { mouse: { IsShow: true }, mouseControlBase: { } c }) return false;
+        // Enter that ends a text field's typing presses nothing under the cursor.
+        if (Runtime.Current is { } runtime && TypingInField(runtime)) return false;
         controller = c;
         return true;
     }
