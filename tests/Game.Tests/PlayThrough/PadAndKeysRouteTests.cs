@@ -33,7 +33,13 @@ public sealed class PadAndKeysRouteTests
         var states = new Dictionary<string, string>();
         var steps = Script.Load(RouteFile(file));
         if (stopAt is not null) steps = steps.TakeWhile(s => !(s.Kind == ScriptStepKind.Mark && s.Text == stopAt)).Append(new ScriptStep(ScriptStepKind.Mark, 0) { Text = stopAt }).ToList();
-        var script = new HeadlessScript(run.Host, steps, mark => states[mark] = State(run));
+        var script = new HeadlessScript(run.Host, steps, mark =>
+        {
+            states[mark] = State(run);
+            // The prompt over the bar's slot names the key or button that takes the item.
+            var prompt = MouseModelManager.INSTANCE?.Node.GetBehaviour<BarPrompts>()?.Prompt(2);
+            states[mark + ":prompt"] = prompt is { Node.ActiveInHierarchy: true } ? prompt.Content : "";
+        });
         var exit = script.Run();
         Assert.True(script.Failure is null, script.Failure);
         Assert.Equal(0, exit);
@@ -42,9 +48,9 @@ public sealed class PadAndKeysRouteTests
     }
 
     [Theory]
-    [InlineData("keys.script")]
-    [InlineData("pad.script")]
-    public void Without_a_mouse_the_slice_reaches_the_office_as_the_mouse_route_does(string file)
+    [InlineData("keys.script", "L")]
+    [InlineData("pad.script", "Y")]
+    public void Without_a_mouse_the_slice_reaches_the_office_as_the_mouse_route_does(string file, string takePrompt)
     {
         var mouse = Play("part1.script", stopAt: "office-open");
         var other = Play(file);
@@ -55,5 +61,7 @@ public sealed class PadAndKeysRouteTests
         Assert.StartsWith($"cc1;{Emblem};4;taken;done", other["office-open"]);
         Assert.StartsWith($"cc2;{Emblem};", other["office"]);
         Assert.Contains(DialogId.item_cc1_keyTwo.ToString(), other["key-taken"]);
+        Assert.Equal(takePrompt, other["key-taken:prompt"]);
+        Assert.Equal("", mouse["office-open:prompt"]); // the mouse's route shows no prompts
     }
 }

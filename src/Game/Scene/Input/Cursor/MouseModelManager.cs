@@ -125,6 +125,7 @@ public class MouseModelManager : Behaviour
         manager.handPicture = ResourceLibrary.Load<Picture>("UI/cursor_hand");
         var highlight = root.AddBehaviour<CursorHighlight>();
         highlight.Build(root);
+        root.AddBehaviour<BarPrompts>().Build(root);
 
         var cursorNode = new Node("Cursor", root);
         var rect = cursorNode.EnsureRect();
