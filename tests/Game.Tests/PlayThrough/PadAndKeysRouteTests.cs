@@ -64,4 +64,23 @@ public sealed class PadAndKeysRouteTests
         Assert.Equal(takePrompt, other["key-taken:prompt"]);
         Assert.Equal("", mouse["office-open:prompt"]); // the mouse's route shows no prompts
     }
+
+    [Fact]
+    public void The_pads_B_puts_the_taken_item_back_and_with_nothing_taken_goes_back_to_the_menu()
+    {
+        using var run = new GameRun();
+        GameBoot.Start(run.Runtime);
+        var route = Script.Load(RouteFile("pad.script")).TakeWhile(s => !(s.Kind == ScriptStepKind.Mark && s.Text == "key-taken"));
+        var more = Script.Parse("pad y\nwait 0.4\nmark taken\npad b\nwait 0.4\nmark put-back\npad b\nwait 0.2\nmark back");
+        var seen = new Dictionary<string, (bool Taken, ScreenName Screen, bool Leaving)>();
+        var script = new HeadlessScript(run.Host, route.Concat(more).ToList(),
+            mark => seen[mark] = (GameController.IsSelectItem(), GUIControl.CurrentSceneName, InputHold.IsHeldNow));
+        Assert.Equal(0, script.Run());
+        Assert.True(script.Failure is null, script.Failure);
+
+        Assert.Equal((true, ScreenName.Game, false), seen["taken"]);
+        Assert.Equal((false, ScreenName.Game, false), seen["put-back"]); // B put the key back and went nowhere
+        Assert.True(run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu), "the second B did not go back to the menu");
+        Assert.Empty(run.Errors);
+    }
 }
