@@ -3,13 +3,18 @@ namespace Merovia.SoundRender;
 /// <summary>
 /// A synthesised sound, one statement a line ('#' comments):
 ///   length SECONDS · loop yes|no · loudness DBFS · channels 1|2 · seed N
-///   layer noise|tone KEY=VALUE …
+///   layer noise|tone|sample KEY=VALUE …
 /// Layer settings: at=T1,T2,… (onsets, seconds; default 0) · dur (seconds per onset; default to the
 /// end) · attack, decay (seconds; decay 0 holds) · release (seconds at the end of dur) · gain ·
 /// noise: color=white|pink|brown, low, high (band edges, Hz) · tone: wave=sine|triangle|square|saw,
 /// from, to (Hz, gliding) · vibrato=RATE:DEPTH_HZ · swell=RATE:DEPTH (slow loudness movement,
 /// rounded to whole cycles of a loop) · pan (−1..1, two channels) · jitter (seconds of random
-/// shift per onset) · every=SECONDS (onsets repeat to the end).
+/// shift per onset) · every=SECONDS (onsets repeat to the end) · low, high (band edges, Hz, every kind).
+/// sample: a recorded sound of a SoundFont — font=gm|gs|PATH (default gm), bank, program (General
+/// MIDI numbering from 0; the GS font's variations are banks 1–8) or kit=N (a percussion kit, the
+/// sound chosen by key), key (MIDI key, default 60) or keys=K1,K2,… (one picked per onset),
+/// keyjitter=N (semitones either way), velocity (default 100), veljitter, hold (seconds the key is
+/// held; default dur), bend (semitones the pitch moves over the note), bendjitter.
 /// </summary>
 internal sealed class EffectDefinition
 {

@@ -2,10 +2,14 @@ using OggVorbisEncoder;
 
 namespace Merovia.SoundRender;
 
-/// <summary>Encodes rendered sound as Ogg Vorbis at a modest quality, with the source stamp as comments.</summary>
+/// <summary>
+/// Encodes rendered sound as Ogg Vorbis with the source stamp as comments, at quality 5 of 10: the
+/// encoder keeps the whole band there (quality 0 cut everything above about 15 kHz), and a
+/// two-and-a-half-minute stereo track comes to about 3 MB.
+/// </summary>
 internal static class OggWriter
 {
-    public const float Quality = 0.0f;
+    public const float Quality = 0.5f;
     private const int Block = 1024;
 
     public static byte[] Encode(RenderedSound sound, bool loop, IReadOnlyList<(string Tag, string Value)> tags)

@@ -13,6 +13,19 @@ for (var i = 0; i < args.Length; i++)
     {
         case "--soundfont" when i + 1 < args.Length: soundFont = args[++i]; break;
         case "--check": check = true; break;
+        case "--presets" when i + 1 < args.Length:
+            // What a SoundFont offers: bank, program and name of every preset.
+            try
+            {
+                foreach (var p in SampleBank.Open(args[++i]).Presets.OrderBy(p => p.BankNumber).ThenBy(p => p.PatchNumber))
+                    Console.WriteLine($"{p.BankNumber,4} {p.PatchNumber,4}  {p.Name}");
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
         case "--help":
             Console.WriteLine("SoundRender [--soundfont FILE] [--check] [SOURCE...]");
             return 0;
@@ -26,12 +39,15 @@ if (sources.Count == 0)
         .Where(f => f.EndsWith(".score") || f.EndsWith(".sfx")).Order(StringComparer.Ordinal));
 var outRoot = check ? Directory.CreateTempSubdirectory("soundrender-").FullName : Path.Combine(root, "content", "resources");
 var failed = 0;
+var bank = new SampleBank(soundFont);
 foreach (var source in sources)
 {
     try
     {
         var full = Path.GetFullPath(source);
         var relative = Path.GetRelativePath(sourceRoot, full);
+        // A source from elsewhere (a draft, a test) lands by its file name in the output folder.
+        if (relative.StartsWith("..") || Path.IsPathRooted(relative)) relative = Path.GetFileName(full);
         var target = Path.Combine(outRoot, Path.ChangeExtension(relative, ".ogg"));
         var watch = System.Diagnostics.Stopwatch.StartNew();
         RenderedSound sound;
@@ -39,12 +55,12 @@ foreach (var source in sources)
         if (full.EndsWith(".score"))
         {
             var score = Score.Parse(File.ReadAllText(full));
-            (sound, loop) = (ScoreRenderer.Render(score, soundFont), score.Loop);
+            (sound, loop) = (ScoreRenderer.Render(score, bank.Font("gm")), score.Loop);
         }
         else
         {
             var definition = EffectDefinition.Parse(File.ReadAllText(full));
-            (sound, loop) = (EffectSynth.Render(definition), definition.Loop);
+            (sound, loop) = (EffectSynth.Render(definition, bank), definition.Loop);
         }
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         var bytes = OggWriter.Encode(sound, loop, SourceStamp.For(relative.Replace('\\', '/'), File.ReadAllBytes(full)));
