@@ -1,11 +1,15 @@
 using Merovia.SoundRender;
 
-// SoundRender [--soundfont FILE] [--check] [SOURCE...]
+// SoundRender [--soundfont FILE] [--check | --verify] [SOURCE...]   ·   SoundRender --presets FILE
 //   Renders each score (.score) or sound definition (.sfx) named, or every one under
 //   content/sound/ when none is named, into content/resources/<its path>.ogg.
-//   --check renders into a temporary folder and only reports (used by CI as a check of the tool).
-var soundFont = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
+//   --check renders into a temporary folder and only reports (a check of the tool).
+//   --verify renders in memory and compares the bytes with the shipped file (CI: rendering is
+//   deterministic and the shipped file is what its source gives).
+//   --presets lists the banks, programs and names of a SoundFont's presets.
+var soundFont = SampleBank.GeneralMidi;
 var check = false;
+var verify = false;
 var sources = new List<string>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -13,6 +17,7 @@ for (var i = 0; i < args.Length; i++)
     {
         case "--soundfont" when i + 1 < args.Length: soundFont = args[++i]; break;
         case "--check": check = true; break;
+        case "--verify": verify = true; break;
         case "--presets" when i + 1 < args.Length:
             // What a SoundFont offers: bank, program and name of every preset.
             try
@@ -27,7 +32,7 @@ for (var i = 0; i < args.Length; i++)
                 return 1;
             }
         case "--help":
-            Console.WriteLine("SoundRender [--soundfont FILE] [--check] [SOURCE...]");
+            Console.WriteLine("SoundRender [--soundfont FILE] [--check | --verify] [SOURCE...]\nSoundRender --presets FILE");
             return 0;
         default: sources.Add(args[i]); break;
     }
@@ -62,10 +67,17 @@ foreach (var source in sources)
             var definition = EffectDefinition.Parse(File.ReadAllText(full));
             (sound, loop) = (EffectSynth.Render(definition, bank), definition.Loop);
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         var bytes = OggWriter.Encode(sound, loop, SourceStamp.For(relative.Replace('\\', '/'), File.ReadAllBytes(full)));
-        File.WriteAllBytes(target, bytes);
         var (rms, peak) = Loudness.Measure(sound);
+        if (verify)
+        {
+            var same = File.Exists(target) && File.ReadAllBytes(target).AsSpan().SequenceEqual(bytes);
+            Console.WriteLine($"{relative}: {(same ? "the same bytes as" : File.Exists(target) ? "DIFFERENT bytes from" : "not rendered before:")} {target}");
+            if (!same) failed++;
+            continue;
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllBytes(target, bytes);
         Console.WriteLine($"{relative}: {sound.Length:0.00} s, {bytes.Length / 1024} KB, RMS {rms:0.0} dBFS, peak {peak:0.0} dBFS, {watch.ElapsedMilliseconds} ms -> {target}");
     }
     catch (Exception e) when (e is IOException or FormatException or InvalidDataException or UnauthorizedAccessException)

@@ -8,21 +8,29 @@ namespace Merovia;
 /// pressed, a scene thing's tap while the scene takes taps. It sits beside what the click does
 /// (the button's callbacks, the tap's receiver) and leaves that as it is.
 /// </summary>
-public class ClickAudio : BaseObject, IPointerClickHandler
+public class ClickAudio : BaseObject, IPointerDownHandler, IPointerClickHandler
 {
     /// <summary>An effects name.</summary>
     public string id = string.Empty;
 
-    /// <summary>When set, the sound plays only while this node is shown (a lid still on, a door still shut).</summary>
+    /// <summary>
+    /// When set, the sound plays only if this node was shown as the press began (a lid still on, a
+    /// door still shut): the tap's own change, made before the sound is asked for, does not count.
+    /// </summary>
     public Node? whileShown;
 
+    private bool shownAtPress;
+
     public static List<string> GetIds => GameController.AllAudioId;
+
+    public void OnPointerDown(PointerEventData eventData) => shownAtPress = whileShown?.ActiveInHierarchy ?? true;
 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (GetBehaviour<Selectable>() is { IsInteractable: false }) return;
-        if (whileShown is not null && !whileShown.ActiveInHierarchy) return;
         if (GetBehaviour<TouchInput>() is not null && !GameController.OpenSceneInput) return;
+        if (whileShown is not null && !shownAtPress) return;
+        shownAtPress = false;
         GameController.PlayEffectAudio(id);
     }
 }
