@@ -18,6 +18,8 @@ namespace Merovia.SoundRender;
 /// </summary>
 internal sealed class EffectDefinition
 {
+    public const double MaxLength = 600;
+
     public double Length = 1;
     public bool Loop;
     public double LoudnessDb = -20;
@@ -63,6 +65,9 @@ internal sealed class EffectDefinition
             }
         }
         if (d.Layers.Count == 0) throw new FormatException("no layer");
+        if (d.Length is not (> 0 and <= MaxLength)) throw new FormatException($"length {d.Length} s: a sound lasts more than 0 and at most {MaxLength} s");
+        if (d.Channels is not (1 or 2)) throw new FormatException($"channels {d.Channels}: one or two");
+        if (d.LoudnessDb is not (>= -60 and <= 0)) throw new FormatException($"loudness {d.LoudnessDb}: between -60 and 0 dBFS");
         return d;
     }
 }

@@ -130,6 +130,8 @@ internal static class EffectSynth
         var wave = l.GetValueOrDefault("wave", "sine");
         var from = Get(l, "from", 440);
         var to = Get(l, "to", from);
+        if (from is not (> 0 and <= SampleRate / 2) || to is not (> 0 and <= SampleRate / 2))
+            throw new FormatException($"a tone from {from} to {to} Hz: above 0 and at most {SampleRate / 2} Hz");
         var (vibRate, vibDepth) = Pair(l, "vibrato");
         var s = new double[length];
         var phase = random.NextDouble();

@@ -135,6 +135,7 @@ internal sealed class Score
                         foreach (var w in words.Skip(1).Where(w => w != "|"))
                         {
                             var (sym, beats) = Split(w, score.Meter);
+                            if (beats is not (> 0 and <= 64)) throw new FormatException($"'{w}': a chord lasts more than 0 and at most 64 beats");
                             (section ?? throw new FormatException("chords outside a section")).Chords.Add((sym, beats));
                         }
                         break;
@@ -156,6 +157,13 @@ internal sealed class Score
         foreach (var name in score.Form)
             if (!score.Sections.ContainsKey(name)) throw new FormatException($"form names unknown section '{name}'");
         if (score.Form.Count == 0) throw new FormatException("no form");
+        if (score.Tempo is not (>= 20 and <= 400)) throw new FormatException($"tempo {score.Tempo}: 20 to 400 beats a minute");
+        if (score.Meter is not (>= 1 and <= 16)) throw new FormatException($"meter {score.Meter}: 1 to 16 beats a bar");
+        var seconds = score.Form.Sum(n => score.Beats(score.Sections[n])) * 60 / score.Tempo;
+        if (seconds is not (> 0 and <= EffectDefinition.MaxLength)) throw new FormatException($"the piece lasts {seconds:0.#} s: more than 0 and at most {EffectDefinition.MaxLength} s");
+        foreach (var p in score.Parts)
+            if (p.Program is < 0 or > 127 || new[] { p.Volume, p.Pan, p.Reverb, p.Chorus, p.Velocity }.Any(v => v is < 0 or > 127) || p.Octave is < 0 or > 8)
+                throw new FormatException($"part '{p.Name}': program, volume, pan, reverb, chorus and velocity are 0..127, octave 0..8");
         return score;
     }
 
@@ -208,6 +216,7 @@ internal sealed class Score
                 body = w[..w.IndexOf('!')];
             }
             var (name, beats) = Split(body, 1);
+            if (beats is not (> 0 and <= 64)) throw new FormatException($"'{w}': a note or rest lasts more than 0 and at most 64 beats");
             notes.Add(new Note(name == "r" ? -1 : Key(name), beats, velocity));
             barBeats += beats;
         }

@@ -162,8 +162,9 @@ internal static class ScoreRenderer
                     var late = (melody ? 0.006 : 0) + (Hash(at, key + 17) - 0.5) * (melody ? 0.016 : 0.01) + delay;
                     var on = TimeAt(score, at, pieceBeats) + late;
                     var off = TimeAt(score, at + beats * (melody ? 0.98 : 0.94), pieceBeats) + late;
-                    events.Add(new Event(Math.Max(0, on), channel, key + shift, v));
-                    events.Add(new Event(Math.Max(0, off), channel, key + shift, 0));
+                    var k = Math.Clamp(key + shift, 0, 127);
+                    events.Add(new Event(Math.Max(0, on), channel, k, v));
+                    events.Add(new Event(Math.Max(0, off), channel, k, 0));
                 }
                 void Expression(double from, double beats, Func<double, double> level)
                 {
