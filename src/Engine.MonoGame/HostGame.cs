@@ -119,7 +119,7 @@ internal sealed class HostGame : Game, IScriptTarget
         if (Runtime.PrepareDataFolder() && _host.Options.LogFileName is { Length: > 0 } log)
             Runtime.LogSink.OpenFile(Path.Combine(_host.DataPath, log));
         EngineModules.Register(Runtime);
-        Runtime.Services.Add<IAudioOutput>(Audio.DeviceAudioOutput.OpenOrSilent());
+        Runtime.Services.Replace<IAudioOutput>(Audio.DeviceAudioOutput.OpenOrSilent());
         // A level change asks it to make the level's pictures ready before the screen lights up.
         Runtime.Services.Add<IPicturePreparer>(_textures);
         try

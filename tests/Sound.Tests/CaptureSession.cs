@@ -59,6 +59,7 @@ public sealed class CaptureSession : IDisposable
 
     private void Build(Runtime runtime)
     {
+        GameModules.Register(runtime);
         // The window's runtime reads this run's small sound configuration.
         runtime.Resources.Root = _resources;
         PreferenceStore.OpenCurrent(runtime.DataPath);

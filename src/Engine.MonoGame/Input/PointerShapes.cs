@@ -9,7 +9,7 @@ internal sealed class PointerShapes
 
     public void Sync(Runtime runtime, bool readMouse)
     {
-        var cursor = runtime.Services.GetOrAdd<PointerCursor>();
+        var cursor = runtime.Services.Get<PointerCursor>();
         cursor.SetSecondaryHeld(readMouse && Mouse.GetState().RightButton == ButtonState.Pressed);
         if (_shown == cursor.Shape) return;
         _shown = cursor.Shape;

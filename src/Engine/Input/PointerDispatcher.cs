@@ -105,7 +105,7 @@ public sealed partial class PointerDispatcher : IPointerDispatcher
         }
 
         // The selected UI node hears the keys after the pointer has had its say.
-        _runtime.Services.GetOrAdd<UISelection>().Dispatch(input);
+        _runtime.Services.Get<UISelection>().Dispatch(input);
     }
 
     private void Press()
@@ -132,7 +132,7 @@ public sealed partial class PointerDispatcher : IPointerDispatcher
         data.PressedNode = pressTarget;
         data.DraggedNode = FindHandler<IDragHandler>(hit);
 
-        _runtime.Services.GetOrAdd<UISelection>().SelectOnPress(hit);
+        _runtime.Services.Get<UISelection>().SelectOnPress(hit);
         if (downTarget is not null) Execute<IPointerDownHandler>(downTarget, static (h, e) => h.OnPointerDown(e));
         if (data.DraggedNode is { } drag)
             Execute<IInitializePotentialDragHandler>(drag, static (h, e) => h.OnInitializePotentialDrag(e));

@@ -60,7 +60,7 @@ public sealed class LevelTransition
     {
         if (running is not { } request) return;
         running = null;
-        Runtime.Current?.Services.TryGet<InputHold>()?.Release();
+        Runtime.Current?.Services.Get<InputHold>().Release();
         request.Finish(failed: true);
     }
 
@@ -70,7 +70,7 @@ public sealed class LevelTransition
     {
         var request = new TransitionRequest(level);
         running = request;
-        Runtime.Current?.Services.GetOrAdd<InputHold>().Hold();
+        Runtime.Current?.Services.Get<InputHold>().Hold();
         return request;
     }
 
@@ -124,7 +124,7 @@ public sealed class LevelTransition
         yield return Await(look.Uncover, look.TimeLimit, "uncovering the screen");
         if (running != request) yield break; // aborted meanwhile
         running = null;
-        Runtime.Current?.Services.TryGet<InputHold>()?.Release();
+        Runtime.Current?.Services.Get<InputHold>().Release();
         request.Finish(failed: outcome != true);
     }
 

@@ -7,7 +7,7 @@ public sealed class MainThreadManagerTests
     [Fact]
     public void RunAction_runs_once_in_the_next_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         var runs = 0;
         MainThreadManager.Instance.RunAction(() => runs++);
         Assert.Equal(0, runs);
@@ -21,7 +21,7 @@ public sealed class MainThreadManagerTests
     [Fact]
     public void The_manager_is_made_once_on_a_node_that_survives_level_loads()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         Assert.False(MainThreadManager.IsInit);
         var manager = MainThreadManager.Instance;
         host.Step();
@@ -35,7 +35,7 @@ public sealed class MainThreadManagerTests
     [Fact]
     public void Unfinished_work_waits_in_order_and_runs_the_frame_after_a_worker_finishes_it()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         var manager = MainThreadManager.Instance;
         var seen = new List<string>();
         var slow = new MainThreadDelegete(() => seen.Add("slow"));
@@ -57,7 +57,7 @@ public sealed class MainThreadManagerTests
     [Fact]
     public void Removed_work_never_runs_and_finished_work_runs_only_once()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         var manager = MainThreadManager.Instance;
         var removedRuns = 0;
         var removed = new MainThreadDelegete(() => removedRuns++);
@@ -79,7 +79,7 @@ public sealed class MainThreadManagerTests
     [Fact]
     public void Work_added_by_a_follow_up_runs_in_the_same_pass()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         var manager = MainThreadManager.Instance;
         var seen = new List<string>();
         manager.RunAction(() =>
@@ -96,7 +96,7 @@ public sealed class MainThreadManagerTests
     [Fact]
     public void Work_listed_from_a_worker_thread_is_handed_over_and_runs_on_the_main_thread()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         var manager = MainThreadManager.Instance;
         host.Step();
         var main = Environment.CurrentManagedThreadId;

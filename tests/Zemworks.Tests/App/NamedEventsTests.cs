@@ -7,7 +7,7 @@ public sealed class NamedEventsTests
     [Fact]
     public void Handlers_run_in_the_order_added_and_twice_when_added_twice()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         var seen = new List<string>();
         ZemEventCenter.EventHandle first = v => seen.Add($"first {v}");
         ZemEventCenter.EventHandle second = v => seen.Add($"second {v}");
@@ -23,7 +23,7 @@ public sealed class NamedEventsTests
     [Fact]
     public void A_name_never_subscribed_or_left_without_handlers_does_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         var calls = 0;
         ZemEventCenter.EventHandle handle = _ => calls++;
         ZemEventCenter.SendEvent("nobody");
@@ -41,7 +41,7 @@ public sealed class NamedEventsTests
     [Fact]
     public void A_failing_handler_is_logged_and_the_others_still_run()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         using var log = new LogCapture(host.Runtime);
         var ran = false;
         ZemEventCenter.AddListener("x", _ => throw new InvalidOperationException("broken handler"));
@@ -56,7 +56,7 @@ public sealed class NamedEventsTests
     [Fact]
     public void An_event_sent_while_handling_runs_once_after_the_current_one()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         var seen = new List<string>();
         var again = true;
         ZemEventCenter.AddListener("a", v =>
@@ -80,7 +80,7 @@ public sealed class NamedEventsTests
     [Fact]
     public void Events_from_worker_threads_run_on_the_main_thread_next_frame_in_the_order_sent()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         var main = Environment.CurrentManagedThreadId;
         var seen = new List<(object? Value, int Thread)>();
         ZemEventCenter.AddListener("done", v => seen.Add((v, Environment.CurrentManagedThreadId)));
@@ -101,10 +101,10 @@ public sealed class NamedEventsTests
     [Fact]
     public void Two_engines_keep_their_events_apart()
     {
-        using var one = new HeadlessHost();
+        using var one = FrameworkHost.New();
         var heardInOne = 0;
         ZemEventCenter.AddListener("e", _ => heardInOne++);
-        using var two = new HeadlessHost();
+        using var two = FrameworkHost.New();
         ZemEventCenter.SendEvent("e");
         Assert.Equal(0, heardInOne);
         using (one.Runtime.Enter()) ZemEventCenter.SendEvent("e");

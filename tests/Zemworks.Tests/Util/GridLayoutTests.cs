@@ -7,7 +7,7 @@ public sealed class GridLayoutTests
 {
     private static (HeadlessHost Host, ZemGrid Grid, Node[] Children) Grid(int children, Action<ZemGrid> set)
     {
-        var host = new HeadlessHost();
+        var host = FrameworkHost.New();
         var node = new Node("Grid");
         var kids = Enumerable.Range(0, children).Select(i => new Node($"Cell{i}", node)).ToArray();
         var grid = new ZemGrid();
@@ -47,7 +47,7 @@ public sealed class GridLayoutTests
     [InlineData(4.9f, 5f, 0f, 0f)]
     public void Cell_snap_rounds_each_axis_to_the_nearest_cell_half_way_to_even(float x, float y, float wantX, float wantY)
     {
-        var host = new HeadlessHost();
+        var host = FrameworkHost.New();
         using var _ = host;
         var node = new Node("Grid");
         var child = new Node("C", node) { LocalPosition = new Vector3(x, y, 3) };
@@ -59,7 +59,7 @@ public sealed class GridLayoutTests
     [Fact]
     public void Cell_snap_leaves_an_axis_without_a_cell_size_alone()
     {
-        var host = new HeadlessHost();
+        var host = FrameworkHost.New();
         using var _ = host;
         var node = new Node("Grid");
         var child = new Node("C", node) { LocalPosition = new Vector3(13, 7.3f, 0) };
@@ -71,7 +71,7 @@ public sealed class GridLayoutTests
     [Fact]
     public void Sorting_and_hidden_children_decide_the_order_of_the_cells()
     {
-        var host = new HeadlessHost();
+        var host = FrameworkHost.New();
         using var _ = host;
         var node = new Node("Grid");
         var c = new Node("c", node);

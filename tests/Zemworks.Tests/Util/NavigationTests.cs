@@ -14,7 +14,7 @@ public sealed class NavigationTests
     [Fact]
     public void A_move_takes_the_nearest_item_within_45_degrees_with_the_cross_axis_counted_double()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         var start = Item("Start", 0, 0);
         var at30 = Item("At30", MathF.Cos(MathF.PI / 6) * 10, MathF.Sin(MathF.PI / 6) * 10);
         var at60 = Item("At60", MathF.Cos(MathF.PI / 3) * 2, MathF.Sin(MathF.PI / 3) * 2); // nearer, but too steep
@@ -39,7 +39,7 @@ public sealed class NavigationTests
     [InlineData(ZemNavigationItem.Constraint.None, true, true)]
     public void The_constraint_refuses_searching_across_its_axis(ZemNavigationItem.Constraint constraint, bool findsUp, bool findsRight)
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         var start = Item("Start", 0, 0, constraint);
         var above = Item("Above", 0, 5);
         var beside = Item("Beside", 5, 0);
@@ -51,7 +51,7 @@ public sealed class NavigationTests
     [Fact]
     public void An_explicit_neighbour_wins_while_it_is_usable()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         var start = Item("Start", 0, 0);
         var near = Item("Near", 0, -1);
         var far = Item("Far", 0, -20, ZemNavigationItem.Constraint.Explicit);
@@ -66,7 +66,7 @@ public sealed class NavigationTests
     [Fact]
     public void Hover_moves_raise_the_items_and_the_control_and_a_disabled_hover_goes_away()
     {
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         var a = Item("A", 0, 0);
         var b = Item("B", 5, 0);
         host.Step();

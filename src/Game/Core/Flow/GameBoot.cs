@@ -3,7 +3,10 @@ using Zemworks;
 
 namespace Merovia;
 
-/// <summary>What the executable calls once its host has made the runtime: the game starts at the logo.</summary>
+/// <summary>
+/// What the executable calls once its host has made the runtime and the game's services are
+/// registered (<see cref="GameModules.Register"/>): the game starts at the logo.
+/// </summary>
 public static class GameBoot
 {
     public const string LogoScene = "Logo";
@@ -11,7 +14,6 @@ public static class GameBoot
     public static void Start(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        GameModules.Register(runtime);
         // Camera moves wait for the game controller to be ready.
         CameraPositionTweener.GameReady = static () => GameController.IsInit;
         GUIControl.On_SceneChangeHandle -= LogFirstMenu;

@@ -23,7 +23,7 @@ public class ZemDragInput : ZemUIInput
         }
     }
 
-    private static DragOwner? Owner => Runtime.Current?.Services.GetOrAdd<DragOwner>();
+    private static DragOwner? Owner => Runtime.Current?.Services.Get<DragOwner>();
 
     public bool ControlEnable
     {
@@ -76,7 +76,8 @@ public class ZemDragInput : ZemUIInput
     /// <summary>Where the main camera's ray through the screen position meets the plane z = 0.</summary>
     public Vector3 GetWorldPos(Vector2 screenPos) => ZemTool.ScreenToWorldPos(screenPos);
 
-    private sealed class DragOwner
+    /// <summary>The node that owns the drag in the running engine (a service of the runtime).</summary>
+    internal sealed class DragOwner
     {
         public Node? Node { get; set; }
     }
