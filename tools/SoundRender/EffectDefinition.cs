@@ -14,7 +14,9 @@ namespace Merovia.SoundRender;
 /// MIDI numbering from 0; the GS font's variations are banks 1–8) or kit=N (a percussion kit, the
 /// sound chosen by key), key (MIDI key, default 60) or keys=K1,K2,… (one picked per onset),
 /// keyjitter=N (semitones either way), velocity (default 100), veljitter, hold (seconds the key is
-/// held; default dur), bend (semitones the pitch moves over the note), bendjitter.
+/// held; default dur), bend (semitones the pitch moves over the note), bendjitter, pitch (semitones
+/// the recording is moved by here, played faster or slower: the fonts' effects mostly sound the
+/// same on every key), pitchjitter.
 /// </summary>
 internal sealed class EffectDefinition
 {

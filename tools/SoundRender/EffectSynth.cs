@@ -169,7 +169,10 @@ internal static class EffectSynth
         var bendJitter = Get(l, "bendjitter", 0);
         if (bendJitter > 0) bend += bendJitter * (random.NextDouble() * 2 - 1);
         var hold = Get(l, "hold", length / (double)SampleRate);
-        var s = bank.Note(l.GetValueOrDefault("font", "gm"), bankNumber, program, key, (int)Math.Round(velocity), hold, bend, length);
+        var pitch = Get(l, "pitch", 0);
+        var pitchJitter = Get(l, "pitchjitter", 0);
+        if (pitchJitter > 0) pitch += pitchJitter * (random.NextDouble() * 2 - 1);
+        var s = bank.Note(l.GetValueOrDefault("font", "gm"), bankNumber, program, key, (int)Math.Round(velocity), hold, bend, length, pitch);
         Band(s, Get(l, "low", 0), Get(l, "high", 0));
         return s;
     }

@@ -65,10 +65,28 @@ internal sealed class SampleBank
     /// One note of a preset, dry (no reverb or chorus: the definition adds the room), mixed to one
     /// channel: the key is held for hold seconds and the sound then rings out, length seconds in
     /// all. bend moves the pitch by that many semitones over the note (−12..12), for cries and
-    /// glides. Percussion kits are bank 128, their sounds chosen by key.
+    /// glides. Percussion kits are bank 128, their sounds chosen by key. pitch moves the whole
+    /// recording by that many semitones here, by playing it faster or slower (−36..36): many of the
+    /// fonts' sound effects sound the same on every key.
     /// </summary>
-    public double[] Note(string font, int bank, int program, int key, int velocity, double hold, double bend, int length)
+    public double[] Note(string font, int bank, int program, int key, int velocity, double hold, double bend, int length, double pitch = 0)
     {
+        if (pitch is < -36 or > 36) throw new FormatException($"pitch {pitch}: -36 to 36 semitones");
+        if (pitch != 0)
+        {
+            // Rendered at its own speed for as long as the moved sound needs, then read at the rate.
+            var rate = Math.Pow(2, pitch / 12);
+            var source = Note(font, bank, program, key, velocity, hold * rate, bend, (int)Math.Ceiling(length * rate) + 2);
+            var moved = new double[length];
+            for (var i = 0; i < length; i++)
+            {
+                var x = i * rate;
+                var j = (int)x;
+                var f = x - j;
+                moved[i] = source[j] * (1 - f) + source[Math.Min(source.Length - 1, j + 1)] * f;
+            }
+            return moved;
+        }
         var soundFont = Font(font);
         if (!soundFont.Presets.Any(p => p.BankNumber == bank && p.PatchNumber == program))
             throw new FormatException($"{PathOf(font)} has no preset in bank {bank}, program {program} (SoundRender --presets FILE lists them)");
