@@ -39,6 +39,23 @@ public sealed class SampleLayerTests
         Assert.InRange(Loudness.Measure(first).Rms, -22.5, -21.5);
     }
 
+    [Fact]
+    public void A_recording_moved_an_octave_down_by_the_renderer_sounds_at_half_the_frequency()
+    {
+        NeedFonts();
+        int Crossings(string extra)
+        {
+            var s = EffectSynth.Render(EffectDefinition.Parse($"length 1\nlayer sample program=73 key=69 high=1000 {extra}\n")).Channels[0];
+            var n = 0;
+            for (var i = 22050 + 1; i < 33075; i++) if (s[i - 1] < 0 && s[i] >= 0) n++;
+            return n;
+        }
+        // A quarter of a second of the flute's A (440 Hz): about 110 upward crossings.
+        var (own, moved) = (Crossings(""), Crossings("pitch=-12"));
+        Assert.InRange(own, 100, 120);
+        Assert.InRange(moved / (double)own, 0.45, 0.55);
+    }
+
     [Theory]
     [InlineData("layer sample font=gs bank=9 program=122", "no preset in bank 9, program 122")]
     [InlineData("layer sample key=60", "needs program=0..127 or kit=N")]
