@@ -13,7 +13,16 @@ internal static class ScoreRenderer
     private const int SeamFade = 4096;
 
     // A note on, a note off (velocity 0) or, with Control, a controller change (Key the controller, Velocity its value).
-    private readonly record struct Event(double Time, int Channel, int Key, int Velocity, bool Control = false);
+    internal readonly record struct Event(double Time, int Channel, int Key, int Velocity, bool Control = false);
+
+    /// <summary>What one pass of the piece plays, as performed, in time order.</summary>
+    internal static List<Event> Perform(Score score)
+    {
+        var events = new List<Event>();
+        AddEvents(score, 0, events);
+        events.Sort((a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Velocity.CompareTo(b.Velocity));
+        return events;
+    }
 
     public static RenderedSound Render(Score score, string soundFontPath) => Render(score, SampleBank.Open(soundFontPath));
 
