@@ -116,6 +116,14 @@ public sealed class Runtime : IDisposable
 
     public bool InFrame { get; private set; }
 
+    /// <summary>
+    /// When set (the headless host sets it), background work a frame depends on (a scene read) is
+    /// waited for at the end of the frame that started it, so a script gives the same frames on a
+    /// quiet and on a loaded machine. The window host leaves it off: there the frames go on and
+    /// the work lands when it is ready.
+    /// </summary>
+    public bool FinishesBackgroundWorkInFrame { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     public event Action<bool>? FocusChanged;

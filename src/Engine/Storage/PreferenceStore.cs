@@ -271,7 +271,7 @@ public sealed class PreferenceStore : IDisposable
                     WriteAtomically(_path, bytes);
                     FrameNotes.Current?.AddSince("save write", started);
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e) when (FileFaults.IsWriteFault(e))
                 {
                     failure = e.Message.TrimEnd('.');
                 }
@@ -542,7 +542,7 @@ public sealed class PreferenceStore : IDisposable
             File.Move(path, aside, overwrite: false);
             Log.Error($"Preference file '{path}' is damaged: {reason}. It was kept as '{aside}'; starting with empty preferences.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFaults.IsWriteFault(e))
         {
             // Could not rename it; a copy still keeps the player's data out of the next flush's way.
             try
@@ -550,7 +550,7 @@ public sealed class PreferenceStore : IDisposable
                 File.Copy(path, aside, overwrite: false);
                 Log.Error($"Preference file '{path}' is damaged: {reason}. A copy was kept as '{aside}'; starting with empty preferences.");
             }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            catch (Exception e2) when (FileFaults.IsWriteFault(e2))
             {
                 Log.Error($"Preference file '{path}' is damaged: {reason}. It could not be kept aside ({e.Message}; {e2.Message}); starting with empty preferences.");
             }

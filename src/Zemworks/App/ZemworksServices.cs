@@ -26,7 +26,8 @@ public static class ZemworksServices
         services.Add(new ZemEventHub());
         services.Add(new MainThreadSlot());
         // Save: the stores (on the engine's preference store) and the frame callbacks' runner.
-        services.Add(new SaveStores());
+        var stores = services.Add(new SaveStores());
+        services.Add(new SaveSlots(stores));
         services.Add(new FrameCallbacks());
         // Motion: the one screen effect at a time, tween bookkeeping.
         services.Add(new EffectSlot());

@@ -117,7 +117,7 @@ public sealed class DrawnFrame : IDisposable
     }
 }
 
-[Collection("Static")]
+[Collection("Processes")]
 public class WindowDrawingTests(DrawnFrame frame) : IClassFixture<DrawnFrame>
 {
     [WindowTheory]

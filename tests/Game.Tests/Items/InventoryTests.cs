@@ -6,7 +6,6 @@ using static Merovia.DialogId;
 namespace Merovia.Game.Tests.Items;
 
 /// <summary>The inventory bar, pick-ups and use spots on a small scene of their own.</summary>
-[Collection("Static")]
 public sealed class InventoryTests : IDisposable
 {
     private readonly SceneFixture _f = new();

@@ -47,7 +47,8 @@ public class ZemDragInput : ZemUIInput
     public override void OnBeginDrag(PointerEventData eventData)
     {
         base.OnBeginDrag(eventData);
-        if (currentDrag is not null || !controlEnable) return;
+        // A receiver that takes no drags must not claim the one drag of the game for its node.
+        if (currentDrag is not null || !controlEnable || !TakesDrags) return;
         currentDrag = Node;
         OnDragBeginHandle(eventData.Position, eventData.Position);
     }
