@@ -44,10 +44,9 @@ public sealed class RenderTests
         Assert.InRange(left[frames / 2], samples[frames / 2] - 0.05f, samples[frames / 2] + 0.05f);
     }
 
-    [Fact]
+    [SoundFontFact]
     public void A_looping_score_joins_its_end_to_its_start_without_a_jump()
     {
-        Assert.True(File.Exists(SoundFont), "the General MIDI SoundFont is missing: apt-get install fluid-soundfont-gm");
         var score = Score.Parse("""
             tempo 120
             meter 4

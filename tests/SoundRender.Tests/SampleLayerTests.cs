@@ -7,12 +7,6 @@ public sealed class SampleLayerTests
 {
     private static readonly (string, string)[] Stamp = { ("MEROVIA_SOURCE", "x"), ("MEROVIA_SOURCE_SHA256", "00") };
 
-    private static void NeedFonts()
-    {
-        Assert.True(File.Exists(SampleBank.GeneralMidi), "the General MIDI SoundFont is missing: apt-get install fluid-soundfont-gm");
-        Assert.True(File.Exists(SampleBank.GsVariations), "the GS SoundFont is missing: apt-get install fluid-soundfont-gs");
-    }
-
     private static double Rms(float[] s, int from, int to)
     {
         double sum = 0;
@@ -20,10 +14,9 @@ public sealed class SampleLayerTests
         return Math.Sqrt(sum / Math.Max(1, to - from));
     }
 
-    [Fact]
+    [SoundFontFact]
     public void A_recorded_sound_is_played_where_its_onsets_say_and_the_same_every_time()
     {
-        NeedFonts();
         var definition = EffectDefinition.Parse("""
             length 1.5
             loudness -22
@@ -39,10 +32,9 @@ public sealed class SampleLayerTests
         Assert.InRange(Loudness.Measure(first).Rms, -22.5, -21.5);
     }
 
-    [Fact]
+    [SoundFontFact]
     public void A_recording_moved_an_octave_down_by_the_renderer_sounds_at_half_the_frequency()
     {
-        NeedFonts();
         int Crossings(string extra)
         {
             var s = EffectSynth.Render(EffectDefinition.Parse($"length 1\nlayer sample program=73 key=69 high=1000 {extra}\n")).Channels[0];
@@ -56,12 +48,11 @@ public sealed class SampleLayerTests
         Assert.InRange(moved / (double)own, 0.45, 0.55);
     }
 
-    [Theory]
+    [SoundFontTheory]
     [InlineData("layer sample font=gs bank=9 program=122", "no preset in bank 9, program 122")]
     [InlineData("layer sample key=60", "needs program=0..127 or kit=N")]
     public void A_sound_the_font_does_not_have_is_refused(string layer, string message)
     {
-        NeedFonts();
         var definition = EffectDefinition.Parse("length 0.5\n" + layer + "\n");
         Assert.Contains(message, Assert.Throws<FormatException>(() => EffectSynth.Render(definition)).Message);
     }
