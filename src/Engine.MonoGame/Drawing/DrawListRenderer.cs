@@ -22,6 +22,9 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly ClipStack _clips = new();
     private readonly HashSet<string> _reported = new();
+    // The scale and bounds of an off-screen capture drawn smaller than the screen (1 and none on screen).
+    private float _scale = 1;
+    private XnaRectangle? _target;
 
     public DrawListRenderer(GraphicsDevice device, PictureTextures pictures, FontBook fonts)
     {
@@ -51,12 +54,28 @@ internal sealed class DrawListRenderer : IDisposable
         return _pictures.Settle(complete, uploadBudgetMs);
     }
 
+    /// <summary>
+    /// Draws the list scaled into the render target set on the device (an off-screen capture
+    /// smaller than the screen): the same textures, fewer pixels. Lists without bent glyphs only.
+    /// </summary>
+    public void Draw(DrawList list, float scale)
+    {
+        _scale = scale;
+        _target = _device.Viewport.Bounds;
+        try { Draw(list); }
+        finally
+        {
+            _scale = 1;
+            _target = null;
+        }
+    }
+
     /// <summary>Draws the list on the back buffer (after <see cref="Prepare"/>).</summary>
     public void Draw(DrawList list)
     {
         _device.Clear(ToXna(list.ClearColor));
         var items = list.Items;
-        var screen = _device.PresentationParameters.Bounds;
+        var screen = _target ?? _device.PresentationParameters.Bounds;
         _clips.Reset(screen);
         _device.ScissorRectangle = screen;
         Begin();
@@ -97,7 +116,7 @@ internal sealed class DrawListRenderer : IDisposable
                         }
                         break;
                     case DrawKind.PushClip:
-                        _clips.Push(ToPixels(c.ClipRect));
+                        _clips.Push(ToPixels(c.ClipRect, _scale));
                         break;
                     case DrawKind.PopClip:
                         _clips.Pop();
@@ -177,10 +196,11 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     private void Begin() => _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
-        DepthStencilState.None, _scissor);
+        DepthStencilState.None, _scissor, null, _scale == 1 ? null : Microsoft.Xna.Framework.Matrix.CreateScale(_scale));
 
-    private static XnaRectangle ToPixels(RectF r)
+    private static XnaRectangle ToPixels(RectF r, float scale)
     {
+        if (scale != 1) r = new RectF(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
         var x0 = (int)MathF.Floor(r.X);
         var y0 = (int)MathF.Floor(r.Y);
         var x1 = (int)MathF.Ceiling(r.X + r.Width);
