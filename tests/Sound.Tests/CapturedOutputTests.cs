@@ -106,7 +106,8 @@ public sealed class CapturedOutputTests(CaptureSession session)
         var heard = MaxJump(s, onset + Rate / 2, onset + (int)(3.5 * Rate));
         Assert.True(heard <= own + 2.5f / 32768, $"{track}: a jump of {heard:0.0000} across the seam, the track's own largest there is {own:0.0000}");
         Assert.True(WaveCapture.Rms(s, onset + Rate, 2 * Rate) > 0.01f, $"{track} is silent around its seam");
-        Assert.InRange(length, 60, 120);
+        // Two and a half minutes at least before a track repeats.
+        Assert.InRange(length, 150, 180);
     }
 
     [WindowFact]
