@@ -22,6 +22,9 @@ internal sealed class HostGame : Game, IScriptTarget
     private bool _quitting;
     private bool _firstFrameLogged;
     private bool _present = true;
+    private bool _skipped;
+    private bool _redraw = true;
+    private double _lastDrawn = -1;
     private double? _holdingSince;
     private double _lastPresent = -1;
     private bool _screenshotTaken;
@@ -36,6 +39,12 @@ internal sealed class HostGame : Game, IScriptTarget
 
     /// <summary>Seconds after which the start is over for the pictures read ahead (the logo and the menu are up by then).</summary>
     private const double StartupSeconds = 6;
+
+    /// <summary>
+    /// Longest an unchanged screen goes without being drawn again: a window uncovered by another
+    /// is whole again within this, though the platform does not say it was uncovered.
+    /// </summary>
+    private const double RefreshSeconds = 1;
 
     /// <summary>Upload time a held frame may take: nothing is on screen waiting for it.</summary>
     private const double HeldUploadBudgetMs = 8;
@@ -57,6 +66,10 @@ internal sealed class HostGame : Game, IScriptTarget
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         if (o.FullScreen) UseDisplaySize();
+        // Switching back from an off-screen target keeps what the back buffer holds: a frame may
+        // be mended where it changed (where the driver keeps the buffer after presenting).
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         Window.Title = o.Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => Resized();
@@ -108,6 +121,7 @@ internal sealed class HostGame : Game, IScriptTarget
         _input = new InputReader(Window);
         _textures = new PictureTextures(GraphicsDevice, _host.Pictures);
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _host.Fonts);
+        GraphicsDevice.DeviceReset += (_, _) => _renderer.BackBufferLost();
         var platform = new DesktopPlatformServices(() => _quitting = true, RequestScreenshot);
         Runtime = new Runtime(_host.DataPath, platform)
         {
@@ -153,7 +167,7 @@ internal sealed class HostGame : Game, IScriptTarget
         _textures!.FitToScreen(screen, CameraZoom(screen));
         var scripted = _script is { Finished: false };
         _input!.Fill(runtime.Input, screen, pointer: !scripted);
-        _pointer.Sync(runtime, readMouse: !scripted && IsActive);
+        if (_pointer.Sync(runtime, readMouse: !scripted && IsActive)) _redraw = true;
         if (scripted)
         {
             var before = _script!.Current;
@@ -214,7 +228,20 @@ internal sealed class HostGame : Game, IScriptTarget
             }
             _steppedSinceDraw = false;
             started = Stopwatch.GetTimestamp();
-            renderer.Draw(runtime.DrawList);
+            // A frame equal to the one on screen is neither drawn nor presented, unless something
+            // outside the list needs it (the focus, the pointer, a screenshot, the refresh).
+            var needed = _redraw || shot is not null || now - _lastDrawn >= RefreshSeconds;
+            renderer.AlwaysWhole = _host.DrawEveryFrameWhole;
+            if (renderer.Draw(runtime.DrawList, needed))
+            {
+                _redraw = false;
+                _lastDrawn = now;
+            }
+            else
+            {
+                _present = false;
+                _skipped = true;
+            }
             _ledger.DrawMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             if (shot is not null)
             {
@@ -241,15 +268,20 @@ internal sealed class HostGame : Game, IScriptTarget
 
     protected override void EndDraw()
     {
-        if (!_present)
+        var present = _present;
+        var skipped = _skipped;
+        _present = true;
+        _skipped = false;
+        // Held back: nothing is presented, and the frame is not over.
+        if (!present && !skipped) return;
+        // Not drawn because nothing changed: the screen shows this frame already.
+        if (present)
         {
-            // Held back: nothing is presented.
-            _present = true;
-            return;
+            var started = Stopwatch.GetTimestamp();
+            base.EndDraw();
+            _renderer?.Presented();
+            _ledger.PresentMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
-        var started = Stopwatch.GetTimestamp();
-        base.EndDraw();
-        _ledger.PresentMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         var now = _clock.Elapsed.TotalMilliseconds;
         // A frame that wrote a screenshot waited for every picture and for the file: a tool's frame, not a player's.
         if (_lastPresent >= 0 && !_screenshotTaken)
@@ -286,6 +318,8 @@ internal sealed class HostGame : Game, IScriptTarget
     public void Shutdown()
     {
         if (_frameTimes.Count > 0) Log.Info(_frameTimes.Summary());
+        if (_renderer is { Counts: var (drawn, mended, unchanged, composed) })
+            Log.Info($"frames drawn {drawn} (mended in place {mended}), left as they were {unchanged}, backdrops composed {composed}");
         _host.EndStartup(waitForIt: true);
         Runtime?.Dispose();
         _renderer?.Dispose();
@@ -304,6 +338,8 @@ internal sealed class HostGame : Game, IScriptTarget
     // size on its next frame (the runtime's screen size is taken from the back buffer each frame).
     private void Resized()
     {
+        _redraw = true;
+        _renderer?.BackBufferLost();
         if (_resizing) return;
         if (_graphics.IsFullScreen)
         {
@@ -328,6 +364,8 @@ internal sealed class HostGame : Game, IScriptTarget
 
     private void ToggleFullScreen()
     {
+        _redraw = true;
+        _renderer?.BackBufferLost();
         _resizing = true;
         try
         {
@@ -381,6 +419,7 @@ internal sealed class HostGame : Game, IScriptTarget
         // Only changes are news: the window counts as focused from the start.
         if (_focused == focused) return;
         _focused = focused;
+        _redraw = true;
         Runtime?.SetFocus(focused);
     }
 }

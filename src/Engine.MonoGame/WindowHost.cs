@@ -89,6 +89,12 @@ public sealed class WindowHost : IDisposable
 
     public WindowHostOptions Options { get; }
 
+    /// <summary>
+    /// Every frame drawn whole from its list from now on: nothing composed, mended or left
+    /// undrawn. What the usual drawing is compared with; may be switched between frames.
+    /// </summary>
+    public bool DrawEveryFrameWhole { get; set; }
+
     public string DataPath { get; }
 
     /// <summary>The fonts texts are drawn and measured with; set its Language when the player changes language.</summary>

@@ -22,12 +22,35 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly ClipStack _clips = new();
     private readonly HashSet<string> _reported = new();
+    private readonly DrawListMemory _memory;
+    private readonly Backdrop _backdrop = new();
+    private long _drawnGeneration = -1;
+    private XnaRectangle _drawnSize;
+    private long _drawn;
+    private long _unchanged;
+    private long _composed;
+    private long _mended;
+    private bool _backBufferCurrent;
+    private readonly BackBufferProbe _probe = new();
+
+    /// <summary>Frames the first commands must stand still before they are composed into the backdrop.</summary>
+    private const int StillFrames = 8;
+
+    /// <summary>Share of the screen the commands newly taken into a backdrop must cover.</summary>
+    private const double ComposeShare = 0.5;
+
+    /// <summary>Largest share of the screen mended in place; beyond it the frame is drawn whole.</summary>
+    private const double MendShare = 0.5;
+
+    /// <summary>Frames a backdrop texture that holds nothing is kept for the next composition (two seconds).</summary>
+    private const int BackdropKeepFrames = 120;
 
     public DrawListRenderer(GraphicsDevice device, PictureTextures pictures, FontBook fonts)
     {
         _device = device;
         _pictures = pictures;
         _fonts = fonts;
+        _memory = new DrawListMemory(fonts);
         _batch = new SpriteBatch(device);
         _glyphs = new GlyphQuadRenderer(device);
         _white = new Texture2D(device, 1, 1);
@@ -51,16 +74,176 @@ internal sealed class DrawListRenderer : IDisposable
         return _pictures.Settle(complete, uploadBudgetMs);
     }
 
-    /// <summary>Draws the list on the back buffer (after <see cref="Prepare"/>).</summary>
-    public void Draw(DrawList list)
+    /// <summary>
+    /// Makes the back buffer hold the list's frame (after <see cref="Prepare"/>) and says whether
+    /// to present it. A frame equal to the last one (same commands, same textures) is not drawn
+    /// again: false, the screen shows it already; unless it is needed (a screenshot, a refresh,
+    /// a change of focus), when a back buffer that keeps its frames is presented as it is and
+    /// any other is drawn again. Where the back buffer keeps its frames, a frame is mended where
+    /// it changed; else it is drawn whole. The first commands that have stood still a while are
+    /// drawn once into a screen-sized backdrop, which later frames draw under the rest, in the
+    /// list's order.
+    /// </summary>
+    public bool Draw(DrawList list, bool needed = false)
     {
-        _device.Clear(ToXna(list.ClearColor));
         var items = list.Items;
         var screen = _device.PresentationParameters.Bounds;
-        _clips.Reset(screen);
-        _device.ScissorRectangle = screen;
+        var same = _memory.Take(list);
+        var texturesChanged = _pictures.Generation != _drawnGeneration;
+        _drawnGeneration = _pictures.Generation;
+        var sized = _drawnSize == screen;
+        // The probe's mark must go as soon as its answer is in.
+        var whole = AlwaysWhole || _probe.Check(_device) || !_backBufferCurrent || texturesChanged || !sized;
+        if (!whole && _memory.Unchanged && (!needed || _probe.Kept))
+        {
+            // Nothing moved: what is on screen (and in a kept back buffer) is this frame. Its pictures are still in use.
+            Touch(items, 0, items.Length);
+            _unchanged++;
+            _backdrop.Age(BackdropKeepFrames);
+            _pictures.EndFrame();
+            return needed;
+        }
+        _drawnSize = screen;
+        if (AlwaysWhole || !_backdrop.Fits(screen)) _backdrop.Release();
+        else if (texturesChanged || same < _backdrop.Count) _backdrop.Drop();
+        var still = _memory.StillFor(StillFrames);
+        if (!AlwaysWhole && still > _backdrop.Count && still < items.Length && WorthComposing(items, _backdrop.Count, still, screen))
+        {
+            _backdrop.Compose(_device, screen, still);
+            _composed++;
+            _device.Clear(ToXna(list.ClearColor));
+            DrawRange(items, 0, still, screen);
+            _device.SetRenderTarget(null);
+        }
+        // Where the back buffer keeps the last frame, only the part that changed is drawn again.
+        var region = screen;
+        var mend = !whole && _probe.Kept && MendRegion(_memory.Dirty, screen, out region);
+        if (!mend) region = screen;
+        var from = 0;
+        if (_backdrop.Count > 0 && _backdrop.Target is { } target)
+        {
+            from = _backdrop.Count;
+            // The backdrop replaces every pixel, as the clear and the commands under it would.
+            _device.ScissorRectangle = region;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, _scissor);
+            _batch.Draw(target, XnaVector2.Zero, XnaColor.White);
+            _batch.End();
+            Touch(items, 0, from);
+        }
+        else if (mend)
+        {
+            // The clear colour, in the changed part only (a clear would take the whole screen).
+            _device.ScissorRectangle = region;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, _scissor);
+            _batch.Draw(_white, region, ToXna(list.ClearColor));
+            _batch.End();
+        }
+        else
+        {
+            _device.Clear(ToXna(list.ClearColor));
+        }
+        DrawRange(items, from, items.Length, region);
+        if (mend) _mended++;
+        else if (!AlwaysWhole) _probe.Mark(_batch, _white, _scissor);
+        _backBufferCurrent = true;
+        _backdrop.Age(BackdropKeepFrames);
+        _pictures.EndFrame();
+        _drawn++;
+        return true;
+    }
+
+    /// <summary>True when the back buffer is known to keep the last frame presented: presenting again shows it again.</summary>
+    public bool KeepsBackBuffer => _probe.Kept;
+
+    /// <summary>Every frame drawn whole, nothing composed, nothing left undrawn (for comparison).</summary>
+    public bool AlwaysWhole { get; set; }
+
+    /// <summary>The frame drawn last was handed to the screen.</summary>
+    public void Presented() => _probe.Presented();
+
+    /// <summary>
+    /// The back buffer no longer holds the frame drawn last (a size change, full screen, a lost
+    /// device): the next frame is drawn whole, and whether buffers are kept is found out again.
+    /// </summary>
+    public void BackBufferLost()
+    {
+        _backBufferCurrent = false;
+        _probe.Restart();
+    }
+
+    // The changed part in whole pixels, when it is small enough that mending beats drawing all.
+    private static bool MendRegion(in DrawBounds.Box dirty, XnaRectangle screen, out XnaRectangle region)
+    {
+        region = screen;
+        if (dirty.IsAll) return false;
+        if (dirty.IsEmpty)
+        {
+            // Nothing changed in the list, yet the frame is drawn: a pixel is enough.
+            region = new XnaRectangle(0, 0, 1, 1);
+            return true;
+        }
+        var x0 = (int)MathF.Floor(Math.Max(dirty.Min.X, screen.Left));
+        var y0 = (int)MathF.Floor(Math.Max(dirty.Min.Y, screen.Top));
+        var x1 = (int)MathF.Ceiling(Math.Min(dirty.Max.X, screen.Right));
+        var y1 = (int)MathF.Ceiling(Math.Min(dirty.Max.Y, screen.Bottom));
+        if (x1 <= x0 || y1 <= y0)
+        {
+            region = new XnaRectangle(0, 0, 1, 1);
+            return true;
+        }
+        region = new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
+        return (double)region.Width * region.Height <= (double)screen.Width * screen.Height * MendShare;
+    }
+
+    /// <summary>Frees the backdrop: it is made again when the scene stands still.</summary>
+    public void ReleaseBackdrop() => _backdrop.Release();
+
+    /// <summary>Screen-sized pixels the backdrop holds now (0 without one).</summary>
+    public long BackdropBytes => _backdrop.Bytes;
+
+    /// <summary>Frames drawn, frames left as they were on screen, and backdrops composed, since the start.</summary>
+    public (long Drawn, long Mended, long Unchanged, long Composed) Counts => (_drawn, _mended, _unchanged, _composed);
+
+    /// <summary>Commands the backdrop holds now.</summary>
+    public int BackdropCount => _backdrop.Count;
+
+    // Composing costs a drawing of the whole screen; it pays when the commands it takes over
+    // cover a good part of the screen (small things standing still a moment are drawn as they are).
+    private static bool WorthComposing(ReadOnlySpan<DrawCommand> items, int from, int to, XnaRectangle screen)
+    {
+        var wanted = (double)screen.Width * screen.Height * ComposeShare;
+        double covered = 0;
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.Kind is DrawKind.Picture or DrawKind.Rectangle) covered += MathF.Abs(c.Size.X * c.Size.Y);
+            if (covered >= wanted) return true;
+        }
+        return false;
+    }
+
+    // Pictures not drawn one by one this frame (they are in the backdrop, or on screen already) are still shown.
+    private void Touch(ReadOnlySpan<DrawCommand> items, int from, int to)
+    {
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.Kind == DrawKind.Picture && c.Picture is { } p && c.Size.X != 0 && c.Size.Y != 0) _pictures.Get(p, RasterSize(c));
+        }
+    }
+
+    // Draws commands from..to on the current target; the clips of the commands before from are in force.
+    private void DrawRange(ReadOnlySpan<DrawCommand> items, int from, int to, XnaRectangle region)
+    {
+        _clips.Reset(region);
+        _device.ScissorRectangle = region;
+        for (var i = 0; i < from; i++)
+        {
+            if (items[i].Kind == DrawKind.PushClip) _clips.Push(ToPixels(items[i].ClipRect));
+            else if (items[i].Kind == DrawKind.PopClip) _clips.Pop();
+        }
         Begin();
-        for (var i = 0; i < items.Length; i++)
+        for (var i = from; i < to; i++)
         {
             ref readonly var c = ref items[i];
             try
@@ -111,7 +294,6 @@ internal sealed class DrawListRenderer : IDisposable
             }
         }
         _batch.End();
-        _pictures.EndFrame();
     }
 
     /// <summary>Pixel size the whole picture must have for this command (its source part drawn at Size).</summary>
@@ -200,6 +382,7 @@ internal sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        _backdrop.Release();
         _batch.Dispose();
         _glyphs.Dispose();
         _white.Dispose();

@@ -48,6 +48,9 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
 
     public long TextureBytes => _textureBytes;
 
+    /// <summary>Counts every texture made, replaced or freed: what was drawn may look different when it moves.</summary>
+    public long Generation { get; private set; }
+
     /// <summary>What this frame's picture work on the main thread was; the host clears it each frame.</summary>
     public PictureWork Work { get; } = new();
 
@@ -268,6 +271,7 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
             slot.RowsDone = 0;
             slot.Bytes = image.ByteSize;
             _textureBytes += slot.Bytes;
+            Generation++;
             Work.Textures++;
         }
         Work.UploadMs += _uploadClock.Elapsed.TotalMilliseconds;
@@ -289,6 +293,7 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         // Run-time pictures hold straight alpha; the sprite batch blends premultiplied colour.
         entry.RuntimeTexture.SetData(Premultiplied(pixels));
         entry.RuntimeVersion = picture.Version;
+        Generation++;
         Work.RuntimeUploads++;
         Work.RuntimeMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return entry.RuntimeTexture;
@@ -313,6 +318,7 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         if (slot.Texture is null) return;
         slot.Texture.Dispose();
         slot.Texture = null;
+        Generation++;
         _textureBytes -= slot.Bytes;
         slot.Bytes = 0;
     }

@@ -5,7 +5,8 @@ namespace Merovia.Engine.MonoGame.Tests;
 
 /// <summary>
 /// Opens a real window once (under Xvfb), draws a frame of known commands through the window
-/// host, writes it with a script's screenshot step and reads its pixels back.
+/// host, writes it with a script's screenshot step and reads its pixels back; then plays the
+/// moving scene of <see cref="MendedScene"/> in the same window (one window a test process).
 /// </summary>
 public sealed class DrawnFrame : IDisposable
 {
@@ -19,14 +20,17 @@ public sealed class DrawnFrame : IDisposable
         {
             Image = new SKBitmap(1, 1);
             LogText = string.Empty;
+            Mended = new MendedScene.Result([], [], string.Empty);
             return;
         }
         Display.Ensure();
         var shot = _temp.File("frame.png");
         var halves = new Picture("halves", TestPictures.HalvesSvg(), isSvg: true);
         var pink = new Picture("pink", 2, 2, Enumerable.Range(0, 4).SelectMany(_ => new byte[] { 255, 0, 255, 255 }).ToArray());
-        var script = Script.Parse($"frames 3\nscreenshot {shot}\nquit");
+        var mended = new MendedScene(_temp);
+        var script = Script.Parse($"frames 3\nscreenshot {shot}\n{mended.Steps}quit");
         var scene = new Scene(halves, pink);
+        WindowHost? running = null;
         using var host = new WindowHost(new WindowHostOptions
         {
             DataPath = _temp.File("data"), Width = Width, Height = Height, Script = script, TextLanguage = "en",
@@ -34,8 +38,10 @@ public sealed class DrawnFrame : IDisposable
             {
                 scene.Preparer = rt.Services.TryGet<IPicturePreparer>();
                 rt.Renderer = scene;
+                mended.Follow(rt, () => running!);
             },
         });
+        running = host;
         ExitCode = host.Run();
         HadPreparer = scene.Preparer is not null;
         PreparedInTime = scene.Prepared?.IsDone == true && scene.Complete?.IsDone == true;
@@ -45,7 +51,11 @@ public sealed class DrawnFrame : IDisposable
         using var bitmap = SKBitmap.Decode(shot);
         Image = bitmap.Copy();
         PictureCacheFiles = Directory.GetFiles(PictureCache.FolderFor(_temp.File("data")), "*.png").Length;
+        Mended = mended.Read(LogText);
     }
+
+    /// <summary>The moving scene's screenshots, as usually drawn and drawn whole.</summary>
+    public MendedScene.Result Mended { get; }
 
     public int ExitCode { get; }
 
@@ -66,6 +76,7 @@ public sealed class DrawnFrame : IDisposable
     public void Dispose()
     {
         Image.Dispose();
+        Mended.Dispose();
         _temp.Dispose();
     }
 
@@ -118,7 +129,7 @@ public sealed class DrawnFrame : IDisposable
 }
 
 [Collection("Static")]
-public class WindowDrawingTests(DrawnFrame frame) : IClassFixture<DrawnFrame>
+public class WindowDrawingTests(DrawnFrame frame)
 {
     [WindowTheory]
     [InlineData(5, 5, 0, 0, 128)]        // clear colour

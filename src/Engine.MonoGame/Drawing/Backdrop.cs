@@ -1,0 +1,63 @@
+using Microsoft.Xna.Framework.Graphics;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Merovia.Engine.MonoGame;
+
+/// <summary>
+/// The first commands of a frame that stand still, drawn once into a texture of the screen's
+/// size: one picture a frame instead of every layer under what moves. There is at most one, made
+/// for the screen size of the time; it goes when what it shows changes.
+/// </summary>
+internal sealed class Backdrop
+{
+    private RenderTarget2D? _target;
+
+    /// <summary>Commands of the list it holds, from the first; 0 when it holds nothing.</summary>
+    public int Count { get; private set; }
+
+    public RenderTarget2D? Target => Count > 0 ? _target : null;
+
+    public long Bytes => _target is null ? 0 : (long)_target.Width * _target.Height * 4;
+
+    /// <summary>True when it is made for this screen size (or not made at all).</summary>
+    public bool Fits(XnaRectangle screen) => _target is null || (_target.Width == screen.Width && _target.Height == screen.Height);
+
+    /// <summary>Makes it the device's target, to hold the first count commands (the caller draws them and sets the back buffer again).</summary>
+    public void Compose(GraphicsDevice device, XnaRectangle screen, int count)
+    {
+        if (_target is null || _target.Width != screen.Width || _target.Height != screen.Height)
+        {
+            _target?.Dispose();
+            _target = new RenderTarget2D(device, Math.Max(1, screen.Width), Math.Max(1, screen.Height), false,
+                SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+        device.SetRenderTarget(_target);
+        Count = count;
+    }
+
+    /// <summary>Frames since it last held something.</summary>
+    private int _idle;
+
+    /// <summary>Holds nothing any more; the texture is kept a little while for the next composition.</summary>
+    public void Drop() => Count = 0;
+
+    /// <summary>Once a frame: a texture that has held nothing for frames frames is freed.</summary>
+    public void Age(int frames)
+    {
+        if (Count > 0 || _target is null)
+        {
+            _idle = 0;
+            return;
+        }
+        if (++_idle >= frames) Release();
+    }
+
+    /// <summary>Holds nothing and frees its texture.</summary>
+    public void Release()
+    {
+        Count = 0;
+        _idle = 0;
+        _target?.Dispose();
+        _target = null;
+    }
+}
