@@ -231,7 +231,7 @@ internal sealed class HostGame : Game, IScriptTarget
             // A frame equal to the one on screen is neither drawn nor presented, unless something
             // outside the list needs it (the focus, the pointer, a screenshot, the refresh).
             var needed = _redraw || shot is not null || now - _lastDrawn >= RefreshSeconds;
-            renderer.AlwaysWhole = _host.DrawEveryFrameWhole;
+            renderer.Drawing = _host.Drawing;
             if (renderer.Draw(runtime.DrawList, needed))
             {
                 _redraw = false;

@@ -89,11 +89,8 @@ public sealed class WindowHost : IDisposable
 
     public WindowHostOptions Options { get; }
 
-    /// <summary>
-    /// Every frame drawn whole from its list from now on: nothing composed, mended or left
-    /// undrawn. What the usual drawing is compared with; may be switched between frames.
-    /// </summary>
-    public bool DrawEveryFrameWhole { get; set; }
+    /// <summary>How frames are drawn from now on (the other ways are what the usual one is compared with).</summary>
+    public FrameDrawing Drawing { get; set; }
 
     public string DataPath { get; }
 

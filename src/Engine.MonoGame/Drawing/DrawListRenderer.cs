@@ -94,7 +94,7 @@ internal sealed class DrawListRenderer : IDisposable
         var sized = _drawnSize == screen;
         // The probe's mark must go as soon as its answer is in.
         var whole = AlwaysWhole || _probe.Check(_device) || !_backBufferCurrent || texturesChanged || !sized;
-        if (!whole && _memory.Unchanged && (!needed || _probe.Kept))
+        if (!whole && _memory.Unchanged && (!needed || (_probe.Kept && Drawing == FrameDrawing.Usual)))
         {
             // Nothing moved: what is on screen (and in a kept back buffer) is this frame. Its pictures are still in use.
             Touch(items, 0, items.Length);
@@ -104,10 +104,10 @@ internal sealed class DrawListRenderer : IDisposable
             return needed;
         }
         _drawnSize = screen;
-        if (AlwaysWhole || !_backdrop.Fits(screen)) _backdrop.Release();
+        if (!Composes || !_backdrop.Fits(screen)) _backdrop.Release();
         else if (texturesChanged || same < _backdrop.Count) _backdrop.Drop();
         var still = _memory.StillFor(StillFrames);
-        if (!AlwaysWhole && still > _backdrop.Count && still < items.Length && WorthComposing(items, _backdrop.Count, still, screen))
+        if (Composes && still > _backdrop.Count && still < items.Length && WorthComposing(items, _backdrop.Count, still, screen))
         {
             _backdrop.Compose(_device, screen, still);
             _composed++;
@@ -117,7 +117,7 @@ internal sealed class DrawListRenderer : IDisposable
         }
         // Where the back buffer keeps the last frame, only the part that changed is drawn again.
         var region = screen;
-        var mend = !whole && _probe.Kept && MendRegion(_memory.Dirty, screen, out region);
+        var mend = !whole && Mends && MendRegion(_memory.Dirty, screen, out region);
         if (!mend) region = screen;
         var from = 0;
         if (_backdrop.Count > 0 && _backdrop.Target is { } target)
@@ -144,7 +144,7 @@ internal sealed class DrawListRenderer : IDisposable
         }
         DrawRange(items, from, items.Length, region);
         if (mend) _mended++;
-        else if (!AlwaysWhole) _probe.Mark(_batch, _white, _scissor);
+        else if (Drawing == FrameDrawing.Usual) _probe.Mark(_batch, _white, _scissor);
         _backBufferCurrent = true;
         _backdrop.Age(BackdropKeepFrames);
         _pictures.EndFrame();
@@ -155,8 +155,16 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>True when the back buffer is known to keep the last frame presented: presenting again shows it again.</summary>
     public bool KeepsBackBuffer => _probe.Kept;
 
-    /// <summary>Every frame drawn whole, nothing composed, nothing left undrawn (for comparison).</summary>
-    public bool AlwaysWhole { get; set; }
+    /// <summary>How frames are drawn; the ways other than the usual one are for comparison.</summary>
+    public FrameDrawing Drawing { get; set; }
+
+    private bool AlwaysWhole => Drawing == FrameDrawing.Whole;
+
+    // Where frames are mended, a backdrop would only hold a screen of memory for the few
+    // frames that change too much to mend: those are drawn whole.
+    private bool Composes => Drawing == FrameDrawing.Composed || (Drawing == FrameDrawing.Usual && !_probe.Kept);
+
+    private bool Mends => Drawing == FrameDrawing.Usual && _probe.Kept;
 
     /// <summary>The frame drawn last was handed to the screen.</summary>
     public void Presented() => _probe.Presented();

@@ -5,10 +5,10 @@ using SkiaSharp;
 namespace Merovia.Engine.MonoGame.Tests;
 
 /// <summary>
-/// A moving scene played twice in a real window (the one of <see cref="DrawnFrame"/>): as the game
-/// draws (the still layers composed into a backdrop, frames mended where they changed, unchanged
-/// frames left alone), then with every frame drawn whole; screenshots taken at the same frames of
-/// both passes must agree pixel for pixel. It moves a turning square and a line under a text and
+/// A moving scene played three times in a real window (the one of <see cref="DrawnFrame"/>): as the
+/// game draws (frames mended where they changed, unchanged frames left alone), with the still
+/// layers composed into a backdrop (as where the back buffer is not kept), and with every frame
+/// drawn whole; screenshots taken at the same frames of the passes must agree pixel for pixel. It moves a turning square and a line under a text and
 /// through a clip over still layers, pauses, changes one of the still layers (the backdrop must
 /// go), moves again and stops.
 /// </summary>
@@ -16,13 +16,17 @@ public sealed class MendedScene(TempFolder temp)
 {
     public const int Width = DrawnFrame.Width, Height = DrawnFrame.Height;
 
+
     /// <summary>Frames of a pass after which the screenshots are taken; the scene stands still around them.</summary>
     public const int FirstShot = 70, SecondShot = 130;
 
     /// <summary>Frames of one pass of the scene.</summary>
     public const int PassFrames = 150;
 
-    private readonly string[] _shots = Enumerable.Range(0, 4).Select(i => temp.File($"mended-{i}.png")).ToArray();
+    /// <summary>The passes, in the order played.</summary>
+    public static readonly FrameDrawing[] Passes = [FrameDrawing.Usual, FrameDrawing.Composed, FrameDrawing.Whole];
+
+    private readonly string[] _shots = Enumerable.Range(0, 2 * Passes.Length).Select(i => temp.File($"mended-{i}.png")).ToArray();
 
     /// <summary>The script steps that play both passes and take the screenshots.</summary>
     public string Steps => "mark mended-scene\n" + string.Concat(_shots.Select((path, i) =>
@@ -33,7 +37,7 @@ public sealed class MendedScene(TempFolder temp)
     {
         var halves = new Picture("halves", TestPictures.HalvesSvg(), isSvg: true);
         var pink = new Picture("pink", 2, 2, Enumerable.Range(0, 4).SelectMany(_ => new byte[] { 255, 0, 255, 255 }).ToArray());
-        var scene = new Scene(halves, pink, () => host().DrawEveryFrameWhole = true);
+        var scene = new Scene(halves, pink, pass => host().Drawing = Passes[pass]);
         runtime.LogSink.MessageLogged += (message, _, _) =>
         {
             if (message == "script mark mended-scene") runtime.Renderer = scene;
@@ -47,19 +51,19 @@ public sealed class MendedScene(TempFolder temp)
             using var bitmap = SKBitmap.Decode(path);
             return bitmap.Copy();
         }).ToArray();
-        return new Result(images[..2], images[2..], log);
+        return new Result(images.Chunk(2).ToArray(), log);
     }
 
-    /// <summary>Screenshots of the usual pass and of the pass drawn whole, and the run's log.</summary>
-    public sealed record Result(SKBitmap[] Usual, SKBitmap[] Whole, string Log) : IDisposable
+    /// <summary>The two screenshots of each pass, and the run's log.</summary>
+    public sealed record Result(SKBitmap[][] Shots, string Log) : IDisposable
     {
         public void Dispose()
         {
-            foreach (var b in Usual.Concat(Whole)) b.Dispose();
+            foreach (var b in Shots.SelectMany(s => s)) b.Dispose();
         }
     }
 
-    private sealed class Scene(Picture halves, Picture pink, Action secondPass) : IFrameRenderer
+    private sealed class Scene(Picture halves, Picture pink, Action<int> nextPass) : IFrameRenderer
     {
         private readonly Vector2[] _line = new Vector2[2];
         private readonly TextGlyphs _glyphs = TurnedGlyph.Build(Height);
@@ -72,7 +76,7 @@ public sealed class MendedScene(TempFolder temp)
             {
                 _frame = 1;
                 _pass++;
-                secondPass();
+                nextPass(_pass);
             }
             if (_frame is FirstShot or SecondShot) Log.Info($"scene pass {_pass} frame {_frame}");
             // Moving from frame 20 to 55, and from 90 to 115; still otherwise.
@@ -106,12 +110,14 @@ public sealed class MendedScene(TempFolder temp)
 public class MendedFrameTests(DrawnFrame frame)
 {
     [WindowTheory]
-    [InlineData(0)] // after the first motion, over the still layers composed
-    [InlineData(1)] // after a still layer changed and the square moved on
-    public void AMendedFrameEqualsTheFrameDrawnWhole(int shot)
+    [InlineData(FrameDrawing.Usual, 0)]    // mended, after the first motion
+    [InlineData(FrameDrawing.Usual, 1)]    // after a still layer changed and the square moved on
+    [InlineData(FrameDrawing.Composed, 0)] // drawn over the still layers composed
+    [InlineData(FrameDrawing.Composed, 1)] // the backdrop let go when its layer changed, and made again
+    public void AFrameEqualsTheFrameDrawnWhole(FrameDrawing drawing, int shot)
     {
-        var usual = frame.Mended.Usual[shot];
-        var whole = frame.Mended.Whole[shot];
+        var usual = frame.Mended.Shots[Array.IndexOf(MendedScene.Passes, drawing)][shot];
+        var whole = frame.Mended.Shots[Array.IndexOf(MendedScene.Passes, FrameDrawing.Whole)][shot];
         Assert.Equal((whole.Width, whole.Height), (usual.Width, usual.Height));
         var differing = 0;
         var first = "";
@@ -134,9 +140,9 @@ public class MendedFrameTests(DrawnFrame frame)
         var m = Regex.Match(log, @"frames drawn (\d+) \(mended in place (\d+)\), left as they were (\d+), backdrops composed (\d+)");
         Assert.True(m.Success, "no drawing summary in the log");
         var (drawn, mended, unchanged, composed) = (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value));
-        // Counted over the whole run: the pass drawn whole drew each of its frames.
+        // Counted over the whole run: the passes drawn whole drew each of their frames.
         Assert.True(drawn >= MendedScene.PassFrames, $"{drawn} frames drawn");
-        // The still stretches were not drawn; the layers under the square were composed, and again after one changed.
+        // The still stretches were not drawn; in the composed pass the layers under the square were composed, and again after one changed.
         Assert.True(unchanged > 20, $"{unchanged} frames left as they were");
         Assert.True(composed >= 2, $"{composed} backdrops composed");
         // Where the display's back buffer keeps its frames (Xvfb's does), the motion was mended in place.

@@ -20,7 +20,7 @@ public sealed class DrawnFrame : IDisposable
         {
             Image = new SKBitmap(1, 1);
             LogText = string.Empty;
-            Mended = new MendedScene.Result([], [], string.Empty);
+            Mended = new MendedScene.Result([], string.Empty);
             return;
         }
         Display.Ensure();
