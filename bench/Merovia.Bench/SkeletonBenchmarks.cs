@@ -42,6 +42,7 @@ public class SkeletonBenchmarks
     private static HeadlessHost Build(int count, List<WorldSkeleton>? keep)
     {
         var host = new HeadlessHost();
+        GameModules.Register(host.Runtime); // as the game's runtime is set up
         var camera = new Node("Main Camera") { LocalPosition = new Vector3(0, 0, 10) };
         camera.AddBehaviour<Camera>();
         for (var i = 0; i < count; i++)

@@ -29,6 +29,7 @@ public class TweenBenchmarks
     private static HeadlessHost Build(bool tweening)
     {
         var host = new HeadlessHost();
+        GameModules.Register(host.Runtime); // as the game's runtime is set up
         var root = new Node("Tweens");
         for (var i = 0; i < Count; i++)
         {

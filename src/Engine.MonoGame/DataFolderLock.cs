@@ -30,7 +30,8 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // FileShare.None is an exclusive lock on the open file here, taken without waiting.
-            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: a note that finds no room fails here, not again when the lock is let go.
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException) when (File.Exists(path))
         {
@@ -44,13 +45,23 @@ public sealed class DataFolderLock : IDisposable
             file.Write(text);
             file.Flush();
         }
-        catch (IOException)
+        catch (Exception e) when (FileFaults.IsWriteFault(e))
         {
-            // The lock holds without the note.
+            // A full disk or a file-size limit: the lock holds without the note.
         }
         return new DataFolderLock(file);
     }
 
     /// <summary>Lets the folder go. The file stays: deleting it could let two later games lock two different files of one name.</summary>
-    public void Dispose() => _file.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _file.Dispose();
+        }
+        catch (Exception e) when (FileFaults.IsWriteFault(e))
+        {
+            // Closing lets the lock go whatever the disk says; the game is quitting cleanly.
+        }
+    }
 }

@@ -133,7 +133,7 @@ internal sealed class HostGame : Game, IScriptTarget
         if (Runtime.PrepareDataFolder() && _host.Options.LogFileName is { Length: > 0 } log)
             Runtime.LogSink.OpenFile(Path.Combine(_host.DataPath, log));
         EngineModules.Register(Runtime);
-        Runtime.Services.Add<IAudioOutput>(Audio.DeviceAudioOutput.OpenOrSilent());
+        Runtime.Services.Replace<IAudioOutput>(Audio.DeviceAudioOutput.OpenOrSilent(Runtime));
         // A level change asks it to make the level's pictures ready before the screen lights up.
         Runtime.Services.Add<IPicturePreparer>(_textures);
         try
@@ -249,10 +249,10 @@ internal sealed class HostGame : Game, IScriptTarget
                 _screenshotTaken = true;
                 try
                 {
-                    Screenshot.Write(GraphicsDevice, shot);
+                    Screenshot.Write(GraphicsDevice, shot, _host.DataPath);
                     Log.Info($"screenshot written: {shot}");
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e) when (FileFaults.IsWriteFault(e))
                 {
                     Log.Error($"screenshot {shot} cannot be written: {e.Message}");
                     ExitCode = Math.Max(ExitCode, 1);

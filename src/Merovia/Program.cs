@@ -75,6 +75,7 @@ public static class Program
         TextLanguage = options.Language is { } chosen ? LanguageCodes.CodeOf(chosen) : null,
         Start = runtime =>
         {
+            GameModules.Register(runtime);
             if (options.Language is { } language) runtime.Services.Add(new RunLanguage(language));
             // The player's store lives in the data folder; everything saved goes through it.
             PreferenceStore.OpenCurrent(runtime.DataPath);

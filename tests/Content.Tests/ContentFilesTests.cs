@@ -10,7 +10,7 @@ namespace Merovia.Content.Tests;
 /// </summary>
 public sealed class ContentFilesTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = GameHost.New();
 
     public ContentFilesTests()
     {

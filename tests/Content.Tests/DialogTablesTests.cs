@@ -8,7 +8,7 @@ public sealed class DialogTablesTests : IDisposable
 {
     private const string EnglishFile = "dialog_en";
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = GameHost.New();
 
     // A new host starts with empty tables; they are read from the repository's content.
     public DialogTablesTests() => ResourceLibrary.Root = FindResourceRoot();

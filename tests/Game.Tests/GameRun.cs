@@ -27,8 +27,7 @@ internal sealed class GameRun : IDisposable
             _ownData = new TempFolder("merovia-run-");
             dataFolder = _ownData.Path;
         }
-        Host = new HeadlessHost(dataFolder, frameDelta, screenSize);
-        GameModules.Register(Runtime); // as the executable's boot does (starting the game does it again, harmlessly)
+        Host = GameHost.New(dataFolder, frameDelta, screenSize);
         Runtime.Resources.Root = resourceRoot ?? RepositoryResources();
         _errors = new LogCapture(Runtime);
         Store = PreferenceStore.OpenCurrent(Host.DataPath);

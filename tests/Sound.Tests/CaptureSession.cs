@@ -10,7 +10,8 @@ namespace Merovia.Sound.Tests;
 /// one scene after another while the device's output is captured:
 ///   from 0 s    a plain source: a 441 Hz tone at gain 1, 0.3, paused, resumed at volume 0;
 ///   from 8 s    the game's channels with tone tracks: "a" 440 Hz, "b" 660 Hz, effect "fx" 880 Hz;
-///   from 19 s   each music track of the game, from two seconds before its end across its seam.
+///   from 19 s   each music track of the game, from two seconds before its end across its seam,
+///               one straight after the other.
 /// Each scene notes where the capture stood when it began.
 /// </summary>
 public sealed class CaptureSession : IDisposable
@@ -26,6 +27,8 @@ public sealed class CaptureSession : IDisposable
 
     public CaptureSession()
     {
+        // Without a display there is no window to play in: the tests report themselves skipped.
+        if (Display.Unavailable is not null) return;
         Display.Ensure();
         var res = Path.Combine(_temp.Path, "resources");
         Write(res, "Audio/a.wav", WaveCapture.ToneWav((float)A, 2, 0.5f));
@@ -50,15 +53,19 @@ public sealed class CaptureSession : IDisposable
 
     public int ExitCode { get; }
 
-    public string Log { get; }
+    public string Log { get; } = string.Empty;
 
     /// <summary>The left channel captured from the start of the named scene on.</summary>
     public float[] Captured(string scene) => WaveCapture.Since(_marks[scene]);
+
+    /// <summary>The stereo frame of the capture where the named scene began.</summary>
+    public int FrameOf(string scene) => (int)((_marks[scene] - 44) / 4);
 
     public void Dispose() => _temp.Dispose();
 
     private void Build(Runtime runtime)
     {
+        GameModules.Register(runtime);
         // The window's runtime reads this run's small sound configuration.
         runtime.Resources.Root = _resources;
         PreferenceStore.OpenCurrent(runtime.DataPath);
@@ -113,7 +120,7 @@ public sealed class CaptureSession : IDisposable
                 player.Play();
             });
         }
-        t.At(SeamScene + Tracks.Length * SeamSpacing, player.Stop);
+        t.At(SeamScene + Tracks.Length * SeamSpacing, () => { Mark("end"); player.Stop(); });
     }
 
     public static string TrackFile(string name) => WaveCapture.Repo($"content/resources/Audio/Music/{name}.ogg");

@@ -1,3 +1,6 @@
+using Merovia.Engine.MonoGame.Tests;
+using Merovia.SoundCheck;
+
 namespace Merovia.Sound.Tests;
 
 /// <summary>What the window host's device receives, read back from the captured output.</summary>
@@ -7,7 +10,7 @@ public sealed class CapturedOutputTests(CaptureSession session)
     private const int Rate = WaveCapture.Rate;
     private const int Window = Rate / 10; // whole cycles of every test tone
 
-    [Fact]
+    [WindowFact]
     public void The_run_ends_cleanly_with_the_device_open()
     {
         Assert.Equal(0, session.ExitCode);
@@ -15,7 +18,7 @@ public sealed class CapturedOutputTests(CaptureSession session)
         Assert.DoesNotContain("could not be decoded", session.Log);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_source_sounds_at_its_gain_and_is_silent_paused_or_at_volume_0()
     {
         var s = session.Captured("engine");
@@ -29,7 +32,7 @@ public sealed class CapturedOutputTests(CaptureSession session)
         Assert.True(Rms(4.8, 5.7) < 1e-3f, "volume 0 still sounds");
     }
 
-    [Fact]
+    [WindowFact]
     public void Music_plays_at_track_times_music_volume_and_cross_fades_over_a_second()
     {
         var s = session.Captured("game");
@@ -62,14 +65,16 @@ public sealed class CapturedOutputTests(CaptureSession session)
         Assert.True(Level(5.2, 5.9, CaptureSession.A) / reference < 0.01f, "the old music goes on after the fade");
     }
 
-    [Fact]
+    [WindowFact]
     public void Paused_music_is_silent_and_an_effect_plays_at_entry_times_effect_volume_on_the_effect_source()
     {
         var s = session.Captured("game");
         var onset = WaveCapture.Onset(s);
         int At(double seconds) => onset + (int)(seconds * Rate);
         var reference = WaveCapture.Amplitude(s, At(0.3), 9 * Window, CaptureSession.A);
-        Assert.True(WaveCapture.Rms(s, At(6.3), (int)(0.6 * Rate)) < 1e-3f, "paused music still sounds");
+        // Music has more in hand on its way to the device than effects (an effect is heard with its tap),
+        // so the effect asked for a second after the pause lands a little sooner than a second after it.
+        Assert.True(WaveCapture.Rms(s, At(6.2), (int)(0.6 * Rate)) < 1e-3f, "paused music still sounds");
         // Entry 0.5 × effect volume 0.8, on a source whose own volume is the effect volume 0.8.
         Assert.InRange(WaveCapture.Amplitude(s, At(7.1), 4 * Window, CaptureSession.Fx) / reference, 0.31f, 0.33f);
         Assert.True(WaveCapture.Rms(s, At(8.3), (int)(0.6 * Rate)) < 1e-3f, "music at volume 0 still sounds");
@@ -77,7 +82,7 @@ public sealed class CapturedOutputTests(CaptureSession session)
 
     public static TheoryData<string> Tracks() => new(CaptureSession.Tracks);
 
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(Tracks))]
     public void Each_track_loops_without_a_jump_the_track_itself_does_not_have(string track)
     {
@@ -92,6 +97,36 @@ public sealed class CapturedOutputTests(CaptureSession session)
         Assert.True(heard <= own + 2.5f / 32768, $"{track}: a jump of {heard:0.0000} across the seam, the track's own largest there is {own:0.0000}");
         Assert.True(WaveCapture.Rms(s, onset + Rate, 2 * Rate) > 0.01f, $"{track} is silent around its seam");
         Assert.InRange(length, 60, 120);
+    }
+
+    [WindowFact]
+    public void Music_played_track_after_track_never_breaks_into_digital_silence()
+    {
+        // The device fed from its own thread: a frame held up by the test machine leaves no gap.
+        var wave = CapturedWave.Read(WaveCapture.File);
+        var from = session.FrameOf(CaptureSession.Tracks[0]) * wave.Channels;
+        var to = Math.Min(wave.Samples.Length, session.FrameOf("end") * wave.Channels);
+        var holes = SilentRun.Find(wave.Samples[from..to], wave.Channels, Rate / 50);
+        Assert.True(holes.Count == 0, "silence inside the music: " + string.Join(", ", holes.Select(h => $"{h.Frames * 1000 / Rate} ms")));
+    }
+
+    [WindowFact]
+    public void An_effect_is_heard_within_50_ms_of_the_frame_that_played_it()
+    {
+        // The log's clock lined up with the capture, which begins when the device opens; the music is paused then.
+        var opened = LogTime("sound device opened");
+        var asked = (LogTime("播放音效:fx") - opened).TotalSeconds;
+        var s = WaveCapture.Since(44);
+        var onset = Array.FindIndex(s, (int)((asked - 0.05) * Rate), x => Math.Abs(x) > 0.01f);
+        Assert.True(onset >= 0, "the effect never arrived");
+        var late = (double)onset / Rate - asked;
+        Assert.InRange(late * 1000, -10, 50);
+    }
+
+    private TimeSpan LogTime(string text)
+    {
+        var line = session.Log.Split('\n').First(l => l.Contains(text, StringComparison.Ordinal));
+        return TimeSpan.ParseExact(line[..12], @"hh\:mm\:ss\.fff", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static float MaxJump(float[] s, int from, int to)

@@ -18,8 +18,9 @@ internal static class WaveCapture
     [ModuleInitializer]
     internal static void UseWaveOutput()
     {
+        // Without dither the library writes silence as exact zeros, so a gap in the sound can be told from quiet music.
         var conf = Path.Combine(Path.GetTempPath(), $"merovia-alsoft-{Environment.ProcessId}.conf");
-        System.IO.File.WriteAllText(conf, $"[general]\ndrivers=wave\nfrequency={Rate}\nchannels=stereo\nsample-type=int16\n[wave]\nfile={File}\n");
+        System.IO.File.WriteAllText(conf, $"[general]\ndrivers=wave\nfrequency={Rate}\nchannels=stereo\nsample-type=int16\ndither=false\n[wave]\nfile={File}\n");
         // The sound library reads the C library's environment, which .NET's own setter does not change.
         setenv("ALSOFT_CONF", conf, 1);
         Environment.SetEnvironmentVariable("ALSOFT_CONF", conf);

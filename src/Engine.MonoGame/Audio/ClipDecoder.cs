@@ -3,15 +3,14 @@ using Merovia.Engine;
 namespace Merovia.Engine.MonoGame.Audio;
 
 /// <summary>
-/// Turns a clip's file bytes into samples for the mixer. Short sounds are decoded once and the
-/// result kept on the clip; long Ogg tracks (music) are streamed, one reader per playing voice. A
-/// file that does not decode is logged once with its path and plays as silence.
+/// Turns a clip's file bytes into samples for the mixer. Opening a clip reads no more than its
+/// headers, so the frame that starts a sound never waits for a decode: Ogg files stream, one
+/// reader per playing voice, decoded on the sound thread as they play; WAV files (plain samples)
+/// are converted once and the result kept on the clip. A file that does not open is logged once
+/// with its path and plays as silence.
 /// </summary>
 internal sealed class ClipDecoder
 {
-    /// <summary>Ogg files longer than this (music, ambient loops) stream instead of being decoded whole.</summary>
-    public const float StreamAbove = 10f;
-
     private sealed class Damaged;
 
     public IPcmCursor? Open(AudioClip clip)
@@ -22,29 +21,42 @@ internal sealed class ClipDecoder
         {
             switch (clip.Format)
             {
-                case AudioFormat.Ogg when clip.Length > StreamAbove:
-                    var stream = new VorbisCursor(clip.Bytes);
-                    if (stream.Channels <= 0 || stream.SampleRate <= 0 || stream.Length <= 0) throw new InvalidDataException("no Vorbis stream");
-                    return stream;
                 case AudioFormat.Ogg:
-                    return Keep(clip, VorbisCursor.DecodeAll(clip.Bytes));
+                    var stream = new VorbisCursor(clip.Bytes);
+                    if (stream.Channels <= 0 || stream.SampleRate <= 0 || stream.Length <= 0)
+                    {
+                        stream.Dispose();
+                        throw new InvalidDataException("no Vorbis stream");
+                    }
+                    return stream;
                 case AudioFormat.Wav:
-                    return Keep(clip, WavDecoder.Decode(clip.Bytes));
+                    var pcm = WavDecoder.Decode(clip.Bytes);
+                    clip.BackendData = pcm;
+                    return pcm.OpenCursor();
                 default:
                     throw new InvalidDataException("no sound data");
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            clip.BackendData = new Damaged();
-            Log.Error($"Sound \"{clip.Path}\" could not be decoded and plays nothing: {e.Message}");
+            Refuse(clip, e.Message);
             return null;
         }
     }
 
-    private static IPcmCursor Keep(AudioClip clip, PcmBuffer pcm)
+    /// <summary>
+    /// A clip whose samples could not be read on (called on the sound thread): logged once, and
+    /// from then on it plays nothing.
+    /// </summary>
+    public void Failed(AudioClip clip, Exception e)
     {
-        clip.BackendData = pcm;
-        return pcm.OpenCursor();
+        if (clip.BackendData is Damaged) return;
+        Refuse(clip, $"{e.GetType().Name}: {e.Message}");
+    }
+
+    private static void Refuse(AudioClip clip, string why)
+    {
+        clip.BackendData = new Damaged();
+        Log.Error($"Sound \"{clip.Path}\" could not be decoded and plays nothing: {why}");
     }
 }

@@ -10,7 +10,7 @@ internal sealed class PointerShapes
     /// <summary>True when the shape shown changed.</summary>
     public bool Sync(Runtime runtime, bool readMouse)
     {
-        var cursor = runtime.Services.GetOrAdd<PointerCursor>();
+        var cursor = runtime.Services.Get<PointerCursor>();
         cursor.SetSecondaryHeld(readMouse && Mouse.GetState().RightButton == ButtonState.Pressed);
         if (_shown == cursor.Shape) return false;
         _shown = cursor.Shape;

@@ -53,7 +53,16 @@ public sealed class PictureCache
     {
         Task writing;
         lock (_gate) writing = _writing;
-        return writing.Wait(limit);
+        try
+        {
+            return writing.Wait(limit);
+        }
+        catch (AggregateException e)
+        {
+            // Written as far as it went; what failed is said, the quit goes on.
+            Log.Exception(e.GetBaseException(), "writing the picture cache");
+            return true;
+        }
     }
 
     /// <summary>32 MiB: the menu and every scene several times over even on a 4K screen (about 8 MB for the menu and two scenes there).</summary>
@@ -267,8 +276,9 @@ public sealed class PictureCache
             File.Move(temp, file, overwrite: true);
             Trim();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFaults.IsWriteFault(e))
         {
+            // A full disk or a file-size limit: the picture is handed out all the same.
             TryDelete(temp);
             if (!_diskWarned)
             {
@@ -310,6 +320,6 @@ public sealed class PictureCache
     private static void TryDelete(string file)
     {
         try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (FileFaults.IsWriteFault(e)) { }
     }
 }

@@ -62,7 +62,8 @@ public static class PictureRasteriser
     /// <summary>
     /// Rasterises the picture to the size <see cref="ResolveSize"/> gives for the request. An SVG is
     /// drawn at that size (stretched to it when both sides are given); a PNG is resampled.
-    /// Throws InvalidDataException for bytes that are no readable SVG or PNG.
+    /// Throws InvalidDataException for bytes that are no readable SVG or PNG, and for an SVG nested
+    /// deeper than <see cref="SvgDepth.Maximum"/>.
     /// </summary>
     public static RasterImage Rasterise(byte[] bytes, bool isSvg, int width, int height)
         => isSvg ? RasteriseSvg(bytes, width, height) : RasterisePng(bytes, width, height);
@@ -105,6 +106,7 @@ public static class PictureRasteriser
 
     private static SKPicture LoadSvg(SKSvg svg, byte[] bytes)
     {
+        SvgDepth.Check(bytes);
         SKPicture? picture;
         try
         {

@@ -98,14 +98,16 @@ internal sealed class StartupPictures
         }
         _ahead.Clear();
         if (keys.Length == 0) return;
+        var temp = _file + "." + Environment.ProcessId + ".tmp";
         try
         {
-            var temp = _file + "." + Environment.ProcessId + ".tmp";
             File.WriteAllLines(temp, keys);
             File.Move(temp, _file, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFaults.IsWriteFault(e))
         {
+            try { File.Delete(temp); }
+            catch (Exception again) when (FileFaults.IsWriteFault(again)) { }
             // Only a slower next start.
         }
     }

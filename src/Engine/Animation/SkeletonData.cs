@@ -9,10 +9,19 @@ public sealed class SkeletonData
 {
     private readonly Dictionary<(string From, string To), float> _mixes = new();
 
+    private readonly NameIndex<BoneData> _bones;
+    private readonly NameIndex<SlotData> _slots;
+    private readonly NameIndex<Skin> _skins;
+    private readonly NameIndex<EventData> _events;
+
     public SkeletonData(string name, string path)
     {
         Name = name;
         Path = path;
+        _bones = new NameIndex<BoneData>(Bones, b => b.Name);
+        _slots = new NameIndex<SlotData>(Slots, s => s.Name);
+        _skins = new NameIndex<Skin>(Skins, s => s.Name);
+        _events = new NameIndex<EventData>(Events, e => e.Name);
     }
 
     /// <summary>A skeleton with nothing in it: what a node whose file is missing or damaged shows.</summary>
@@ -40,13 +49,13 @@ public sealed class SkeletonData
     /// <summary>Seconds a track takes to blend from one animation into another, unless a pair says otherwise.</summary>
     public float DefaultMix { get; set; }
 
-    public BoneData? FindBone(string name) => Bones.Find(b => b.Name == name);
+    public BoneData? FindBone(string name) => _bones.Find(name);
 
-    public SlotData? FindSlot(string name) => Slots.Find(s => s.Name == name);
+    public SlotData? FindSlot(string name) => _slots.Find(name);
 
-    public Skin? FindSkin(string name) => Skins.Find(s => s.Name == name);
+    public Skin? FindSkin(string name) => _skins.Find(name);
 
-    public EventData? FindEvent(string name) => Events.Find(e => e.Name == name);
+    public EventData? FindEvent(string name) => _events.Find(name);
 
     public Animation? FindAnimation(string? name)
     {

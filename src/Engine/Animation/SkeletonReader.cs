@@ -33,7 +33,7 @@ public static class SkeletonReader
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("a skeleton file holds one object");
             var name = Str(root, "name") ?? Path.GetFileName(path);
-            var data = new SkeletonData(name, path) { DefaultMix = Num(root, "defaultMix", 0.2f) };
+            var data = new SkeletonData(name, path) { DefaultMix = Num(root, "defaultMix", 0.2f, "the skeleton") };
             var folder = Str(root, "images") ?? (path.Contains('/') ? path[..path.LastIndexOf('/')] : string.Empty);
             ReadBones(root, data);
             ReadSlots(root, data);
@@ -47,21 +47,23 @@ public static class SkeletonReader
 
     private static void ReadBones(JsonElement root, SkeletonData data)
     {
+        var index = 0;
         foreach (var b in Array(root, "bones", "bones"))
         {
-            var name = Required(b, "name", "bone");
+            var name = Required(b, "name", $"bone {index++}");
+            var where = $"bone '{name}'";
             if (data.FindBone(name) is not null) throw new InvalidDataException($"bone '{name}' is defined twice");
             BoneData? parent = null;
             if (Str(b, "parent") is { } parentName)
                 parent = data.FindBone(parentName) ?? throw new InvalidDataException($"bone '{name}': parent '{parentName}' is not a bone defined before it");
-            var scale = Num(b, "scale", 1);
+            var scale = Num(b, "scale", 1, where);
             data.Bones.Add(new BoneData(data.Bones.Count, name, parent)
             {
-                X = Num(b, "x", 0),
-                Y = Num(b, "y", 0),
-                Rotation = Num(b, "rotation", 0),
-                ScaleX = Num(b, "scaleX", scale),
-                ScaleY = Num(b, "scaleY", scale),
+                X = Num(b, "x", 0, where),
+                Y = Num(b, "y", 0, where),
+                Rotation = Num(b, "rotation", 0, where),
+                ScaleX = Num(b, "scaleX", scale, where),
+                ScaleY = Num(b, "scaleY", scale, where),
             });
         }
         if (data.Bones.Count == 0) throw new InvalidDataException("a skeleton needs at least one bone");
@@ -69,9 +71,10 @@ public static class SkeletonReader
 
     private static void ReadSlots(JsonElement root, SkeletonData data)
     {
+        var index = 0;
         foreach (var s in Array(root, "slots", "slots"))
         {
-            var name = Required(s, "name", "slot");
+            var name = Required(s, "name", $"slot {index++}");
             if (data.FindSlot(name) is not null) throw new InvalidDataException($"slot '{name}' is defined twice");
             var boneName = Required(s, "bone", $"slot '{name}'");
             var bone = data.FindBone(boneName) ?? throw new InvalidDataException($"slot '{name}': no bone '{boneName}'");
@@ -119,11 +122,12 @@ public static class SkeletonReader
         var picturePath = folder.Length == 0 ? relative : folder + "/" + relative;
         var picture = pictures?.Load<Picture>(picturePath);
         if (picture is null && pictures is not null) Log.Warning($"Skeleton '{data.Path}': {where}: no picture '{picturePath}'; attachment '{name}' draws nothing.");
-        var scale = Num(a, "scale", 1);
+        var at = $"{where}, attachment '{name}'";
+        var scale = Num(a, "scale", 1, at);
         return new Attachment(name, picturePath, picture,
-            Num(a, "x", 0), Num(a, "y", 0), Num(a, "rotation", 0),
-            Num(a, "scaleX", scale), Num(a, "scaleY", scale),
-            Num(a, "width", picture?.Width ?? 0), Num(a, "height", picture?.Height ?? 0));
+            Num(a, "x", 0, at), Num(a, "y", 0, at), Num(a, "rotation", 0, at),
+            Num(a, "scaleX", scale, at), Num(a, "scaleY", scale, at),
+            Num(a, "width", picture?.Width ?? 0, at), Num(a, "height", picture?.Height ?? 0, at));
     }
 
     private static void ReadEvents(JsonElement root, SkeletonData data)
@@ -136,22 +140,24 @@ public static class SkeletonReader
             if (v.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"event '{e.Name}' must be an object");
             data.Events.Add(new EventData(e.Name)
             {
-                Int = (int)Num(v, "int", 0),
-                Float = Num(v, "float", 0),
+                Int = (int)Num(v, "int", 0, $"event '{e.Name}'"),
+                Float = Num(v, "float", 0, $"event '{e.Name}'"),
                 String = Str(v, "string") ?? string.Empty,
                 AudioPath = Str(v, "audio") ?? string.Empty,
-                Volume = Num(v, "volume", 1),
+                Volume = Num(v, "volume", 1, $"event '{e.Name}'"),
             });
         }
     }
 
     private static void ReadMixes(JsonElement root, SkeletonData data)
     {
+        var index = 0;
         foreach (var m in Array(root, "mixes", "mixes"))
         {
-            var from = Required(m, "from", "mix");
-            var to = Required(m, "to", "mix");
-            data.SetMix(from, to, Num(m, "duration", data.DefaultMix));
+            var where = $"mix {index++}";
+            var from = Required(m, "from", where);
+            var to = Required(m, "to", where);
+            data.SetMix(from, to, Num(m, "duration", data.DefaultMix, where));
         }
     }
 
@@ -230,28 +236,29 @@ public static class SkeletonReader
         for (var i = 0; i < list.Count; i++)
         {
             var k = list[i];
-            times[i] = Time(k, i == 0 ? -1 : times[i - 1], where);
+            var key = $"{where}, key {i}";
+            times[i] = Time(k, i == 0 ? -1 : times[i - 1], key);
             switch (property)
             {
                 case TimelineProperty.Rotate:
-                    values[i] = Num(k, "value", 0);
+                    values[i] = Num(k, "value", 0, key);
                     break;
                 case TimelineProperty.Color:
                 {
-                    var c = Colour(k, "color", Color.White, where);
+                    var c = Colour(k, "color", Color.White, key);
                     values[i * 4] = c.R; values[i * 4 + 1] = c.G; values[i * 4 + 2] = c.B; values[i * 4 + 3] = c.A;
                     break;
                 }
                 default:
                 {
                     // "scale": 1.2 on a scale key sets both axes.
-                    var both = property == TimelineProperty.Scale ? Num(k, "value", neutral) : neutral;
-                    values[i * 2] = Num(k, "x", both);
-                    values[i * 2 + 1] = Num(k, "y", both);
+                    var both = property == TimelineProperty.Scale ? Num(k, "value", neutral, key) : neutral;
+                    values[i * 2] = Num(k, "x", both, key);
+                    values[i * 2 + 1] = Num(k, "y", both, key);
                     break;
                 }
             }
-            curves[i] = Curve(k, where);
+            curves[i] = Curve(k, key);
         }
         return new CurveTimeline(property, target, times, values, curves);
     }
@@ -263,7 +270,7 @@ public static class SkeletonReader
         var names = new string?[list.Count];
         for (var i = 0; i < list.Count; i++)
         {
-            times[i] = Time(list[i], i == 0 ? -1 : times[i - 1], where);
+            times[i] = Time(list[i], i == 0 ? -1 : times[i - 1], $"{where}, key {i}");
             names[i] = list[i].TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : null;
             if (names[i] is { } a && !data.Skins.Exists(s => s.Get(slot.Index, a) is not null))
                 throw new InvalidDataException($"{where}: no skin has attachment '{a}' in this slot");
@@ -278,15 +285,17 @@ public static class SkeletonReader
         var orders = new int[]?[list.Count];
         for (var i = 0; i < list.Count; i++)
         {
-            times[i] = Time(list[i], i == 0 ? -1 : times[i - 1], where);
+            times[i] = Time(list[i], i == 0 ? -1 : times[i - 1], $"{where}, key {i}");
             if (!list[i].TryGetProperty("order", out var o) || o.ValueKind == JsonValueKind.Null) continue;
             if (o.ValueKind != JsonValueKind.Array) throw new InvalidDataException($"{where}: \"order\" must be a list of slot names");
             var order = new List<int>();
+            var named = new HashSet<int>();
             foreach (var n in o.EnumerateArray())
             {
-                var slotName = n.GetString() ?? string.Empty;
+                if (n.ValueKind != JsonValueKind.String) throw new InvalidDataException($"{where}: \"order\" must be a list of slot names, not {Shown(n)}");
+                var slotName = n.GetString()!;
                 var slot = data.FindSlot(slotName) ?? throw new InvalidDataException($"{where}: no slot '{slotName}'");
-                if (order.Contains(slot.Index)) throw new InvalidDataException($"{where}: slot '{slotName}' is named twice");
+                if (!named.Add(slot.Index)) throw new InvalidDataException($"{where}: slot '{slotName}' is named twice");
                 order.Add(slot.Index);
             }
             orders[i] = order.ToArray();
@@ -302,15 +311,16 @@ public static class SkeletonReader
         for (var i = 0; i < list.Count; i++)
         {
             var k = list[i];
-            times[i] = Time(k, i == 0 ? -1 : times[i - 1], where);
-            var name = Required(k, "name", where);
+            var key = $"{where}, key {i}";
+            times[i] = Time(k, i == 0 ? -1 : times[i - 1], key);
+            var name = Required(k, "name", key);
             var definition = data.FindEvent(name) ?? throw new InvalidDataException($"{where}: event '{name}' is not declared under \"events\"");
             events[i] = new SkeletonEvent(definition, times[i])
             {
-                Int = (int)Num(k, "int", definition.Int),
-                Float = Num(k, "float", definition.Float),
+                Int = (int)Num(k, "int", definition.Int, key),
+                Float = Num(k, "float", definition.Float, key),
                 String = Str(k, "string") ?? definition.String,
-                Volume = Num(k, "volume", definition.Volume),
+                Volume = Num(k, "volume", definition.Volume, key),
             };
         }
         return new EventTimeline(times, events);
@@ -351,7 +361,7 @@ public static class SkeletonReader
 
     private static float Time(JsonElement key, float previous, string where)
     {
-        var t = Num(key, "time", 0);
+        var t = Num(key, "time", 0, where);
         if (t < 0 || !float.IsFinite(t)) throw new InvalidDataException($"{where}: a key time must be a number of seconds, 0 or more");
         if (t < previous) throw new InvalidDataException($"{where}: key times must not go back ({t} after {previous})");
         return t;
@@ -363,7 +373,7 @@ public static class SkeletonReader
         var list = new List<JsonElement>();
         foreach (var k in keys.EnumerateArray())
         {
-            if (k.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{where}: every key is an object");
+            if (k.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{where}, key {list.Count}: a key is an object, not {Shown(k)}");
             list.Add(k);
         }
         if (list.Count == 0) throw new InvalidDataException($"{where}: has no keys");
@@ -377,7 +387,7 @@ public static class SkeletonReader
         var list = new List<JsonElement>();
         foreach (var e in a.EnumerateArray())
         {
-            if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"every entry of \"{where}\" is an object");
+            if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"\"{where}\" entry {list.Count}: an entry is an object, not {Shown(e)}");
             list.Add(e);
         }
         return list;
@@ -395,13 +405,20 @@ public static class SkeletonReader
     private static string? Str(JsonElement e, string name)
         => e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 
-    private static float Num(JsonElement e, string name, float fallback)
+    private static float Num(JsonElement e, string name, float fallback, string where)
     {
         if (!e.TryGetProperty(name, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number) throw new InvalidDataException($"\"{name}\" must be a number, not {v.GetRawText()}");
+        if (v.ValueKind != JsonValueKind.Number) throw new InvalidDataException($"{where}: \"{name}\" must be a number, not {Shown(v)}");
         var f = v.GetSingle();
-        if (!float.IsFinite(f)) throw new InvalidDataException($"\"{name}\" is out of range");
+        if (!float.IsFinite(f)) throw new InvalidDataException($"{where}: \"{name}\" is out of range");
         return f;
+    }
+
+    // A wrong value as the message shows it: short, so a damaged file cannot flood the log.
+    private static string Shown(JsonElement value)
+    {
+        var text = value.GetRawText();
+        return text.Length <= 40 ? text : text[..37] + "...";
     }
 
     private static Color Colour(JsonElement e, string name, Color fallback, string where)

@@ -83,7 +83,7 @@ public sealed class WorldSkeleton : Renderer, ISkeletonComponent
 
     /// <summary>Called once before the first frame: the layers above may attach their listeners.</summary>
     protected internal override void BeforeFirstFrame()
-        => Runtime.Current?.Services.TryGet<SkeletonHooks>()?.RaiseFirstFrame(this);
+        => Runtime.Current?.Services.Get<SkeletonHooks>().RaiseFirstFrame(this);
 
     /// <summary>Called every frame after the frame's logic: the pose follows this frame's requests.</summary>
     protected internal override void AfterEveryFrame() => _holder.Advance(Clock.DeltaTime * TimeScale);

@@ -9,7 +9,7 @@ public static class AudioOutput
     /// <summary>The current runtime's output (a silent one when none was set or no runtime runs).</summary>
     public static IAudioOutput Current => Runtime.Current is { } rt ? For(rt) : new SilentAudioOutput();
 
-    public static IAudioOutput For(Runtime runtime) => runtime.Services.GetOrAdd<IAudioOutput>(static () => new SilentAudioOutput());
+    public static IAudioOutput For(Runtime runtime) => runtime.Services.Get<IAudioOutput>();
 
-    public static void Set(Runtime runtime, IAudioOutput output) => runtime.Services.Add(output);
+    public static void Set(Runtime runtime, IAudioOutput output) => runtime.Services.Replace(output);
 }

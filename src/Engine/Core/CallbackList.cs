@@ -9,7 +9,9 @@ namespace Merovia.Engine;
 /// An ordered list of callbacks: the reactions wired in scene files (a method chosen by name on a
 /// behaviour or node, with an optional argument) and the ones code adds (an <see cref="Action"/>).
 /// Each entry may be one-shot. Execute runs the entries in list order; a failing entry is logged
-/// and the rest still run; one-shot entries are removed once they have run.
+/// and the rest still run; one-shot entries are removed once they have run. Execute with an
+/// argument hands it to every call by name that sets no argument of its own and names a method
+/// taking one parameter that the argument fits (an event that passes a value, as a level's name).
 /// Equal entries are kept once: adding an entry equal to one already there returns the existing one.
 /// </summary>
 public sealed class CallbackList : IReadOnlyList<CallbackList.Entry>
@@ -93,7 +95,16 @@ public sealed class CallbackList : IReadOnlyList<CallbackList.Entry>
     /// an entry removed by an earlier callback is skipped, one added meanwhile waits for the next
     /// call. A failure is logged and the rest still run; one-shot entries are removed after running.
     /// </summary>
-    public void Execute()
+    public void Execute() => Run(null, passes: false);
+
+    /// <summary>
+    /// Runs every entry as <see cref="Execute()"/> does, handing argument to each call by name
+    /// that has no argument of its own and whose method takes one parameter the argument fits;
+    /// other entries run as they are.
+    /// </summary>
+    public void Execute(object? argument) => Run(argument, passes: true);
+
+    private void Run(object? argument, bool passes)
     {
         var count = _entries.Count;
         if (count == 0) return;
@@ -108,7 +119,8 @@ public sealed class CallbackList : IReadOnlyList<CallbackList.Entry>
                 if (IndexOfSame(entry) < 0) continue;
                 try
                 {
-                    entry.Invoke();
+                    if (passes) entry.Invoke(argument);
+                    else entry.Invoke();
                 }
                 catch (Exception e)
                 {
@@ -193,6 +205,36 @@ public sealed class CallbackList : IReadOnlyList<CallbackList.Entry>
             Node n => !n.IsDestroyed,
             _ => true,
         };
+
+        /// <summary>
+        /// Runs the callback handing it passed: a call by name without an argument of its own
+        /// whose method (of that name) takes one parameter that passed fits gets it; anything
+        /// else runs as <see cref="Invoke()"/> does.
+        /// </summary>
+        public void Invoke(object? passed)
+        {
+            if (Action is null && Argument is null && IsValid && PassingMethod(passed) is { } method)
+            {
+                method.Invoke(Target, BindingFlags.DoNotWrapExceptions, null, new[] { passed }, null);
+                return;
+            }
+            Invoke();
+        }
+
+        // The method a passed value goes to: the one chosen already when it takes such a value,
+        // else one of that name taking it.
+        private MethodInfo? PassingMethod(object? passed)
+        {
+            if (passed is null) return null;
+            if (_method is { } chosen)
+            {
+                var ps = chosen.GetParameters();
+                if (ps.Length == 1 && ps[0].ParameterType.IsInstanceOfType(passed)) return chosen;
+            }
+            foreach (var m in Candidates(Target!.GetType(), MethodName, 1))
+                if (m.GetParameters()[0].ParameterType.IsInstanceOfType(passed)) return m;
+            return null;
+        }
 
         /// <summary>Runs the callback; exceptions reach the caller (Execute logs them).</summary>
         public void Invoke()

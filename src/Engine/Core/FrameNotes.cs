@@ -22,7 +22,7 @@ public sealed class FrameNotes
 
     /// <summary>The notes of the current runtime, made on first use on its main thread; null elsewhere.</summary>
     public static FrameNotes? Current => Runtime.Current is { IsMainThread: true } runtime
-        ? runtime.Services.GetOrAdd<FrameNotes>()
+        ? runtime.Services.Get<FrameNotes>()
         : null;
 
     /// <summary>Notes a piece of work that took the time since started (a <see cref="Stopwatch.GetTimestamp"/>).</summary>

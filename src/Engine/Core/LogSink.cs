@@ -3,7 +3,7 @@ namespace Merovia.Engine;
 /// <summary>
 /// Where one runtime's log messages go: its listeners (<see cref="MessageLogged"/>, the log
 /// collector listens there), the console and its log file in the data folder. Writing never
-/// throws: a file that stops taking lines (a full disk) is given up, and that is said once on the
+/// throws: a file that stops taking lines (a full disk, a file-size limit) is given up, and that is said once on the
 /// console. Safe to call from any thread; listeners are called on the calling thread.
 /// </summary>
 public sealed class LogSink : IDisposable
@@ -94,9 +94,9 @@ public sealed class LogSink : IDisposable
             _file!.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
             if (stack.Length > 0) _file.WriteLine(stack);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        catch (Exception e) when (FileFaults.IsWriteFault(e) || e is ObjectDisposedException)
         {
-            // A full disk or a vanished device: the game goes on, the log goes on on the console.
+            // A full disk, a file-size limit or a vanished device: the game goes on, the log goes on on the console.
             var path = _filePath;
             CloseFileLocked();
             ConsoleLine($"[Error] The log file '{path}' cannot be written ({e.Message}); logging to the console only.");
@@ -113,7 +113,7 @@ public sealed class LogSink : IDisposable
         {
             file.Dispose();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFaults.IsWriteFault(e))
         {
             // The buffered tail could not be written; nothing more to do with a file that fails.
         }

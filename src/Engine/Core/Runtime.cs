@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Merovia.Engine;
@@ -11,7 +12,8 @@ namespace Merovia.Engine;
 /// One frame, in this order (behaviours rely on it):
 ///   input snapshot (filled by the host) → pointer-event dispatch → fixed steps →
 ///   "before the first frame" for newcomers → "every frame" in creation order →
-///   delayed calls and routines that are due → "after every frame" → scene loads that are due →
+///   delayed calls and routines that are due → work handed over from other threads (Post) →
+///   "after every frame" → scene loads that are due →
 ///   "before the first frame" for what they and this frame brought → draw list →
 ///   immediate-mode UI → end-of-frame routines → deferred destruction.
 /// A press therefore reaches the UI and the scene before any behaviour's "every frame" sees it.
@@ -24,6 +26,7 @@ public sealed class Runtime : IDisposable
     [ThreadStatic] private static Runtime? _threadCurrent;
     private float _fixedAccumulator;
     private readonly int _mainThread;
+    private readonly ConcurrentQueue<Action> _posted = new();
 
     public Runtime(string? dataPath = null, IPlatformServices? platform = null)
     {
@@ -113,6 +116,14 @@ public sealed class Runtime : IDisposable
 
     public bool InFrame { get; private set; }
 
+    /// <summary>
+    /// When set (the headless host sets it), background work a frame depends on (a scene read) is
+    /// waited for at the end of the frame that started it, so a script gives the same frames on a
+    /// quiet and on a loaded machine. The window host leaves it off: there the frames go on and
+    /// the work lands when it is ready.
+    /// </summary>
+    public bool FinishesBackgroundWorkInFrame { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     public event Action<bool>? FocusChanged;
@@ -169,6 +180,7 @@ public sealed class Runtime : IDisposable
             Lifecycle.RunStarts();
             Lifecycle.RunFrame();
             Scheduler.Run();
+            RunPosted();
             Lifecycle.RunAfterFrame();
             Scenes.Commit();
             // Nothing is drawn before its first-frame moment: what the scene loads and this
@@ -185,6 +197,26 @@ public sealed class Runtime : IDisposable
         finally
         {
             InFrame = false;
+        }
+    }
+
+    /// <summary>
+    /// Hands work to the main thread from any thread. It runs in the next frame, after the delayed
+    /// calls and routines and before "after every frame", in the order it was posted; what is posted
+    /// while the posted work runs waits for the frame after, so a frame's work is known when it starts.
+    /// </summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _posted.Enqueue(action);
+    }
+
+    private void RunPosted()
+    {
+        for (var n = _posted.Count; n > 0 && _posted.TryDequeue(out var action); n--)
+        {
+            try { action(); }
+            catch (Exception e) { Log.Exception(e, "work handed to the main thread"); }
         }
     }
 

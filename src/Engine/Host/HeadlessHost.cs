@@ -6,7 +6,9 @@ namespace Merovia.Engine;
 
 /// <summary>
 /// Runs frames without a window or sound, with a fixed frame delta and scripted input at design
-/// coordinates (1920×1080, origin at the top left, y down — as on a screenshot). Tests and tools use it.
+/// coordinates (1920×1080, origin at the top left, y down — as on a screenshot), deterministically:
+/// work a frame depends on that runs in the background finishes within the frame that started it.
+/// Tests and tools use it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -32,6 +34,8 @@ public sealed class HeadlessHost : IDisposable
         FrameDelta = frameDelta;
         Runtime = new Runtime(DataPath, new HeadlessPlatformServices());
         Runtime.ScreenSize = screenSize ?? new Vector2(1920, 1080);
+        // The same frames on a quiet and on a busy machine: background reads land in the frame that began them.
+        Runtime.FinishesBackgroundWorkInFrame = true;
         // A folder that cannot be made or written is reported by the runtime; the frames still run.
         Runtime.PrepareDataFolder();
         EngineModules.Register(Runtime);

@@ -21,5 +21,5 @@ public sealed class PointerCursor
     }
 
     /// <summary>The running engine's pointer.</summary>
-    public static PointerCursor? Current => Runtime.Current?.Services.GetOrAdd<PointerCursor>();
+    public static PointerCursor? Current => Runtime.Current?.Services.Get<PointerCursor>();
 }

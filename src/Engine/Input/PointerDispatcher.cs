@@ -15,7 +15,9 @@ namespace Merovia.Engine;
 /// implementing its handler interface, and to every such behaviour on that node. Enter and exit
 /// go to each node that the pointer comes over or leaves. A click is a press and release on the
 /// same click handler with no drag begun in between; a drag begins when the pointer has moved
-/// DragThreshold pixels from the press (at once for handlers that turn the threshold off).
+/// DragThreshold pixels from the press (at once for handlers that turn the threshold off), and
+/// only on a node whose drag handler takes drags (see IDragReceiver): on anything else the
+/// pointer's movement is ignored, and a press that slid a little is still a click.
 /// On release: pointer up (to the handler that heard the press), click, drop, end of drag.
 /// A press first moves the UI selection (see UISelection), then tells pointer down; the
 /// selected node hears the frame's keys after the pointer.
@@ -105,7 +107,7 @@ public sealed partial class PointerDispatcher : IPointerDispatcher
         }
 
         // The selected UI node hears the keys after the pointer has had its say.
-        _runtime.Services.GetOrAdd<UISelection>().Dispatch(input);
+        _runtime.Services.Get<UISelection>().Dispatch(input);
     }
 
     private void Press()
@@ -130,9 +132,9 @@ public sealed partial class PointerDispatcher : IPointerDispatcher
         _lastPressTarget = pressTarget;
         _lastPressTime = now;
         data.PressedNode = pressTarget;
-        data.DraggedNode = FindHandler<IDragHandler>(hit);
+        data.DraggedNode = FindDragTaker(hit);
 
-        _runtime.Services.GetOrAdd<UISelection>().SelectOnPress(hit);
+        _runtime.Services.Get<UISelection>().SelectOnPress(hit);
         if (downTarget is not null) Execute<IPointerDownHandler>(downTarget, static (h, e) => h.OnPointerDown(e));
         if (data.DraggedNode is { } drag)
             Execute<IInitializePotentialDragHandler>(drag, static (h, e) => h.OnInitializePotentialDrag(e));
@@ -204,6 +206,21 @@ public sealed partial class PointerDispatcher : IPointerDispatcher
     {
         for (var n = start; n is not null; n = n.Parent)
             if (HasHandler<T>(n)) return n;
+        return null;
+    }
+
+    /// <summary>The first node from start upwards with an enabled drag handler that takes drags.</summary>
+    public static Node? FindDragTaker(Node? start)
+    {
+        for (var n = start; n is not null; n = n.Parent)
+        {
+            var behaviours = n.Behaviours;
+            for (var i = 0; i < behaviours.Count; i++)
+            {
+                var b = behaviours[i];
+                if (b is IDragHandler && b.IsActiveAndEnabled && (b is not IDragReceiver receiver || receiver.TakesDrags)) return n;
+            }
+        }
         return null;
     }
 

@@ -20,7 +20,7 @@ public sealed class UISelection
     private MoveDirection _stick;
 
     /// <summary>The selection of the running engine, or null.</summary>
-    public static UISelection? Current => Runtime.Current?.Services.GetOrAdd<UISelection>();
+    public static UISelection? Current => Runtime.Current?.Services.Get<UISelection>();
 
     public SelectionEventData EventData { get; } = new();
 

@@ -76,6 +76,13 @@ public sealed class ResourceFolder
     public IReadOnlyList<T> LoadAll<T>(string folder) where T : class
         => List<T>(folder).Select(Load<T>).Where(r => r is not null).Select(r => r!).ToList();
 
+    /// <summary>The file the resource at path is (or would be) read from as T; null when there is none.</summary>
+    public string? FileOf<T>(string path) where T : class
+    {
+        var loader = FindLoader(typeof(T));
+        return loader is null || Normalise(path) is not { Length: > 0 } clean ? null : Locate(loader, clean);
+    }
+
     /// <summary>Forgets loaded resources (when content is reloaded, and by tests that rewrite files).</summary>
     public void ClearCache() => _cache.Clear();
 

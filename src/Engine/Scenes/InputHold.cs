@@ -19,5 +19,5 @@ public sealed class InputHold
     }
 
     /// <summary>Whether the running engine holds the player's input now.</summary>
-    public static bool IsHeldNow => Runtime.Current?.Services.TryGet<InputHold>() is { IsHeld: true };
+    public static bool IsHeldNow => Runtime.Current?.Services.Get<InputHold>() is { IsHeld: true };
 }

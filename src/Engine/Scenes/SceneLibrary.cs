@@ -132,6 +132,9 @@ public sealed class SceneLibrary
         foreach (var op in _pending)
         {
             if (op.IsUnload) { ready.Add(op); continue; }
+            // A deterministic host takes the read in at the end of the frame that asked for it.
+            if (_runtime.FinishesBackgroundWorkInFrame && op.Preparing is { IsCompleted: false } reading)
+                ((IAsyncResult)reading).AsyncWaitHandle.WaitOne();
             if (op.Preparing is { IsCompleted: true } task && op.Prepared is null && op.FailureReason is null)
             {
                 op.Prepared = task.IsCompletedSuccessfully ? task.Result : null;

@@ -35,12 +35,19 @@ public static class Script
         return steps;
     }
 
+    /// <summary>The largest script file read: a play-through of every level is a few KiB.</summary>
+    public const long MaximumFileSize = 4L << 20;
+
+    /// <summary>
+    /// Reads a script file; throws ScriptException when it cannot be read, is not a regular file
+    /// (a device or a pipe would be read without end) or is larger than <see cref="MaximumFileSize"/>.
+    /// </summary>
     public static IReadOnlyList<ScriptStep> Load(string file)
     {
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = new System.Text.UTF8Encoding(false).GetString(RegularFile.ReadAll(file, MaximumFileSize)).TrimStart('\uFEFF');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -36,7 +36,7 @@ public static class ValueConverters
     /// <summary>Registers, for the current runtime, a converter for every type the predicate accepts; tried before the built-ins.</summary>
     public static void RegisterRule(Func<Type, bool> applies, ValueConverter converter) => Additions().RegisterRule(applies, converter);
 
-    private static ValueConverterAdditions Additions() => Runtime.Current?.Services.GetOrAdd<ValueConverterAdditions>()
+    private static ValueConverterAdditions Additions() => Runtime.Current?.Services.Get<ValueConverterAdditions>()
         ?? throw new InvalidOperationException("ValueConverters.Register needs an engine runtime current on this thread.");
 
     /// <summary>Converts json to a value of type, by the registered converters.</summary>

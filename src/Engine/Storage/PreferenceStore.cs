@@ -57,21 +57,17 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
-    /// The store of the current runtime. Hosts set it with <see cref="OpenCurrent"/> at start-up;
-    /// when nothing was opened, a memory-only store is made on first use (and says so in the log)
-    /// so that callers never meet a missing store. It is flushed when its runtime ends.
+    /// The store of the current runtime. The engine's modules register a memory-only one; hosts put
+    /// the player's file in its place with <see cref="OpenCurrent"/> at start-up. It is flushed
+    /// when its runtime ends.
     /// </summary>
     public static PreferenceStore Current
     {
-        get => Services().GetOrAdd(static () =>
-        {
-            Log.Warning("Preference store used before one was opened; values are kept in memory only.");
-            return CreateInMemory();
-        });
+        get => Services().Get<PreferenceStore>();
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            Services().Add(value);
+            Services().Replace(value);
         }
     }
 
@@ -80,7 +76,7 @@ public sealed class PreferenceStore : IDisposable
     {
         var runtime = Runtime.Current ?? throw new InvalidOperationException("PreferenceStore.OpenCurrent needs an engine runtime current on this thread.");
         var store = Open(folder, fileName);
-        runtime.Services.Add(store);
+        runtime.Services.Replace(store);
         // The runtime tells the player once that progress is not kept, whichever way the folder fails
         // (a flush may run on a worker thread, so the runtime is held here, not looked up then).
         if (store.ReadProblem is { } problem) runtime.ReportDataFolderProblem(problem);
@@ -275,7 +271,7 @@ public sealed class PreferenceStore : IDisposable
                     WriteAtomically(_path, bytes);
                     FrameNotes.Current?.AddSince("save write", started);
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e) when (FileFaults.IsWriteFault(e))
                 {
                     failure = e.Message.TrimEnd('.');
                 }
@@ -546,7 +542,7 @@ public sealed class PreferenceStore : IDisposable
             File.Move(path, aside, overwrite: false);
             Log.Error($"Preference file '{path}' is damaged: {reason}. It was kept as '{aside}'; starting with empty preferences.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFaults.IsWriteFault(e))
         {
             // Could not rename it; a copy still keeps the player's data out of the next flush's way.
             try
@@ -554,7 +550,7 @@ public sealed class PreferenceStore : IDisposable
                 File.Copy(path, aside, overwrite: false);
                 Log.Error($"Preference file '{path}' is damaged: {reason}. A copy was kept as '{aside}'; starting with empty preferences.");
             }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            catch (Exception e2) when (FileFaults.IsWriteFault(e2))
             {
                 Log.Error($"Preference file '{path}' is damaged: {reason}. It could not be kept aside ({e.Message}; {e2.Message}); starting with empty preferences.");
             }

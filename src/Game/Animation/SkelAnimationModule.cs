@@ -10,7 +10,7 @@ internal static class SkelAnimationModule
 {
     internal static void Attach(Runtime runtime)
     {
-        var hooks = runtime.Services.GetOrAdd<SkeletonHooks>();
+        var hooks = runtime.Services.Get<SkeletonHooks>();
         hooks.FirstFrame -= SkelAudioListener.CheckAudioListener;
         hooks.FirstFrame += SkelAudioListener.CheckAudioListener;
     }

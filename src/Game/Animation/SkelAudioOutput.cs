@@ -14,7 +14,7 @@ public sealed class SkelAudioOutput
 
     /// <summary>The output of the running engine.</summary>
     public static SkelAudioOutput Current
-        => Runtime.Current?.Services.GetOrAdd<SkelAudioOutput>() ?? throw new InvalidOperationException("No engine runtime is running.");
+        => Runtime.Current?.Services.Get<SkelAudioOutput>() ?? throw new InvalidOperationException("No engine runtime is running.");
 
     public void PlayAniAudio(string aniName, float volume)
     {

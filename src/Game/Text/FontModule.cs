@@ -32,7 +32,8 @@ public class FontModule : ZemModule
     protected override void OnInitHandle()
     {
         base.OnInitHandle();
-        Runtime.Current?.Services.Add(this);
+        // The module of the boot scene registers itself as it starts; a later boot scene replaces it.
+        Runtime.Current?.Services.Replace(this);
         foreach (var data in otherFontDatas ?? Array.Empty<FontData>())
         {
             if (data is null) continue;

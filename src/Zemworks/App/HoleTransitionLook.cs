@@ -9,12 +9,12 @@ public sealed class HoleTransitionLook : ITransitionLook
 
     public float TimeLimit => 4f;
 
-    // Played on the effect itself, not through the effect player: the transition already owns
-    // the screen, and the player would drop a request made while a transition runs.
+    // Played through the effect player as a strong request: the transition owns the screen, so
+    // whatever effect was left running gives way instead of the hole being dropped.
     public void Cover(Action covered)
     {
         hole.isForward = true;
-        hole.PlayEffect(covered);
+        ZemEffectManager.Play(hole, strong: true, covered);
     }
 
     public void Uncover(Action uncovered)
@@ -25,6 +25,6 @@ public sealed class HoleTransitionLook : ITransitionLook
             return;
         }
         hole.isForward = false;
-        hole.PlayEffect(uncovered);
+        ZemEffectManager.Play(hole, strong: true, uncovered);
     }
 }

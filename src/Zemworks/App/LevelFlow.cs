@@ -6,7 +6,9 @@ namespace Zemworks;
 /// Level loading and leaving for the manager. States: outside any level (both names empty) →
 /// loading (loadingLevel set) → playing (currentLevel set); while loading, further level
 /// changes and the way back to the menu are ignored. Levels are always read in the background
-/// and committed at the end of a frame. Every level announcement is raised here.
+/// and committed at the end of a frame. Every level announcement is raised here; the level
+/// transition is the only caller of the changes, so every change the player sees is covered
+/// (or deliberately not) in one place.
 /// </summary>
 public sealed class LevelFlow
 {
@@ -33,22 +35,13 @@ public sealed class LevelFlow
     private static LevelEvents Events => ZemServices.Get<LevelEvents>();
 
     /// <summary>Listens for loaded scenes while the manager is enabled.</summary>
-    public void Listen(bool on)
+    internal void Listen(bool on)
     {
         var scenes = on ? Runtime.Current?.Scenes : null;
         if (scenes == subscribedScenes) return;
         if (subscribedScenes is not null) subscribedScenes.SceneLoaded -= OnSceneLoaded;
         subscribedScenes = scenes;
         if (scenes is not null) scenes.SceneLoaded += OnSceneLoaded;
-    }
-
-    /// <summary>Starts playing a level: announces it, leaves the current one and reads the new one in the background.</summary>
-    public void GotoLevel(string level)
-    {
-        if (IsLoading) return;
-        var scenes = Runtime.Current?.Scenes;
-        if (scenes is null) return;
-        Begin(level, scenes.LoadAsync(ZemManager.ExchangeLevelName(level), SceneLoadMode.Replace));
     }
 
     /// <summary>
@@ -71,9 +64,8 @@ public sealed class LevelFlow
     {
         if (!read.Failed || loadingLevel != read.SceneName[ZemManager.LEVEL_PREFIX.Length..]) return;
         Log.Error($"Level '{loadingLevel}' could not be loaded; staying where the game is.");
+        // The transition that asked for it uncovers the screen where the player stayed.
         loadingLevel = string.Empty;
-        // Something may have darkened the screen for the load; the player must see where they stayed.
-        if (!manager.Transition.IsRunning && manager.IsCameraFadeDark) manager.DarkToLight(0.5f);
     }
 
     private void OnSceneLoaded(Scene scene, SceneLoadMode mode)
@@ -94,7 +86,8 @@ public sealed class LevelFlow
         loadingLevel = string.Empty;
     }
 
-    public void LevelExit(bool deleteLevel)
+    /// <summary>Leaves the current level: clears its name, destroys its scene's nodes when deleteLevel, announces the exit.</summary>
+    internal void LevelExit(bool deleteLevel)
     {
         currentLevel = string.Empty;
         if (deleteLevel)
@@ -109,11 +102,20 @@ public sealed class LevelFlow
         Events.RaiseExit();
     }
 
-    public void GotoMainScene()
+    /// <summary>Leaves the level and shows the menu screen, then announces the way back; false (nothing done) while a level loads.</summary>
+    internal bool GotoMainScene()
     {
-        if (IsLoading) return;
-        LevelExit(true);
-        GUIControl.ChangeSceneUI(manager.mainScene, Array.Empty<object>());
+        if (!LeaveFor(manager.mainScene)) return false;
         Events.RaiseBackMain();
+        return true;
+    }
+
+    /// <summary>Leaves the level and shows a scene screen in its place; false (nothing done) while a level loads.</summary>
+    internal bool LeaveFor(ScreenName screen)
+    {
+        if (IsLoading) return false;
+        LevelExit(true);
+        GUIControl.ChangeSceneUI(screen, Array.Empty<object>());
+        return true;
     }
 }

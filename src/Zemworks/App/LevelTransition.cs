@@ -5,17 +5,22 @@ using Merovia.Engine;
 namespace Zemworks;
 
 /// <summary>
-/// The one way levels change on screen: the screen is covered (its look: a fade, a hole) while
-/// the scene is read in the background → the level flow announces the change and the scene is
+/// The one way what is on screen changes between levels, the menu and the screens shown instead
+/// of a level (the ending): the screen is covered (its look: a fade, a hole, or none) while the
+/// scene is read in the background → the level flow announces the change and the scene is
 /// committed at the end of a frame, where its first-frame moments run → its pictures are
 /// prepared → the screen is uncovered. One change at a time; the player's input is held for the
 /// whole of it, so no press can cancel or stall it. A scene that cannot be read is logged and
 /// the player stays where they were. Each request completes once, when the screen is light.
+/// Pages of the menu are not changes of this kind: they switch through the screen controller.
 /// </summary>
 public sealed class LevelTransition
 {
     /// <summary>How long a level waits for its pictures before it is shown anyway.</summary>
     public const float PictureTimeLimit = 3f;
+
+    /// <summary>How long the screen takes to light when a change ends on a dark screen its look did not light.</summary>
+    public const float RelightSeconds = 0.5f;
 
     private readonly ZemManager manager;
     private TransitionRequest? running;
@@ -43,12 +48,24 @@ public sealed class LevelTransition
         return request;
     }
 
-    /// <summary>Leaves the level for the menu; null when dropped.</summary>
+    /// <summary>Leaves the level (or the screen shown instead of one) for the menu; null when dropped.</summary>
     public TransitionRequest? ToMenu(ITransitionLook? look = null)
     {
         if (IsBusy()) return null;
         var request = Begin(string.Empty);
-        Run(request, look ?? Look, ToMenuSteps());
+        Run(request, look ?? Look, ToScreenSteps(() => manager.Flow.GotoMainScene()));
+        return request;
+    }
+
+    /// <summary>
+    /// Leaves the level for a scene screen shown instead of one (the ending): the level goes
+    /// while the screen is covered, the screen comes up under the cover; null when dropped.
+    /// </summary>
+    public TransitionRequest? ToScreen(ScreenName screen, ITransitionLook? look = null)
+    {
+        if (screen == ScreenName.None || IsBusy()) return null;
+        var request = Begin(string.Empty);
+        Run(request, look ?? Look, ToScreenSteps(() => manager.Flow.LeaveFor(screen)));
         return request;
     }
 
@@ -60,7 +77,7 @@ public sealed class LevelTransition
     {
         if (running is not { } request) return;
         running = null;
-        Runtime.Current?.Services.TryGet<InputHold>()?.Release();
+        Runtime.Current?.Services.Get<InputHold>().Release();
         request.Finish(failed: true);
     }
 
@@ -70,7 +87,7 @@ public sealed class LevelTransition
     {
         var request = new TransitionRequest(level);
         running = request;
-        Runtime.Current?.Services.GetOrAdd<InputHold>().Hold();
+        Runtime.Current?.Services.Get<InputHold>().Hold();
         return request;
     }
 
@@ -122,9 +139,13 @@ public sealed class LevelTransition
                 Log.Info($"level {request.Level} shown {clock.ElapsedMilliseconds} ms after request");
         }
         yield return Await(look.Uncover, look.TimeLimit, "uncovering the screen");
+        // Whatever the look, the player is not left in the dark: a screen darkened before the
+        // change (or by a look that lost its fade) lights again here.
+        if (running == request && manager.IsCameraFadeDark)
+            yield return Await(done => manager.DarkToLight(RelightSeconds, done), RelightSeconds + 2f, "lighting the screen");
         if (running != request) yield break; // aborted meanwhile
         running = null;
-        Runtime.Current?.Services.TryGet<InputHold>()?.Release();
+        Runtime.Current?.Services.Get<InputHold>().Release();
         request.Finish(failed: outcome != true);
     }
 
@@ -149,10 +170,14 @@ public sealed class LevelTransition
         yield return !read.Failed && manager.CurrentLevel == request.Level;
     }
 
-    private IEnumerator<bool?> ToMenuSteps()
+    private IEnumerator<bool?> ToScreenSteps(Func<bool> change)
     {
-        manager.Flow.GotoMainScene();
-        // The menu's screen is in place for this frame's drawing.
+        if (!change())
+        {
+            yield return false;
+            yield break;
+        }
+        // The new screen is in place for this frame's drawing.
         pictures = AskForPictures();
         yield return true;
     }

@@ -20,6 +20,7 @@ public sealed class ScreenController
     private readonly Dictionary<ScreenName, GUIControl.ScreenCfg> cacheSceneCfgs = new();
     private readonly Dictionary<ScreenName, GUIControl.ScreenCfg> cacheWindowCfgs = new();
     private GUIControl.ScreenProperty? screenProperty;
+    private (string File, string Reason)? lastProblem;
 
     /// <summary>The scene screen changed: old name, new name.</summary>
     public event Action<ScreenName, ScreenName>? On_SceneChangeHandle;
@@ -82,6 +83,7 @@ public sealed class ScreenController
     private T? Find<T>(ScreenName name, Dictionary<ScreenName, T> cache, Dictionary<ScreenName, GUIControl.ScreenCfg> cfgs,
         string folder, Node? layer, string missingBehaviour) where T : ZemScreen
     {
+        lastProblem = null;
         if (cache.TryGetValue(name, out var cached))
         {
             if (!cached.IsDestroyed && !cached.Node.IsDestroyed) return cached;
@@ -106,6 +108,7 @@ public sealed class ScreenController
             if (template is null)
             {
                 Log.Error("未找到预制:" + path);
+                lastProblem = ProblemOf(path, null);
                 return null;
             }
             if (layer is null)
@@ -114,7 +117,11 @@ public sealed class ScreenController
                 return null;
             }
             var made = ZemTemplates.Instantiate(template, layer);
-            if (made is null) return null;
+            if (made is null)
+            {
+                lastProblem = ProblemOf(path, "it cannot be built (the log says where in it)");
+                return null;
+            }
             node = made;
         }
 
@@ -125,10 +132,20 @@ public sealed class ScreenController
         if (screen is null)
         {
             Log.Error(missingBehaviour);
+            lastProblem = ProblemOf(folder + "/" + cfg.resourceName, $"its root has no {typeof(T).Name}");
             return null;
         }
         cache[name] = screen;
         return screen;
+    }
+
+    // The file of a screen's template and what is wrong with it, for the player's notice.
+    private static (string File, string Reason) ProblemOf(string path, string? reason)
+    {
+        var file = Runtime.Current?.Resources.FileOf<Template>(path);
+        if (file is null) return ($"content/resources/{path}{Template.Extension}", "it is missing");
+        // Read again, quietly, for the place of the fault: this happens once, on the way to a notice.
+        return (NodeFiles.DisplayName(file), reason ?? NodeFiles.Validate(file).FirstOrDefault() ?? "it cannot be read");
     }
 
     public void ChangeSceneUI(ScreenName state) => ChangeSceneUI(state, Array.Empty<object>());
@@ -139,7 +156,12 @@ public sealed class ScreenController
         var old = currentScene;
         currentScene = state;
         if (old != ScreenName.None && GetScene(old) is { } oldScreen) Close(oldScreen, null);
-        if (state != ScreenName.None && GetScene(state) is { } newScreen) Show(newScreen, null, arg);
+        if (state != ScreenName.None)
+        {
+            if (GetScene(state) is { } newScreen) Show(newScreen, null, arg);
+            // Without the screen the player would face an empty one for good.
+            else if (lastProblem is { } problem) DamagedFilesScreen.Show(problem.File, problem.Reason);
+        }
         ZemEvents.Raise(On_SceneChangeHandle, old, state, "scene change");
     }
 

@@ -238,41 +238,5 @@ public partial class ZemManager : BaseObject
     /// <summary>Replacing, synchronous load of the scene of that exact name; no level events.</summary>
     public static void GotoScene(string sceneName) => Runtime.Current?.Scenes.Load(sceneName, SceneLoadMode.Replace);
 
-    public static SceneLoadOperation? LoadLevelAsync(string level)
-        => Runtime.Current?.Scenes.LoadAsync(ExchangeLevelName(level), SceneLoadMode.Replace);
-
-    public static void LoadLevelAdditive(string level)
-        => Runtime.Current?.Scenes.Load(ExchangeLevelName(level), SceneLoadMode.Additive);
-
-    public static SceneLoadOperation? LoadLevelAdditiveAsync(string level)
-        => Runtime.Current?.Scenes.LoadAsync(ExchangeLevelName(level), SceneLoadMode.Additive);
-
-    public static void UnloadLevel(string level) => Runtime.Current?.Scenes.UnloadAsync(ExchangeLevelName(level));
-
-    public static bool SetActiveLevel(string level) => SetActiveScene(ExchangeLevelName(level));
-
-    public static bool SetActiveScene(string sceneName) => Runtime.Current?.Scenes.SetActive(sceneName) ?? false;
-
-    public static void ReloadLevel()
-    {
-        var manager = Current;
-        if (!Inited || manager is null || string.IsNullOrEmpty(manager.CurrentLevel)) return;
-        manager.GotoLevel(manager.CurrentLevel, false);
-    }
-
-    public void GotoLevel(string level) => GotoLevel(level, false);
-
-    public void GotoLevelAsync(string level) => GotoLevel(level, true);
-
-    /// <summary>
-    /// Starts playing a level. Either way the level is read in the background and committed at
-    /// the end of a frame (a level is never parsed in the middle of one); isAsync is kept for callers.
-    /// </summary>
-    public void GotoLevel(string level, bool isAsync) => Flow.GotoLevel(level);
-
-    public void LevelExit() => LevelExit(true);
-
-    public void LevelExit(bool deleteLevel) => Flow.LevelExit(deleteLevel);
-
-    public void GotoMainScene() => Flow.GotoMainScene();
+    // Loading, leaving and the way to the menu go through Transition alone.
 }

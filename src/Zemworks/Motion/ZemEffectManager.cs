@@ -1,7 +1,9 @@
 namespace Zemworks;
 
 /// <summary>
-/// Plays screen effects one at a time: while one runs (or a level transition does), another
+/// Plays screen effects one at a time. It changes nothing on screen by itself: its effects (the
+/// dark switch, the hole) are the looks of the one level transition, which plays them as strong
+/// requests. While one runs (or a level transition does), another
 /// request is dropped unless it is strong, in which case the running one is cleaned up (its
 /// finish callback never runs) first. The slot is always given back: when the effect ends, is
 /// replaced, is stopped, or was cut short (its fade taken over by another), so a lost ending

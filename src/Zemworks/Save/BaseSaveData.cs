@@ -301,6 +301,13 @@ public abstract class BaseSaveData : IDisposable
 
     protected void SaveSlotFail(string? slotName, string reason) => Raise(_slotSaveFailHandle, slotName, reason);
 
+    /// <summary>Forgets the callbacks of the last slot deletion.</summary>
+    protected void ClearDeleteHandles()
+    {
+        _deleteSuccessHandle = null;
+        _deleteFailHandle = null;
+    }
+
     protected void DeleteSuccess(string? slotName)
     {
         Raise(OnDeleteSuccessHandle, slotName);

@@ -13,7 +13,7 @@ public sealed class FrameCallbacks
     private ZemFrameManager? m_instance;
 
     /// <summary>The callbacks of the running game; null when no game runs.</summary>
-    public static FrameCallbacks? Current => Runtime.Current?.Services.GetOrAdd<FrameCallbacks>();
+    public static FrameCallbacks? Current => Runtime.Current?.Services.Get<FrameCallbacks>();
 
     /// <summary>The live manager node's behaviour, made when missing (a level load may have destroyed it).</summary>
     internal ZemFrameManager Instance

@@ -11,7 +11,7 @@ namespace Zemworks;
 public class CommandLauncher
 {
     /// <summary>The launcher of the running game; null when no game runs.</summary>
-    public static CommandLauncher? Current => Runtime.Current?.Services.GetOrAdd<CommandLauncher>();
+    public static CommandLauncher? Current => Runtime.Current?.Services.Get<CommandLauncher>();
 
     /// <summary>Starts the executable with the arguments; false (and a logged warning) when it cannot be started.</summary>
     public bool Run(string executable, IReadOnlyList<string> arguments)

@@ -15,7 +15,7 @@ public static partial class ZemTool
         public AudioListener? LastListener;
     }
 
-    private static AudioState Audio => Runtime.Current?.Services.GetOrAdd<AudioState>() ?? new AudioState();
+    private static AudioState Audio => Runtime.Current?.Services.Get<AudioState>() ?? new AudioState();
 
     /// <summary>
     /// The player's sound-effect volume (0..1). By default it reads the stored setting the options

@@ -53,21 +53,50 @@ public sealed class ClipDecoderTests : IDisposable
     }
 
     [Fact]
-    public void A_short_sound_is_decoded_once_and_a_long_track_streams()
+    public void An_ogg_streams_from_its_headers_alone_and_a_wav_is_converted_once()
     {
+        // Opening happens in the frame that starts the sound: it decodes nothing but the headers.
         var decoder = new ClipDecoder();
-        var effect = new AudioClip("Audio/Effects/select", Ogg, AudioFormat.Ogg);
-        using (var first = decoder.Open(effect)) Assert.NotNull(first);
-        var cached = Assert.IsType<PcmBuffer>(effect.BackendData);
-        using (var second = decoder.Open(effect)) Assert.Same(cached, effect.BackendData);
-        Assert.Equal(effect.Samples, cached.Length);
+        foreach (var (path, bytes) in new[] { ("Audio/Effects/select", Ogg), ("Audio/Music/fair", Music) })
+        {
+            var clip = new AudioClip(path, bytes, AudioFormat.Ogg);
+            using var stream = decoder.Open(clip);
+            Assert.IsType<VorbisCursor>(stream);
+            Assert.Null(clip.BackendData);
+            Assert.Equal(clip.Samples, stream!.Length);
+            stream.Seek(clip.Samples - 10);
+            Assert.Equal(10, stream.Read(new float[64 * stream.Channels]));
+        }
 
-        var track = new AudioClip("Audio/Music/fair", Music, AudioFormat.Ogg);
-        using var stream = decoder.Open(track);
-        Assert.IsType<VorbisCursor>(stream);
-        Assert.Null(track.BackendData);
-        Assert.Equal(track.Samples, stream!.Length);
-        stream.Seek(track.Samples - 10);
-        Assert.Equal(10, stream.Read(new float[64 * stream.Channels]));
+        var wav = new AudioClip("Audio/Effects/tone", Tone(0.25f), AudioFormat.Wav);
+        using (var first = decoder.Open(wav)) Assert.NotNull(first);
+        var cached = Assert.IsType<PcmBuffer>(wav.BackendData);
+        using (var second = decoder.Open(wav)) Assert.Same(cached, wav.BackendData);
+        Assert.Equal(wav.Samples, cached.Length);
+    }
+
+    [Fact]
+    public void A_sound_that_fails_while_playing_is_logged_once_and_plays_nothing_from_then_on()
+    {
+        // The sound thread reports a stream that broke past its headers; the next start of it is silent.
+        var decoder = new ClipDecoder();
+        var clip = new AudioClip("Audio/Effects/select", Ogg, AudioFormat.Ogg);
+        using (var first = decoder.Open(clip)) Assert.NotNull(first);
+        decoder.Failed(clip, new InvalidDataException("bad packet"));
+        decoder.Failed(clip, new InvalidDataException("bad packet"));
+        Assert.Single(_log, m => m.Type == LogType.Error && m.Text.Contains("Audio/Effects/select") && m.Text.Contains("bad packet"));
+        Assert.Null(decoder.Open(clip));
+    }
+
+    // A mono 16-bit sine at 441 Hz.
+    private static byte[] Tone(float seconds)
+    {
+        var frames = (int)(seconds * 44100);
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(36 + frames * 2); w.Write("WAVEfmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1);
+        w.Write(44100); w.Write(44100 * 2); w.Write((short)2); w.Write((short)16); w.Write("data"u8); w.Write(frames * 2);
+        for (var i = 0; i < frames; i++) w.Write((short)Math.Round(Math.Sin(2 * Math.PI * 441 * i / 44100) * 0.5 * 32767));
+        return ms.ToArray();
     }
 }

@@ -4,6 +4,7 @@ namespace Merovia.Engine.MonoGame.Tests;
 /// A game that cannot be seen or cannot find what it needs says so and ends with an error,
 /// instead of running invisibly or showing a black window.
 /// </summary>
+[Collection("Processes")]
 public class GameStartTests
 {
     public static TheoryData<string, string?, string> Refusals => new()

@@ -5,6 +5,7 @@ namespace Merovia.Engine.MonoGame.Tests;
 /// every save interval of game time, and the store is replaced whole, so a kill later than the
 /// interval after a pick-up, or at any moment of a later start, never loses it.
 /// </summary>
+[Collection("Processes")]
 public class PickUpKillTests
 {
     [WindowFact]

@@ -1,6 +1,7 @@
 namespace Merovia.Engine.MonoGame.Tests;
 
 /// <summary>Quitting the game a moment after a pick-up, before the next timed save, keeps the item.</summary>
+[Collection("Processes")]
 public class PickUpQuitTests
 {
     [WindowTheory]

@@ -7,6 +7,7 @@ namespace Merovia.Engine.MonoGame.Tests;
 /// start to compile ahead: only a start drawn from the picture cache, and only by the game that
 /// holds the folder.
 /// </summary>
+[Collection("Processes")]
 public class StartupJitProfileTests
 {
     [WindowFact]

@@ -14,6 +14,29 @@ public class PictureRasteriserTests
     public void ResolveSizeKeepsAspectWhenOneSideIsZero(float nw, float nh, int w, int h, int ew, int eh)
         => Assert.Equal((ew, eh), PictureRasteriser.ResolveSize(nw, nh, w, h));
 
+    [Theory]
+    [InlineData(300)]   // drawn in time square in the depth by the SVG reader
+    [InlineData(5000)]  // overflows the SVG reader's stack, which no catch survives
+    public void An_svg_nested_deeper_than_the_limit_is_refused_before_it_is_read(int groups)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => PictureRasteriser.Rasterise(TestPictures.NestedSvg(groups), isSvg: true, 16, 16));
+
+        Assert.Contains("nested", e.Message);
+        Assert.Contains("100", e.Message);
+    }
+
+    [Fact]
+    public void An_svg_nested_as_deep_as_the_limit_is_drawn()
+    {
+        // The root and 98 groups around the square: 100 elements deep.
+        var image = PictureRasteriser.Rasterise(TestPictures.NestedSvg(98), isSvg: true, 16, 16);
+
+        // Red, faded by 98 groups of 0.99 opacity: about a third, premultiplied.
+        var (r, g, b, a) = image[8, 8];
+        Assert.InRange(a, 80, 110);
+        Assert.Equal((a, 0, 0), (r, g, b));
+    }
+
     [Fact]
     public void SvgIsDrawnAtTheRequestedSize()
     {

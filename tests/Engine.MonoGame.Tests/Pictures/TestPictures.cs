@@ -35,4 +35,26 @@ internal static class TestPictures
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
     }
+
+    /// <summary>A PNG of opaque noise, which no encoder shrinks: its file is about 4 bytes a pixel.</summary>
+    public static byte[] NoisePng(int width, int height, int seed = 1)
+    {
+        var random = new Random(seed);
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var pixels = bitmap.GetPixelSpan();
+        random.NextBytes(pixels);
+        for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+
+    /// <summary>A red square inside groups nested to the given depth (the square one deeper).</summary>
+    public static byte[] NestedSvg(int groups)
+    {
+        var text = new System.Text.StringBuilder("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"16\" height=\"16\">");
+        for (var i = 0; i < groups; i++) text.Append("<g opacity=\"0.99\">");
+        text.Append("<rect width=\"16\" height=\"16\" fill=\"#ff0000\"/>");
+        for (var i = 0; i < groups; i++) text.Append("</g>");
+        return System.Text.Encoding.UTF8.GetBytes(text.Append("</svg>").ToString());
+    }
 }

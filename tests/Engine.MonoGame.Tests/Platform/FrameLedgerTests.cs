@@ -9,7 +9,7 @@ public class FrameLedgerTests
     public void A_long_frame_is_described_part_by_part()
     {
         using var host = new HeadlessHost();
-        var notes = host.Runtime.Services.GetOrAdd<FrameNotes>();
+        var notes = host.Runtime.Services.Get<FrameNotes>();
         var ledger = new FrameLedger();
         ledger.StepMs = 40;
         ledger.PrepareMs = 6;

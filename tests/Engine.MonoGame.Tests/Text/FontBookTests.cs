@@ -96,7 +96,7 @@ public class FontBookTests : IDisposable
         Assert.Equal(_book.ChainFor("zh-cn"), _book.ChainFor(null));
     }
 
-    [Fact]
+    [ProgramFact("fc-match", "fontconfig")]
     public void TheCurrentLanguageLeadsTheChainWithItsRegionalFace()
     {
         var chain = _book.ChainFor("zh-tw");

@@ -21,11 +21,12 @@ internal static class Display
         {
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
             if (OnPath("Xvfb")) return null;
-            return "Window test skipped: DISPLAY is not set and Xvfb is not installed (Debian package xvfb; CI installs it).";
+            return "DISPLAY is not set and Xvfb is not installed (Debian package xvfb; CI installs it)";
         }
     }
 
-    private static bool OnPath(string program) =>
+    /// <summary>Whether program is found on PATH.</summary>
+    public static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
         .Any(dir => File.Exists(Path.Combine(dir, program)));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using SkiaSharp;
 
 namespace Merovia.Engine.MonoGame.Tests;
@@ -128,8 +129,8 @@ public sealed class DrawnFrame : IDisposable
     }
 }
 
-[Collection("Static")]
-public class WindowDrawingTests(DrawnFrame frame)
+[Collection("Processes")]
+public class WindowDrawingTests(DrawnFrame frame) : IClassFixture<DrawnFrame>
 {
     [WindowTheory]
     [InlineData(5, 5, 0, 0, 128)]        // clear colour
@@ -192,5 +193,45 @@ public class WindowDrawingTests(DrawnFrame frame)
             for (var x = x0; x < x0 + w; x++)
                 if (frame.Image.GetPixel(x, y) is { Red: > 200, Green: > 200, Blue: > 200 }) n++;
         return n;
+    }
+
+    [WindowTheory]
+    [InlineData(FrameDrawing.Usual, 0)]    // mended, after the first motion
+    [InlineData(FrameDrawing.Usual, 1)]    // after a still layer changed and the square moved on
+    [InlineData(FrameDrawing.Composed, 0)] // drawn over the still layers composed
+    [InlineData(FrameDrawing.Composed, 1)] // the backdrop let go when its layer changed, and made again
+    public void AFrameEqualsTheFrameDrawnWhole(FrameDrawing drawing, int shot)
+    {
+        var usual = frame.Mended.Shots[Array.IndexOf(MendedScene.Passes, drawing)][shot];
+        var whole = frame.Mended.Shots[Array.IndexOf(MendedScene.Passes, FrameDrawing.Whole)][shot];
+        Assert.Equal((whole.Width, whole.Height), (usual.Width, usual.Height));
+        var differing = 0;
+        var first = "";
+        for (var y = 0; y < whole.Height; y++)
+        {
+            for (var x = 0; x < whole.Width; x++)
+            {
+                SKColor a = usual.GetPixel(x, y), b = whole.GetPixel(x, y);
+                if (Math.Abs(a.Red - b.Red) <= 2 && Math.Abs(a.Green - b.Green) <= 2 && Math.Abs(a.Blue - b.Blue) <= 2) continue;
+                if (differing++ == 0) first = $"({x},{y}) is {a}, drawn whole {b}";
+            }
+        }
+        Assert.True(differing == 0, $"{differing} pixels differ, the first {first}");
+    }
+
+    [WindowFact]
+    public void TheUsualPassComposedMendedAndLeftStillFramesAlone()
+    {
+        var log = frame.Mended.Log;
+        var m = Regex.Match(log, @"frames drawn (\d+) \(mended in place (\d+)\), left as they were (\d+), backdrops composed (\d+)");
+        Assert.True(m.Success, "no drawing summary in the log");
+        var (drawn, mended, unchanged, composed) = (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value));
+        // Counted over the whole run: the passes drawn whole drew each of their frames.
+        Assert.True(drawn >= MendedScene.PassFrames, $"{drawn} frames drawn");
+        // The still stretches were not drawn; in the composed pass the layers under the square were composed, and again after one changed.
+        Assert.True(unchanged > 20, $"{unchanged} frames left as they were");
+        Assert.True(composed >= 2, $"{composed} backdrops composed");
+        // Where the display's back buffer keeps its frames (Xvfb's does), the motion was mended in place.
+        if (log.Contains("back buffer kept")) Assert.True(mended > 30, $"{mended} frames mended");
     }
 }

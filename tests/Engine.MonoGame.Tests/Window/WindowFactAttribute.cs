@@ -1,13 +1,23 @@
+using System.Runtime.CompilerServices;
+
 namespace Merovia.Engine.MonoGame.Tests;
 
-/// <summary>A test that opens a real window: skipped, with the reason, where no display can be had.</summary>
+/// <summary>A test that opens a real window: skipped, with the reason in its name, where no display can be had.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute() => Skip = Display.Unavailable;
+    public WindowFactAttribute([CallerFilePath] string file = "", [CallerMemberName] string test = "")
+    {
+        Skip = Display.Unavailable;
+        DisplayName = SkipNote.Name(file, test, Skip);
+    }
 }
 
-/// <summary>A table of cases read from a real window: skipped, with the reason, where no display can be had.</summary>
+/// <summary>A table of cases read from a real window: skipped, with the reason in its name, where no display can be had.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute() => Skip = Display.Unavailable;
+    public WindowTheoryAttribute([CallerFilePath] string file = "", [CallerMemberName] string test = "")
+    {
+        Skip = Display.Unavailable;
+        DisplayName = SkipNote.Name(file, test, Skip);
+    }
 }

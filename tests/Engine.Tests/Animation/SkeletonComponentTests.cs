@@ -190,7 +190,7 @@ public sealed class SkeletonComponentTests : IDisposable
     public void The_runtimes_hook_hears_each_world_skeleton_once_before_its_first_frame()
     {
         var heard = new List<WorldSkeleton>();
-        _content.Host.Runtime.Services.GetOrAdd<SkeletonHooks>().FirstFrame += heard.Add;
+        _content.Host.Runtime.Services.Get<SkeletonHooks>().FirstFrame += heard.Add;
         var skeleton = World(Vector3.Zero);
         Assert.Empty(heard);
         _content.Host.Step(3);

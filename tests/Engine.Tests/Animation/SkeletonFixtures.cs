@@ -34,6 +34,20 @@ internal static class SkeletonFixtures
         }
         """;
 
+    /// <summary>A chain of bones, every one with a slot showing an attachment and a turn in one animation (as the read benchmark has).</summary>
+    public static string ManyBones(int bones)
+    {
+        var text = new StringBuilder("{ \"bones\": [ { \"name\": \"b0\" }");
+        for (var i = 1; i < bones; i++) text.Append($", {{ \"name\": \"b{i}\", \"parent\": \"b{i - 1}\", \"x\": 1 }}");
+        text.Append("], \"slots\": [");
+        for (var i = 0; i < bones; i++) text.Append(i == 0 ? "" : ", ").Append($"{{ \"name\": \"s{i}\", \"bone\": \"b{i}\", \"attachment\": \"a{i}\" }}");
+        text.Append("], \"skins\": { \"default\": {");
+        for (var i = 0; i < bones; i++) text.Append(i == 0 ? "" : ", ").Append($"\"s{i}\": {{ \"a{i}\": {{ \"width\": 4, \"height\": 4 }} }}");
+        text.Append("} }, \"animations\": { \"turn\": { \"bones\": {");
+        for (var i = 0; i < bones; i++) text.Append(i == 0 ? "" : ", ").Append($"\"b{i}\": {{ \"rotate\": [ {{ \"time\": 0 }}, {{ \"time\": 1, \"value\": 5 }} ] }}");
+        return text.Append("} } } }").ToString();
+    }
+
     /// <summary>An animation "name" that turns the arm from 0 to 90 degrees over a second with the given curve on the first key.</summary>
     public static string Turn(string name, string curve, float degrees = 90, float seconds = 1)
         => $$"""

@@ -149,4 +149,111 @@ public sealed class AudioMixerTests
         Assert.Equal(0, mixer.VoiceCount);
         Assert.All(Mix(mixer, 100), s => Assert.Equal(0, s));
     }
+
+    // A cursor whose reads the test holds back or breaks, as a slow or damaged stream does on the sound thread.
+    private sealed class HeldCursor(PcmBuffer pcm) : IPcmCursor
+    {
+        private readonly IPcmCursor _inner = pcm.OpenCursor();
+        public readonly ManualResetEventSlim Reading = new(false);
+        public readonly ManualResetEventSlim Release = new(true);
+        public bool Breaks { get; set; }
+        public int Channels => _inner.Channels;
+        public int SampleRate => _inner.SampleRate;
+        public long Length => _inner.Length;
+        public long Position => _inner.Position;
+
+        public int Read(Span<float> destination)
+        {
+            if (Breaks) throw new InvalidDataException("bad packet");
+            Reading.Set();
+            Release.Wait();
+            return _inner.Read(destination);
+        }
+
+        public void Seek(long frame) => _inner.Seek(frame);
+
+        public void Dispose() => _inner.Dispose();
+    }
+
+    [Fact]
+    public void The_frame_steers_voices_while_the_sound_thread_is_held_up_in_a_read()
+    {
+        var pcm = new PcmBuffer(Enumerable.Repeat(0.5f, Rate * 2).ToArray(), 1, Rate);
+        var slow = new HeldCursor(pcm);
+        var mixer = new AudioMixer(Rate, c => c.Name == "slow" ? slow : pcm.OpenCursor());
+        var voice = mixer.Start(new AudioClip("slow", 2, Rate), 1, 1, true, 0);
+        slow.Release.Reset();
+        var sound = Task.Run(() => Mix(mixer, AudioMixer.BlockFrames));
+        Assert.True(slow.Reading.Wait(5000), "the sound thread never read");
+
+        // The sound thread is stuck inside the decoder: every change of the frame still returns at once.
+        var other = mixer.Start(new AudioClip("fast", 2, Rate), 1, 1, false, 0);
+        voice.Volume = 0.2f;
+        voice.Pitch = 1.5f;
+        voice.Time = 1;
+        voice.Pause();
+        other.Stop();
+        Assert.True(voice.IsPaused && !other.IsPlaying);
+        Assert.Equal(1f, voice.Time, 3);
+        Assert.False(sound.IsCompleted);
+
+        slow.Release.Set();
+        Assert.True(sound.Wait(5000));
+        // The changes land in the next buffer: from the time set, faded out over one block at the new pitch, then still.
+        Mix(mixer, AudioMixer.BlockFrames);
+        Assert.Equal(1f + AudioMixer.BlockFrames * 1.5f / Rate, voice.Time, 3);
+        Assert.All(Mix(mixer, 100), s => Assert.Equal(0, s));
+        Assert.Equal(1f + AudioMixer.BlockFrames * 1.5f / Rate, voice.Time, 3);
+        Assert.Equal(1, mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void A_stream_that_breaks_while_playing_ends_its_voice_once_and_the_others_play_on()
+    {
+        var pcm = new PcmBuffer(Enumerable.Repeat(0.25f, Rate * 2).ToArray(), 1, Rate);
+        var broken = new HeldCursor(pcm);
+        var mixer = new AudioMixer(Rate, c => c.Name == "broken" ? broken : pcm.OpenCursor());
+        var failures = new List<string>();
+        mixer.VoiceFailed += (clip, e) => failures.Add(clip.Name + ": " + e.Message);
+        var voice = mixer.Start(new AudioClip("broken", 2, Rate), 1, 1, true, 0);
+        var other = mixer.Start(new AudioClip("fine", 2, Rate), 1, 1, true, 0);
+        Mix(mixer, AudioMixer.BlockFrames);
+        broken.Breaks = true;
+        Mix(mixer, Rate / 4);
+        Mix(mixer, AudioMixer.BlockFrames);
+        Assert.Equal(new[] { "broken: bad packet" }, failures);
+        Assert.False(voice.IsPlaying);
+        Assert.True(other.IsPlaying);
+        Assert.Equal(1, mixer.VoiceCount);
+        Assert.All(Mix(mixer, 100), s => Assert.Equal(0.25f, s, 4));
+    }
+
+    [Fact]
+    public void Voices_started_and_steered_from_one_thread_while_another_mixes_all_leave_when_stopped()
+    {
+        var (mixer, clip) = Rig(0.5f, 0.5f);
+        using var done = new CancellationTokenSource();
+        var sound = Task.Run(() =>
+        {
+            var buffer = new float[AudioMixer.BlockFrames * 2];
+            while (!done.IsCancellationRequested) mixer.Mix(buffer);
+        });
+        var voices = new List<IAudioVoice>();
+        for (var i = 0; i < 2000; i++)
+        {
+            var v = mixer.Start(clip, 1, 1, i % 2 == 0, (i % 5) * 0.05f);
+            v.Volume = (i % 7) / 7f;
+            if (i % 3 == 0) v.Pause();
+            if (i % 4 == 0) v.Time = 0.1f;
+            voices.Add(v);
+            if (i % 10 == 9) foreach (var old in voices.GetRange(voices.Count - 10, 10)) old.Stop();
+        }
+        // Every voice was stopped: once the sound thread has taken the changes in, none is left.
+        var deadline = Environment.TickCount64 + 5000;
+        while (mixer.VoiceCount > 0 && Environment.TickCount64 < deadline) Thread.Sleep(5);
+        done.Cancel();
+        sound.Wait();
+        Assert.Equal(0, mixer.VoiceCount);
+        Assert.All(voices, v => Assert.False(v.IsPlaying));
+    }
 }

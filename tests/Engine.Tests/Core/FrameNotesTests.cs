@@ -30,7 +30,7 @@ public sealed class FrameNotesTests : IDisposable
     [Fact]
     public void The_frame_that_builds_a_scene_says_so_with_the_time_it_took()
     {
-        var notes = _host.Runtime.Services.GetOrAdd<FrameNotes>();
+        var notes = _host.Runtime.Services.Get<FrameNotes>();
         _host.Runtime.Scenes.Factory = new SlowScene();
         _host.Step();
         Assert.Equal(0, notes.Count);
@@ -50,7 +50,7 @@ public sealed class FrameNotesTests : IDisposable
     [Fact]
     public void Notes_from_other_threads_are_left_out_and_overflow_is_counted()
     {
-        var notes = _host.Runtime.Services.GetOrAdd<FrameNotes>();
+        var notes = _host.Runtime.Services.Get<FrameNotes>();
         var worker = new Thread(() => notes.Add("save write", 40.0));
         worker.Start();
         worker.Join();
@@ -65,7 +65,7 @@ public sealed class FrameNotesTests : IDisposable
     [Fact]
     public void Noting_allocates_nothing()
     {
-        var notes = _host.Runtime.Services.GetOrAdd<FrameNotes>();
+        var notes = _host.Runtime.Services.Get<FrameNotes>();
         notes.Add("warm", 1);
         notes.Clear();
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -8,7 +8,9 @@ public sealed class LifecycleTests : IDisposable
     private readonly HeadlessHost _host = new();
 
     // What the probes saw, in order: kept by the game they run in.
-    private static List<string> Journal => Runtime.Current!.Services.GetOrAdd<JournalLines>().Lines;
+    private static List<string> Journal => Runtime.Current!.Services.Get<JournalLines>().Lines;
+
+    public LifecycleTests() => _host.Runtime.Services.Add(new JournalLines());
 
     public void Dispose() => _host.Dispose();
 

@@ -13,7 +13,7 @@ public sealed class UISelectionTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private UISelection Selection => _host.Runtime.Services.GetOrAdd<UISelection>();
+    private UISelection Selection => _host.Runtime.Services.Get<UISelection>();
 
     /// <summary>A 200 × 100 image at the canvas centre plus offset (design pixels, y up) that takes selection.</summary>
     private SelectRecorder Panel(string tag, Vector2 offset)

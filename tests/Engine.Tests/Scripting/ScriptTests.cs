@@ -124,4 +124,28 @@ public class ScriptTests
         var e = Assert.Throws<ScriptException>(() => Script.Load(temp.File("none.script")));
         Assert.Contains("cannot be read", e.Message);
     }
+
+    [Theory]
+    [InlineData("far larger than any script", "larger than")]
+    [InlineData("a folder", "not a regular file")]
+    public void What_is_no_script_file_of_a_sane_size_is_a_script_error_at_once(string what, string message)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("route.script");
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            // Sparse: a gigabyte of nothing costs no disk, yet reading it whole would take the memory.
+            using var file = new FileStream(path, FileMode.CreateNew);
+            file.SetLength(1L << 30);
+        }
+
+        var e = Assert.Throws<ScriptException>(() => Script.Load(path));
+
+        Assert.Contains(path, e.Message);
+        Assert.Contains(message, e.Message);
+    }
 }

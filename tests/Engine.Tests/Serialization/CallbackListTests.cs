@@ -33,6 +33,29 @@ public sealed class CallbackListTests : IDisposable
     }
 
     [Fact]
+    public void Execute_with_an_argument_hands_it_to_the_calls_that_take_it_and_runs_the_rest_as_they_are()
+    {
+        using var log = new LogCapture(LogType.Exception);
+        var probe = Probe();
+        var list = new CallbackList();
+        list.Add(probe, nameof(CallProbe.Say));        // takes a text, sets none: gets the one passed
+        list.Add(probe, nameof(CallProbe.Say), "own"); // sets its own: keeps it
+        list.Add(probe, nameof(CallProbe.Ping));       // takes nothing: just runs
+        var count = list.Add(probe, nameof(CallProbe.Count)); // takes a number: a text does not fit, so no value at all
+        list.Add(() => probe.calls.Add("code"));
+
+        list.Execute("cc2");
+        Assert.Equal(new[] { "say cc2", "say own", "ping", "code" }, probe.calls);
+        Assert.Contains(log.Messages, m => m.Contains(nameof(CallProbe.Count), StringComparison.Ordinal));
+
+        // Without one, the call by name that sets no text runs as it always did.
+        probe.calls.Clear();
+        list.Remove(count);
+        list.Execute();
+        Assert.Equal(new[] { "say ", "say own", "ping", "code" }, probe.calls);
+    }
+
+    [Fact]
     public void Set_remove_and_clear()
     {
         var probe = Probe();

@@ -5,7 +5,7 @@ namespace Merovia.Game.Tests.Animation;
 
 public sealed class LocalizationSkelGraphicTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = GameHost.New();
 
     public LocalizationSkelGraphicTests()
     {

@@ -5,7 +5,7 @@ namespace Merovia.Game.Tests.Animation;
 
 public sealed class SkelAudioListenerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = GameHost.New();
 
     public void Dispose() => _host.Dispose();
 

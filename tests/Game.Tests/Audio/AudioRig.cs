@@ -74,7 +74,7 @@ internal sealed class AudioRig : IDisposable
 
     /// <summary>What the manager announces when a level has loaded.</summary>
     public static void AnnounceLevelLoaded(string level)
-        => Runtime.Current!.Services.GetOrAdd<LevelEvents>().RaiseLoaded(level);
+        => Runtime.Current!.Services.Get<LevelEvents>().RaiseLoaded(level);
 
     public void Dispose()
     {

@@ -152,7 +152,7 @@ public sealed class GameControllerTests : IDisposable
         GameController.RemoveSceneItem(spots[0]);
         Assert.Equal(new[] { spots[1] }, GameController.GetSceneItems());
 
-        using (var bare = new HeadlessHost()) // a game without a controller
+        using (var bare = GameHost.New()) // a game without a controller
         {
             GameController.AddSceneItem(spots[0]);
             GameController.RemoveSceneItem(spots[1]);
@@ -219,5 +219,5 @@ internal static class ZemManagerEvents
     public static void RaiseLevelExit() => Events.RaiseExit();
 
     // The manager's level events live in the running engine's level-event hub.
-    private static LevelEvents Events => Runtime.Current!.Services.GetOrAdd<LevelEvents>();
+    private static LevelEvents Events => Runtime.Current!.Services.Get<LevelEvents>();
 }

@@ -5,7 +5,7 @@ using Zemworks;
 namespace Merovia.Game.Tests.Controller;
 
 // One test starts a child process of this assembly.
-[Collection("Static")]
+[Collection("Processes")]
 public sealed class GameRecordPersistenceTests
 {
     [Fact]

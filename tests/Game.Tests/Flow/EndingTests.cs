@@ -4,7 +4,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Flow;
 
 /// <summary>The ending screen over the real content: both credit layouts, what each leads to, and the door that opens it.</summary>
-[Collection("Static")]
 public sealed class EndingTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "merovia-end-" + Guid.NewGuid().ToString("N"));
@@ -47,13 +46,17 @@ public sealed class EndingTests : IDisposable
         Assert.Equal(2, GameController.GetRecurrentNumber());
         Assert.Equal(EndScene.EpilogueLevel, GameController.GetDynamicCondition("level"));
 
-        // The credits scroll from the top to the end, then the epilogue opens.
+        // The credits scroll from the top to the end, then the epilogue opens: the screen
+        // darkens before the credits go, as on the later ending's way home.
+        var leaving = new List<string>();
+        ZemManager.On_LevelLoadingHandle += level => leaving.Add($"{level} dark={_rig.Manager.IsCameraFadeDark} transition={_rig.Manager.Transition.IsRunning}");
         var bar = End.scrollbar!;
         Assert.InRange(bar.Value, 0.9f, 1f); // from the top, less the moment the screen took to light
         _rig.Host.StepSeconds(End.time / 2);
         Assert.InRange(bar.Value, 0.3f, 0.7f);
         Assert.True(_rig.StepUntil(() => _rig.Manager.CurrentLevel == EndScene.EpilogueLevel && _rig.Settled, 60));
         Assert.Equal(ScreenName.Game, GUIControl.CurrentSceneName);
+        Assert.Equal(new[] { EndScene.EpilogueLevel + " dark=True transition=True" }, leaving);
 
         // The jetty has slid up into its place; its arrow leads home to the menu.
         var jetty = _rig.Level(EndScene.EpilogueLevel, "Jetty");
@@ -61,6 +64,27 @@ public sealed class EndingTests : IDisposable
         _rig.Tap(_rig.Level(EndScene.EpilogueLevel, "Jetty/ExitHome"));
         Assert.True(_rig.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.Menu && _rig.Settled));
         Assert.True(_rig.MenuButton("Continue").ActiveSelf);
+        Assert.Empty(_rig.Errors);
+    }
+
+    [Fact]
+    public void The_level_goes_and_the_ending_comes_up_under_the_full_cover_and_only_then_the_screen_lightens()
+    {
+        _rig.Boot();
+        _rig.NewGameToIntro();
+        var seen = new List<string>();
+        string Fade() => ZemEffectManager.currentEffect is DarkSwithEffect dark ? (dark.toDark ? "darkening" : "lightening") : "still";
+        string State() => $"dark={_rig.Manager.IsCameraFadeDark} fade={Fade()}";
+        ZemManager.On_LevelExitHandle += () => seen.Add("exit " + State());
+        GUIControl.On_SceneChangeHandle += (_, to) => seen.Add($"{to} " + State());
+
+        GameController.GotoEndScene();
+        Assert.True(_rig.StepUntil(() =>
+        {
+            if (Fade() == "lightening" && !seen.Contains("lightening")) seen.Add("lightening");
+            return GUIControl.CurrentSceneName == ScreenName.End && _rig.Settled;
+        }));
+        Assert.Equal(new[] { "exit dark=True fade=still", "End dark=True fade=still", "lightening" }, seen);
         Assert.Empty(_rig.Errors);
     }
 

@@ -4,7 +4,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Flow;
 
 /// <summary>The intro's script in the real intro level: played by taps, and skipped by Escape or a long press.</summary>
-[Collection("Static")]
 public sealed class IntroScriptTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "merovia-intro-" + Guid.NewGuid().ToString("N"));
@@ -73,6 +72,27 @@ public sealed class IntroScriptTests : IDisposable
         _rig.Host.StepSeconds(5); // the letter slides out whenever the sweeping light has passed
         AssertAtTheEnd();
         Assert.Empty(_rig.Errors);
+    }
+
+    [Fact]
+    public void The_letter_slides_out_once_when_the_light_has_passed_and_later_passes_leave_it_be()
+    {
+        _rig.Boot();
+        _rig.NewGameToIntro();
+        using var log = new LogCapture(_rig.Host.Runtime, LogType.Info);
+        _rig.Tap(Part("KnifeSpot"));
+        _rig.Tap(Part("UseItem"));
+        Assert.True(_rig.StepUntil(() => Part("Pickup").ActiveSelf));
+        // The sweeping light is on its way: the letter waits for it to pass.
+        Script.lighlightState = Intro.LightOn;
+        _rig.Tap(Part("Pickup"));
+        Assert.True(Part("CameraEffect").ActiveSelf);
+
+        _rig.Host.StepSeconds(20); // the light sweeps by three times more
+        Assert.Single(log.Messages, m => m == "Envelope 播放:act3");
+        Assert.Single(log.Messages, m => m == "Table 播放:act3");
+        Assert.False(Part("CameraEffect").ActiveSelf);
+        AssertAtTheEnd();
     }
 
     public static TheoryData<string, int> Skips => new()

@@ -4,7 +4,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Flow;
 
 /// <summary>The menu's rules over the real content: what New Game and Continue do with and without a saved game.</summary>
-[Collection("Static")]
 public sealed class MenuRulesTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "merovia-menu-" + Guid.NewGuid().ToString("N"));

@@ -4,7 +4,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Flow;
 
 /// <summary>A level name with no scene, reached every way the game has: logged, and the player stays where they are.</summary>
-[Collection("Static")]
 public sealed class MissingLevelTests : IDisposable
 {
     private const string Nowhere = "ccNowhere";

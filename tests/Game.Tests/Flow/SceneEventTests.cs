@@ -4,7 +4,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Flow;
 
 /// <summary>The behaviours a level's scene events use: the entrance actions and the way back to the menu.</summary>
-[Collection("Static")]
 public sealed class SceneEventTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "merovia-events-" + Guid.NewGuid().ToString("N"));
@@ -39,6 +38,36 @@ public sealed class SceneEventTests : IDisposable
         }
         _rig.Host.Step(2);
         Assert.Equal(new[] { "first", "second" }, ran);
+    }
+
+    [Fact]
+    public void Entrance_actions_are_handed_the_name_of_the_level_the_player_came_from()
+    {
+        _rig.Boot();
+        _rig.NewGameToIntro();
+        _rig.Level("ccIntro", "ExitToCc1").GetBehaviour<ExitMarker>()!.Go();
+        Assert.True(_rig.StepUntil(() => _rig.Manager.CurrentLevel == "cc1" && _rig.Settled));
+
+        var node = new Node("Entrances");
+        node.SetParent(_rig.Host.Runtime.Scenes.FindDeep(LevelObject.RootName));
+        var placer = node.AddBehaviour<EntrancePlacer>();
+        var action = node.AddBehaviour<LoadLevelAction>();
+        var item = new LoadLevelActionItem { name = "ccIntro" };
+        item.Action.Add(placer, nameof(EntrancePlacer.PlaceFrom)); // as a scene file binds it, with no argument of its own
+        item.Action.Add(placer, nameof(EntrancePlacer.Arrived));
+        action.actionItems.Add(item);
+        _rig.Host.Step(2);
+        Assert.Equal(new[] { "from ccIntro", "arrived" }, placer.Calls);
+        Assert.Empty(_rig.Errors);
+    }
+
+    private sealed class EntrancePlacer : Behaviour
+    {
+        public readonly List<string> Calls = new();
+
+        public void PlaceFrom(string level) => Calls.Add("from " + level);
+
+        public void Arrived() => Calls.Add("arrived");
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Merovia.Game.Tests.Interaction;
 
 namespace Merovia.Game.Tests.Items;
 
-[Collection("Static")]
 public sealed class HotspotRevealTests : IDisposable
 {
     private readonly SceneFixture _f = new();

@@ -6,7 +6,6 @@ using static Merovia.DialogId;
 namespace Merovia.Game.Tests.Items;
 
 /// <summary>The inventory bar, pick-ups and use spots on a small scene of their own.</summary>
-[Collection("Static")]
 public sealed class InventoryTests : IDisposable
 {
     private readonly SceneFixture _f = new();
@@ -112,7 +111,7 @@ public sealed class InventoryTests : IDisposable
         _f.Host.Step();
         GameController.AddItem(item_cc1_keyTwo);
         Take();
-        var hold = _f.Host.Runtime.Services.GetOrAdd<InputHold>();
+        var hold = _f.Host.Runtime.Services.Get<InputHold>();
         hold.Hold();
         _f.Tap(Vector2.Zero);
         Assert.Empty(used);
@@ -179,7 +178,7 @@ public sealed class InventoryTests : IDisposable
         var cursorNode = new Node("Pointer");
         cursorNode.AddBehaviour<ItemCursor>();
         _f.Host.Step();
-        var pointer = _f.Host.Runtime.Services.GetOrAdd<PointerCursor>();
+        var pointer = _f.Host.Runtime.Services.Get<PointerCursor>();
 
         var lamp = SceneFixture.Design(new Vector2(2, 2));
         _f.Host.PointerMove(lamp.X, lamp.Y);

@@ -6,7 +6,6 @@ using static Merovia.DialogId;
 namespace Merovia.Game.Tests.Items;
 
 /// <summary>The holding slot that takes one of several items and gives it back, and the holder row's check-out.</summary>
-[Collection("Static")]
 public sealed class ItemSlotTests : IDisposable
 {
     private readonly SceneFixture _f = new();

@@ -4,7 +4,6 @@ using Merovia.Game.Tests.Interaction;
 namespace Merovia.Game.Tests.Items;
 
 /// <summary>The quay played as a player plays it: the gull, the string, the cat, the key, the office door.</summary>
-[Collection("Static")]
 public sealed class QuayItemChainTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "merovia-quay-items-" + Guid.NewGuid().ToString("N"));

@@ -5,7 +5,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Levels;
 
 /// <summary>The harbour office's drawer lock played on the real content, and what the player did there after a restart.</summary>
-[Collection("Static")]
 public sealed class Cc2LockTests
 {
     private static Node Level(GameRun run, string scene, string path)

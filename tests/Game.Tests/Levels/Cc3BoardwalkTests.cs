@@ -5,7 +5,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Levels;
 
 /// <summary>The boardwalk on the real content: the bench's spring, the telescope and the ways out.</summary>
-[Collection("Static")]
 public sealed class Cc3BoardwalkTests
 {
     private static Node Level(GameRun run, string scene, string path)

@@ -4,7 +4,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Levels;
 
 /// <summary>A level's first caption fades in once the level is on screen, not under the dark of the change.</summary>
-[Collection("Static")]
 public sealed class Cc4FirstCaptionTests
 {
     [Theory]

@@ -8,7 +8,6 @@ namespace Merovia.Game.Tests.Levels;
 /// and their gifts, the fish shop's knife, apple, parrot, shell and bottle, the aquarium's fish
 /// food and red block; then the window closed and the game continued.
 /// </summary>
-[Collection("Static")]
 public sealed class Cc4TownItemChainTests
 {
     // What the town gives and the player still carries when leaving it: the knife and the fish

@@ -5,7 +5,6 @@ using Zemworks;
 namespace Merovia.Game.Tests.Levels;
 
 /// <summary>The town's tappable things answer a tap where their picture is: a wiggle or a keeper's nod.</summary>
-[Collection("Static")]
 public sealed class Cc4TownTapTests
 {
     public static TheoryData<string, string> Wobbles => new()

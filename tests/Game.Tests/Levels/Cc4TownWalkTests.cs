@@ -2,7 +2,6 @@ using Merovia.Engine;
 
 namespace Merovia.Game.Tests.Levels;
 
-[Collection("Static")]
 public sealed class Cc4TownWalkTests
 {
     // What each market favour stores as the player leaves after it, and the pictures it leaves behind.

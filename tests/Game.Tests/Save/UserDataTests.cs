@@ -27,7 +27,7 @@ public sealed class UserDataTests : IDisposable
     private void StartGame()
     {
         StopGame();
-        _host = new HeadlessHost(Path.Combine(_folder.Path, "run"));
+        _host = GameHost.New(Path.Combine(_folder.Path, "run"));
         _prefs = PreferenceStore.Open(_folder.Path);
         SaveDataManager.Default = new SaveDataForPrefStore("", null, _prefs);
         var state = UserDataState.Current;
@@ -228,7 +228,7 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Two_games_side_by_side_keep_their_own_settings()
     {
-        using var other = new HeadlessHost(Path.Combine(_folder.Path, "other"));
+        using var other = GameHost.New(Path.Combine(_folder.Path, "other"));
         using var otherPrefs = PreferenceStore.CreateInMemory();
         SaveDataManager.Default = new SaveDataForPrefStore("", null, otherPrefs);
         UserData.CurrentLanguage = LanguageId.German;

@@ -3,7 +3,7 @@ using Merovia.Engine;
 
 namespace Merovia.Game.Tests.Interaction;
 
-[Collection("Static")]
+[Collection("Processes")]
 public sealed class QuayPersistenceTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Merovia.Game.Tests.Config;
 namespace Merovia.Game.Tests.Text;
 
 /// <summary>The captions made of single letters, with a dialog table of their own.</summary>
-[Collection("Static")]
 public sealed class CaptionsLettersTests : IDisposable
 {
     private readonly TempResourceRoot _root = new();

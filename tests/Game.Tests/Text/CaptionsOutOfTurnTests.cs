@@ -8,7 +8,6 @@ namespace Merovia.Game.Tests.Text;
 /// A caption put up out of turn by something in the scene (<see cref="SceneTextController.Say"/>):
 /// it takes the place of the caption on screen, and once dismissed the level's own list goes on.
 /// </summary>
-[Collection("Static")]
 public sealed class CaptionsOutOfTurnTests : IDisposable
 {
     private readonly SceneFixture _f = new();

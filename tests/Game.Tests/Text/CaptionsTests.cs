@@ -6,7 +6,6 @@ using static Merovia.DialogId;
 namespace Merovia.Game.Tests.Text;
 
 /// <summary>Captions shown one after another by a controller, with the English tables of the content.</summary>
-[Collection("Static")]
 public sealed class CaptionsTests : IDisposable
 {
     private readonly SceneFixture _f = new();
@@ -103,7 +102,6 @@ public sealed class CaptionsTests : IDisposable
 }
 
 /// <summary>The short text of the inventory bar: shown for a time, or until told otherwise.</summary>
-[Collection("Static")]
 public sealed class TextUITests : IDisposable
 {
     private readonly SceneFixture _f = new();

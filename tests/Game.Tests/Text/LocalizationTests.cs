@@ -166,7 +166,7 @@ public sealed class LocalizationTests : IDisposable
         var first = StartFonts(Entry(LanguageId.French, _fr));
         Assert.Same(first, FontModule.Instance);
 
-        using (var other = new HeadlessHost())
+        using (var other = GameHost.New())
         {
             // A second engine has none until its own module starts, and then only its own.
             Assert.Null(FontModule.Instance);

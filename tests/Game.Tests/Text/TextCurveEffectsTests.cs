@@ -9,7 +9,7 @@ namespace Merovia.Game.Tests.Text;
 /// </summary>
 public sealed class TextCurveEffectsTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = GameHost.New();
 
     public void Dispose() => _host.Dispose();
 

@@ -31,7 +31,7 @@ internal sealed class BootRig : IDisposable
 
     public BootRig(Vector2? screen = null)
     {
-        Host = new HeadlessHost(screenSize: screen ?? new Vector2(1920, 1080));
+        Host = FrameworkHost.New(screenSize: screen ?? new Vector2(1920, 1080));
         Resources = new TestResources();
         _errors = new LogCapture(Host.Runtime);
         Host.Runtime.Scenes.Factory = Scenes;

@@ -6,8 +6,14 @@ namespace Zemworks.Tests.App;
 internal static class Journal
 {
     public static List<string> Lines
-        => (Runtime.Current ?? throw new InvalidOperationException("the journal belongs to a game; create the host first"))
-            .Services.GetOrAdd<Entries>().Lines;
+    {
+        get
+        {
+            var services = (Runtime.Current ?? throw new InvalidOperationException("the journal belongs to a game; create the host first")).Services;
+            // The probes' own journal, not a service of the game: the first probe to write starts it.
+            return (services.TryGet<Entries>() ?? services.Add(new Entries())).Lines;
+        }
+    }
 
     public static void Add(string line) => Lines.Add(line);
 

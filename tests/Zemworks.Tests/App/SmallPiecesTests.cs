@@ -75,12 +75,12 @@ public sealed class SmallPiecesTests
     public void Singleton_makes_one_instance_even_when_first_read_from_many_threads()
     {
         // The engine's holder, read first from worker threads at once.
-        var holder = new Singleton<Held>.Holder();
+        var holder = new SingletonInstances();
         var seen = new Held[8];
-        Parallel.For(0, seen.Length, i => seen[i] = holder.Value);
+        Parallel.For(0, seen.Length, i => seen[i] = holder.Of<Held>());
         Assert.Equal(1, Held.Made);
         Assert.All(seen, h => Assert.Same(seen[0], h));
-        Assert.Same(seen[0], holder.Value);
+        Assert.Same(seen[0], holder.Of<Held>());
     }
 
     public sealed class Plain { }
@@ -89,14 +89,14 @@ public sealed class SmallPiecesTests
     public void Singletons_are_one_per_running_engine()
     {
         Plain first, firstAgain, firstBase;
-        using (var a = new HeadlessHost())
+        using (var a = FrameworkHost.New())
         {
             first = Singleton<Plain>.singleton;
             firstAgain = Singleton<Plain>.singleton;
             firstBase = BaseSingleton<Plain>.GetInstance;
             Assert.Same(firstBase, BaseSingleton<Plain>.GetInstance);
         }
-        using var b = new HeadlessHost();
+        using var b = FrameworkHost.New();
         Assert.Same(first, firstAgain);
         Assert.NotSame(first, Singleton<Plain>.singleton);
         Assert.NotSame(firstBase, BaseSingleton<Plain>.GetInstance);

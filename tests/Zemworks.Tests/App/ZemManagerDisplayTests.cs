@@ -152,7 +152,9 @@ public sealed class ZemManagerDisplayTests
         rig.Resources.Write("Templates/Fade", """{ "name": "Fade", "rect": { "stretch": true }, "behaviours": [ { "type": "FakeFade" } ] }""");
         var m = rig.Start(m => m.camreaFadeTemplate = ResourceLibrary.Load<Template>("Templates/Fade"));
         m.LightToDark(0.3f);
-        m.GotoLevel("nowhere");
+        var request = m.Transition.ToLevel("nowhere", new NoneTransitionLook());
+        Assert.True(rig.StepUntilLoaded(() => request is { IsDone: true }));
+        Assert.True(request!.Failed);
         Assert.Equal("", m.LoadingLevel);
         Assert.False(m.IsCameraFadeDark);
         Assert.Equal("light 0.5", rig.CanvasNode.Find("CameraFade")!.GetBehaviour<FakeFade>()!.Calls[^1]);

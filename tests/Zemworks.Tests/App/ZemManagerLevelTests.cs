@@ -25,25 +25,26 @@ public sealed class ZemManagerLevelTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    // Levels are read in the background: steps until the level is the current one.
+    private static ITransitionLook None => new NoneTransitionLook();
+
+    // Levels are read in the background: steps until the change to the level has ended.
     private void Play(string level)
     {
-        _m.GotoLevel(level);
-        Assert.True(_rig.StepUntilLoaded(() => _m.CurrentLevel == level), "level " + level + " did not load; errors: " + string.Join("|", _rig.Errors));
+        var request = _m.Transition.ToLevel(level, None);
+        Assert.NotNull(request);
+        Assert.True(_rig.StepUntilLoaded(() => request!.IsDone), "level " + level + " did not load; errors: " + string.Join("|", _rig.Errors));
+        Assert.Equal(level, _m.CurrentLevel);
     }
+
+    private bool Done(TransitionRequest? request) => request is not null && _rig.StepUntilLoaded(() => request.IsDone);
 
     private Scene? LoadedLevel(string id) => _rig.Host.Runtime.Scenes.GetLoaded(ZemManager.ExchangeLevelName(id));
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void GotoLevel_announces_loading_exit_then_loaded_and_shows_the_game_screen(bool isAsync)
+    [Fact]
+    public void A_change_to_a_level_announces_loading_exit_then_loaded_and_shows_the_game_screen()
     {
-        InFrame.Run(_rig, () => _m.GotoLevel("1-00", isAsync));
-        Assert.Equal(new[] { "loading 1-00 current=''", "exit current=''" }, _events.Take(2));
-        Assert.True(_rig.StepUntilLoaded(() => _events.Count == 3));
-
-        Assert.Equal("loaded 1-00 current='1-00' screen=Game", _events[2]);
+        Assert.True(Done(_m.Transition.ToLevel("1-00", None)));
+        Assert.Equal(new[] { "loading 1-00 current=''", "exit current=''", "loaded 1-00 current='1-00' screen=Game" }, _events);
         Assert.Equal("1-00", _m.CurrentLevel);
         Assert.Equal("", _m.LoadingLevel);
         Assert.NotNull(LoadedLevel("1-00"));
@@ -62,44 +63,40 @@ public sealed class ZemManagerLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_second_GotoLevel_while_one_is_pending_is_dropped()
+    public void Requests_made_while_a_change_is_pending_are_dropped_in_every_frame_until_it_lands()
     {
-        InFrame.Run(_rig, () =>
+        var first = _m.Transition.ToLevel("1-00", None);
+        Assert.NotNull(first);
+        var frames = 0;
+        while (!first!.IsDone)
         {
-            _m.GotoLevel("1-00");
-            _m.GotoLevel("2-00");
-            _m.GotoMainScene();
-        });
-        Assert.True(_rig.StepUntilLoaded(() => _m.CurrentLevel == "1-00"));
-        _rig.Host.Step();
+            Assert.Null(_m.Transition.ToLevel("2-00", None));
+            Assert.Null(_m.Transition.ToMenu(None));
+            Assert.Null(_m.Transition.ToScreen(ScreenName.Menu, None));
+            Assert.True(frames++ < 2000, "the change did not end");
+            _rig.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.False(first.Failed);
+        Assert.Equal("1-00", _m.CurrentLevel);
         Assert.NotNull(LoadedLevel("1-00"));
         Assert.Null(LoadedLevel("2-00"));
         Assert.DoesNotContain(_events, e => e.Contains("2-00") || e.StartsWith("main", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void Async_load_pending_over_frames_drops_requests_until_it_lands()
-    {
-        _m.GotoLevelAsync("1-00");
-        _m.GotoLevel("2-00");
-        Assert.Equal("1-00", _m.LoadingLevel);
-        var ok = _rig.StepUntilLoaded(() => _m.CurrentLevel == "1-00");
-        Assert.True(ok, string.Join("|", _events) + " errors: " + string.Join("|", _rig.Errors) + " loading=" + _m.LoadingLevel);
-        Assert.Null(LoadedLevel("2-00"));
     }
 
     public static TheoryData<string> QuietLoads => new() { "additive", "additive-async", "goto-scene", "load-async" };
 
     [Theory]
     [MemberData(nameof(QuietLoads))]
-    public void Loads_outside_GotoLevel_raise_no_level_event(string how)
+    public void Loads_outside_the_level_transition_raise_no_level_event(string how)
     {
+        var scenes = _rig.Host.Runtime.Scenes;
         switch (how)
         {
-            case "additive": ZemManager.LoadLevelAdditive("1-00"); break;
-            case "additive-async": ZemManager.LoadLevelAdditiveAsync("1-00"); break;
+            case "additive": scenes.Load("Level1-00", SceneLoadMode.Additive); break;
+            case "additive-async": scenes.LoadAsync("Level1-00", SceneLoadMode.Additive); break;
             case "goto-scene": ZemManager.GotoScene("Level1-00"); break;
-            case "load-async": ZemManager.LoadLevelAsync("1-00"); break;
+            case "load-async": scenes.LoadAsync("Level1-00", SceneLoadMode.Replace); break;
         }
         Assert.True(_rig.StepUntilLoaded(() => LoadedLevel("1-00") is not null));
         _rig.Host.Step();
@@ -111,24 +108,26 @@ public sealed class ZemManagerLevelTests : IDisposable
     [Fact]
     public void Additive_level_can_be_made_active_and_unloaded()
     {
-        ZemManager.LoadLevelAdditive("1-00");
-        ZemManager.LoadLevelAdditive("2-00");
-        Assert.True(ZemManager.SetActiveLevel("2-00"));
-        Assert.Equal("Level2-00", _rig.Host.Runtime.Scenes.ActiveScene?.Name);
-        Assert.False(ZemManager.SetActiveScene("Level9-99"));
-        ZemManager.UnloadLevel("2-00");
+        var scenes = _rig.Host.Runtime.Scenes;
+        scenes.Load("Level1-00", SceneLoadMode.Additive);
+        scenes.Load("Level2-00", SceneLoadMode.Additive);
+        Assert.True(scenes.SetActive("Level2-00"));
+        Assert.Equal("Level2-00", scenes.ActiveScene?.Name);
+        Assert.False(scenes.SetActive("Level9-99"));
+        scenes.UnloadAsync("Level2-00");
         Assert.Null(LoadedLevel("2-00"));
         Assert.NotNull(LoadedLevel("1-00"));
+        Assert.Empty(_events);
     }
 
     [Fact]
-    public void GotoMainScene_destroys_the_level_root_shows_the_menu_and_raises_exit_then_back_to_main()
+    public void The_way_to_the_menu_destroys_the_level_root_shows_the_menu_and_raises_exit_then_back_to_main()
     {
         Play("1-00");
         var levelRoot = LoadedLevel("1-00")!.Roots.Single();
         _events.Clear();
 
-        _m.GotoMainScene();
+        Assert.True(Done(_m.Transition.ToMenu(None)));
         Assert.Equal(new[] { "exit current=''", "main screen=Menu" }, _events);
         Assert.Equal("", _m.CurrentLevel);
         _rig.Host.Step();
@@ -140,25 +139,22 @@ public sealed class ZemManagerLevelTests : IDisposable
     }
 
     [Fact]
-    public void LevelExit_without_a_level_root_only_clears_the_name_and_raises_exit()
+    public void Leaving_for_a_screen_without_a_level_root_only_clears_the_name_and_raises_exit()
     {
         _m.CurrentLevel = "x";
-        _m.LevelExit();
+        Assert.True(Done(_m.Transition.ToScreen(ScreenName.Game, None)));
         Assert.Equal("", _m.CurrentLevel);
         Assert.Equal(new[] { "exit current=''" }, _events);
+        Assert.Equal(ScreenName.Game, GUIControl.CurrentSceneName);
     }
 
     [Fact]
-    public void ReloadLevel_loads_the_current_level_again_and_does_nothing_outside_a_level()
+    public void A_change_to_the_level_in_play_loads_it_again()
     {
-        ZemManager.ReloadLevel();
-        Assert.Empty(_events);
         Play("1-00");
         var first = LoadedLevel("1-00");
         _events.Clear();
-        ZemManager.ReloadLevel();
-        Assert.Equal("1-00", _m.LoadingLevel);
-        Assert.True(_rig.StepUntilLoaded(() => _m.LoadingLevel == ""));
+        Play("1-00");
         Assert.Equal("loaded 1-00 current='1-00' screen=Game", _events[^1]);
         Assert.NotSame(first, LoadedLevel("1-00"));
     }
@@ -166,7 +162,9 @@ public sealed class ZemManagerLevelTests : IDisposable
     [Fact]
     public void A_level_that_does_not_exist_releases_the_pending_load()
     {
-        _m.GotoLevel("nowhere");
+        var request = _m.Transition.ToLevel("nowhere", None);
+        Assert.True(Done(request));
+        Assert.True(request!.Failed);
         Assert.Equal("", _m.LoadingLevel);
         Assert.Contains(_rig.Errors, e => e.Contains("Levelnowhere"));
         Play("1-00");
@@ -180,7 +178,7 @@ public sealed class ZemManagerLevelTests : IDisposable
         Assert.Equal("loaded 1-00 current='1-00' screen=Game", _events[^1]);
         Assert.Equal("", _m.LoadingLevel);
         Assert.Contains(_rig.Errors, e => e.Contains("screen fault"));
-        _m.GotoMainScene();
+        Assert.True(Done(_m.Transition.ToMenu(None)));
         Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
     }
 
@@ -208,6 +206,7 @@ public sealed class ZemManagerLevelTests : IDisposable
         Play("1-00");
         var level = LoadedLevel("1-00")!.Roots.Single().GetBehaviour<LevelObject>()!;
         level.ClickMain();
+        Assert.True(_rig.StepUntilLoaded(() => !_m.Transition.IsRunning));
         Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
 
         var flowCalls = 0;

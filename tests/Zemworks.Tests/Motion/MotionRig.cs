@@ -10,7 +10,7 @@ internal sealed class MotionRig : IDisposable
 
     public MotionRig(float frameDelta = 0.25f)
     {
-        Host = new HeadlessHost(frameDelta: frameDelta);
+        Host = FrameworkHost.New(frameDelta: frameDelta);
         Merovia.Engine.Log.MessageLogged += OnLog;
     }
 

@@ -12,7 +12,7 @@ public sealed class AutoSaveTests : IDisposable
 
     public AutoSaveTests()
     {
-        _host = new HeadlessHost(Path.Combine(_dir.Path, "data"));
+        _host = FrameworkHost.New(Path.Combine(_dir.Path, "data"));
         _prefs = PreferenceStore.Open(_dir.Path);
     }
 
@@ -152,7 +152,7 @@ public sealed class AutoSaveTests : IDisposable
         _host.Dispose(); // no game running
         Assert.Null(Runtime.Current);
         using var store = NewStore();
-        using var host = new HeadlessHost(Path.Combine(_dir.Path, "data2"));
+        using var host = FrameworkHost.New(Path.Combine(_dir.Path, "data2"));
         store.SetInt("late", 1);
         host.StepSeconds(5.5f);
         Assert.Equal(1, DiskValue("late"));

@@ -152,7 +152,7 @@ public sealed class BaseSaveDataTests
         store.OnSavingHandle += _ => throw new InvalidOperationException("listener fault");
         store.OnSavingHandle += _ => reached++;
         store.OnSaveSuccessHandle += _ => reached++;
-        using var host = new Merovia.Engine.HeadlessHost();
+        using var host = FrameworkHost.New();
         using var log = new LogCapture(host.Runtime);
         store.SaveDataNow();
         store.SaveDataNow();
@@ -169,7 +169,7 @@ public sealed class BaseSaveDataTests
         string? reason = null;
         store.OnSaveErrorHandle += (_, r) => reason = r;
         store.OnBackendSave = _ => throw new IOException("disk gone");
-        using (var host = new Merovia.Engine.HeadlessHost())
+        using (var host = FrameworkHost.New())
         using (new LogCapture(host.Runtime)) store.SaveDataNow();
         Assert.Equal("disk gone", reason);
         Assert.False(store.IsSaving);
@@ -186,7 +186,7 @@ public sealed class BaseSaveDataTests
     {
         var store = new RecordingStore("");
         var reported = false;
-        using var host = new Merovia.Engine.HeadlessHost();
+        using var host = FrameworkHost.New();
         using var log = new LogCapture(host.Runtime);
         store.LoadSlot("1", _ => reported = true, (_, _) => reported = true);
         store.SaveSlot("1", null, _ => reported = true, (_, _) => reported = true);
@@ -209,7 +209,7 @@ public sealed class BaseSaveDataTests
     [Fact]
     public void Debug_mode_logs_changes_with_the_user_id()
     {
-        using var host = new Merovia.Engine.HeadlessHost();
+        using var host = FrameworkHost.New();
         using var log = new LogCapture(host.Runtime, Merovia.Engine.LogType.Info);
 
         new RecordingStore("u", new BaseSaveSetting { debugMode = true }).SetInt("k", 4);

@@ -14,9 +14,9 @@ public sealed class FrameCallbacksTests : IDisposable
     {
         var a = 0;
         var b = 0;
-        using var first = new HeadlessHost(Path.Combine(_dir.Path, "a"));
+        using var first = FrameworkHost.New(Path.Combine(_dir.Path, "a"));
         ZemFrameManager.AddFrameUpdate(() => a++);
-        using var second = new HeadlessHost(Path.Combine(_dir.Path, "b"));
+        using var second = FrameworkHost.New(Path.Combine(_dir.Path, "b"));
         ZemFrameManager.AddFrameUpdate(() => b++);
 
         first.Step(3);
@@ -29,7 +29,7 @@ public sealed class FrameCallbacksTests : IDisposable
     [Fact]
     public void A_store_is_saved_by_the_frames_of_the_game_it_was_made_in()
     {
-        using var first = new HeadlessHost(Path.Combine(_dir.Path, "a"));
+        using var first = FrameworkHost.New(Path.Combine(_dir.Path, "a"));
         using var prefs = PreferenceStore.Open(_dir.Path);
         using var store = new SaveDataForPrefStore("", new BaseSaveSetting { saveInterval = 1 }, prefs);
         var saves = 0;
@@ -37,7 +37,7 @@ public sealed class FrameCallbacksTests : IDisposable
         first.Step();
         saves = 0;
 
-        using (var second = new HeadlessHost(Path.Combine(_dir.Path, "b")))
+        using (var second = FrameworkHost.New(Path.Combine(_dir.Path, "b")))
         {
             store.SetInt("k", 1);
             second.StepSeconds(3); // the other game's frames leave it alone

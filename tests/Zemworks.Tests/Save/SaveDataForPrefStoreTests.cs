@@ -68,7 +68,7 @@ public sealed class SaveDataForPrefStoreTests : IDisposable
         using var store = new SaveDataForPrefStore("", null, _prefs);
         store.SetInt("a", 1);
         store.SetString("b", "x");
-        using (var host = new HeadlessHost())
+        using (var host = FrameworkHost.New())
         using (var log = new LogCapture(host.Runtime))
         {
             store.DeleteAll();
@@ -114,7 +114,7 @@ public sealed class SaveDataForPrefStoreTests : IDisposable
         Assert.True(cloud.HasDataPrepared);
         cloud.SaveDataNow();
         Assert.False(cloud.IsBusy);
-        using var host = new HeadlessHost();
+        using var host = FrameworkHost.New();
         using var log = new LogCapture(host.Runtime);
         cloud.DeleteAll();
         cloud.DeleteSaveFile();

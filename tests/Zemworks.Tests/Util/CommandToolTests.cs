@@ -12,7 +12,7 @@ public sealed class CommandToolTests : IDisposable
     public CommandToolTests()
     {
         _dir = Path.Combine(_temp.Path, "data folder -x");
-        _host = new HeadlessHost(_dir);
+        _host = FrameworkHost.New(_dir);
     }
 
     public void Dispose()
@@ -47,7 +47,7 @@ public sealed class CommandToolTests : IDisposable
     public void The_data_folder_is_opened_with_the_desktop_opener_as_one_full_path()
     {
         var launcher = new RecordingLauncher();
-        _host.Runtime.Services.Add<CommandLauncher>(launcher);
+        _host.Runtime.Services.Replace<CommandLauncher>(launcher);
 
         Assert.True(ZemTool.RevealInFinder());
         Assert.True(ZemTool.RevealInFinder("-r")); // a folder name that looks like an option

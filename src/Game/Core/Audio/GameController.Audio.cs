@@ -31,7 +31,7 @@ public sealed partial class GameController
     private Routine? fadeIn;
 
     // Without a running engine there is nothing to announce to: a throwaway hub.
-    private static GameAudioEvents AudioEvents => Runtime.Current?.Services.GetOrAdd<GameAudioEvents>() ?? new GameAudioEvents();
+    private static GameAudioEvents AudioEvents => Runtime.Current?.Services.Get<GameAudioEvents>() ?? new GameAudioEvents();
 
     public static event Action? OnBGMVolumeChanged
     {

@@ -13,7 +13,7 @@ public class CSVData<T>
     /// The row view shared by every table of this record type while it is built, in the running
     /// game; a table built with no game running gets a view of its own.
     /// </summary>
-    public static CSVLine tempLine => Runtime.Current?.Services.GetOrAdd<CSVRowViews>().For(typeof(T)) ?? new CSVLine();
+    public static CSVLine tempLine => Runtime.Current?.Services.Get<CSVRowViews>().For(typeof(T)) ?? new CSVLine();
 
     private readonly Dictionary<string, T> itemList = new();
 

@@ -8,7 +8,7 @@ public sealed partial class GameController
 {
     /// <summary>The dynamic objects of the loaded scene (empty when no engine runs).</summary>
     public static List<DynamicObject> SceneDynamicObjects =>
-        Runtime.Current?.Services.GetOrAdd<SceneDynamicObjectList>().Objects ?? new List<DynamicObject>();
+        Runtime.Current?.Services.Get<SceneDynamicObjectList>().Objects ?? new List<DynamicObject>();
 
     public static List<DynamicObject> GetSceneDynamicObjects() => SceneDynamicObjects;
 
@@ -21,7 +21,7 @@ public sealed partial class GameController
     public static void RemoveDynamicObjects(DynamicObject dynamicObject) => SceneDynamicObjects.Remove(dynamicObject);
 
     /// <summary>The registry's service in the runtime.</summary>
-    private sealed class SceneDynamicObjectList
+    internal sealed class SceneDynamicObjectList
     {
         public List<DynamicObject> Objects { get; } = new();
     }

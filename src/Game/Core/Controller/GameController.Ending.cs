@@ -5,17 +5,6 @@ namespace Merovia;
 // The way from the last scene to the ending screen.
 public sealed partial class GameController
 {
-    /// <summary>Darkens over 1 s, leaves the level and shows the ending screen as the screen lights again.</summary>
-    public static void GotoEndScene()
-    {
-        if (LogicModule.instance is not { } logic) return;
-        var accepted = logic.ShowSceneSwitchEffect(1f, true, false, static () =>
-        {
-            ZemManager.Current?.LevelExit();
-            GUIControl.ChangeSceneUI(ScreenName.End);
-            LogicModule.instance?.ShowSceneSwitchEffect(0.5f, false);
-        });
-        // The level stays in view while it darkens: nothing in it may be tapped meanwhile.
-        if (accepted) LockSceneInput(1.1f);
-    }
+    /// <summary>Darkens over 1 s, leaves the level, shows the ending screen and lights again over 0.5 s.</summary>
+    public static void GotoEndScene() => LevelChange.ToEnding();
 }

@@ -156,7 +156,7 @@ public sealed partial class GameController : ZemModule
 
     // The default store of this controller's own game, also while another game is the current
     // one (a runtime being disposed, a second game in the same process).
-    private BaseSaveData Store => (_runtime?.Services.GetOrAdd<SaveStores>() ?? SaveDataManager.Stores).Default;
+    private BaseSaveData Store => (_runtime?.Services.Get<SaveStores>() ?? SaveDataManager.Stores).Default;
 
     // Until the record has been read from the store, the one held is a blank placeholder:
     // putting it there would overwrite the player's game.

@@ -13,5 +13,5 @@ public sealed class GameControllerSlot
     public bool IsInit;
 
     /// <summary>The slot of the running game; null when no game runs.</summary>
-    public static GameControllerSlot? Current => Runtime.Current?.Services.GetOrAdd<GameControllerSlot>();
+    public static GameControllerSlot? Current => Runtime.Current?.Services.Get<GameControllerSlot>();
 }

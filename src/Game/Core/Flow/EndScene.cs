@@ -139,6 +139,11 @@ public class EndScene : ZemScene
         if (!isNotMoveing) tweenSize = 0;
     }
 
+    /// <summary>
+    /// The roll has ended. The first play-through darkens over 1 s into the epilogue (not a cut:
+    /// the credits would stand frozen while the level is built, then jump), later ones darken
+    /// and lighten over 1 s each on the way home to the menu.
+    /// </summary>
     public void OnPlayEnd()
     {
         if (recurrentNumber < 2)
@@ -146,10 +151,6 @@ public class EndScene : ZemScene
             LevelChange.ToLevel(EpilogueLevel, 1f);
             return;
         }
-        LogicModule.instance?.ShowSceneSwitchEffect(1f, true, false, static () =>
-        {
-            LogicModule.instance?.ShowSceneSwitchEffect(1f, false);
-            ZemManager.Current?.GotoMainScene();
-        });
+        LevelChange.ToMenu(1f, 1f);
     }
 }

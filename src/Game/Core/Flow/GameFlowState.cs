@@ -40,7 +40,7 @@ public sealed class GameFlowState
 
     /// <summary>The running engine's state; throws when no engine runs.</summary>
     internal static GameFlowState Current
-        => (Runtime.Current ?? throw new InvalidOperationException("No running engine holds the level flow.")).Services.GetOrAdd<GameFlowState>();
+        => (Runtime.Current ?? throw new InvalidOperationException("No running engine holds the level flow.")).Services.Get<GameFlowState>();
 
-    internal static GameFlowState? Find => Runtime.Current?.Services.TryGet<GameFlowState>();
+    internal static GameFlowState? Find => Runtime.Current?.Services.Get<GameFlowState>();
 }

@@ -12,14 +12,7 @@ public class GameSceneControl : BaseObject
     public void GoToBack() => GameUI.This?.ClickBack();
 
     /// <summary>Darkens, shows the menu and lightens again.</summary>
-    public void GoToMainScene()
-    {
-        LogicModule.instance?.ShowSceneSwitchEffect(0.5f, true, false, static () =>
-        {
-            LogicModule.instance?.ShowSceneSwitchEffect(0.5f, false);
-            ZemManager.Current?.GotoMainScene();
-        });
-    }
+    public void GoToMainScene() => LevelChange.ToMenu(0.5f, 0.5f);
 
     public void GoToEndScene() => GameController.GotoEndScene();
 

@@ -4,7 +4,8 @@ namespace Merovia;
 
 /// <summary>
 /// Places a scene's things by the way the player came in: before the first frame, the actions of
-/// every item named after the level the player came from run, in list order.
+/// every item named after the level the player came from run, in list order, each handed that
+/// level's name (a method taking a text receives it; one taking nothing just runs).
 /// </summary>
 public class LoadLevelAction : BaseObject
 {
@@ -16,6 +17,6 @@ public class LoadLevelAction : BaseObject
         if (GameController.This is null) return;
         var from = GameController.GetLastScene();
         foreach (var item in actionItems)
-            if (item is not null && item.name == from) item.Action.Execute();
+            if (item is not null && item.name == from) item.Action.Execute(from);
     }
 }

@@ -4,9 +4,10 @@ using Zemworks;
 namespace Merovia;
 
 /// <summary>
-/// The screen effects of the level flow (the dark switch and the hole, one at a time) and the
-/// back key: Escape goes back in the open window, else in the scene screen, unless a script
-/// takes it first. While a level change or a screen effect runs the key does nothing.
+/// The screen effects of the level flow (the dark switch and the hole, one at a time), which the
+/// level transition's looks play (see <see cref="LevelChange"/>), and the back key: Escape goes
+/// back in the open window, else in the scene screen, unless a script takes it first. While a
+/// level change or a screen effect runs the key does nothing.
 /// </summary>
 public class LogicModule : ZemModule
 {

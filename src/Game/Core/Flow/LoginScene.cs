@@ -47,7 +47,8 @@ public class LoginScene : ZemScene
     public void StartGame()
     {
         Log.Info("登录成功进入主场景");
-        ZemManager.Current?.GotoMainScene();
+        // Nothing to cover over the sign-in screen; the input waits for the menu all the same.
+        LevelChange.ToMenu(LevelChange.NoLook());
     }
 
     public void LoginFail(string reason)

@@ -35,7 +35,14 @@ public class LogoLevel : BaseObject
     {
         base.OnBegin();
         loadSceneAsync = Runtime.Current?.Scenes.LoadAsync(BootScene, SceneLoadMode.Replace);
-        if (loadSceneAsync is not null) loadSceneAsync.AllowActivation = false;
+        if (loadSceneAsync is not null)
+        {
+            loadSceneAsync.AllowActivation = false;
+            // A boot scene that cannot be read (or that a missing file left empty) would leave the
+            // logo's backdrop on screen forever.
+            if (loadSceneAsync.IsDone) BootSceneLoaded(loadSceneAsync);
+            else loadSceneAsync.Completed += BootSceneLoaded;
+        }
         StartRoutine(PlayLogo());
     }
 
@@ -43,6 +50,16 @@ public class LogoLevel : BaseObject
     public void MoveToMainScene()
     {
         if (loadSceneAsync is not null) loadSceneAsync.AllowActivation = true;
+    }
+
+    private static void BootSceneLoaded(SceneLoadOperation load)
+    {
+        var runtime = Runtime.Current;
+        if (runtime is null) return;
+        if (load.Failed)
+            DamagedFilesScreen.Show(GameBoot.SceneFile(runtime, BootScene), load.FailureReason ?? "it cannot be read");
+        else if (ZemManager.Current is null)
+            DamagedFilesScreen.Show(GameBoot.SceneFile(runtime, BootScene), $"it holds no {nameof(ZemManager)}, which runs the game");
     }
 
     private IEnumerator PlayLogo()

@@ -101,17 +101,10 @@ public class MainScene : ZemScene
         GUIControl.OpenWindow(ScreenName.Alert, false, new object[] { ConfigManager.GetDialogText(DialogId.IsExitGame), confirm });
     }
 
-    public void ClickAchivementScene()
-    {
-        GUIControl.ChangeSceneUI(ScreenName.AchivementScene);
-        ZemManager.Current?.DarkToLight(0.2f);
-    }
+    // Pages of the menu switch through the screen controller alone: no fade, no level change.
+    public void ClickAchivementScene() => GUIControl.ChangeSceneUI(ScreenName.AchivementScene);
 
-    public void ClickOption()
-    {
-        GUIControl.ChangeSceneUI(ScreenName.Option);
-        ZemManager.Current?.DarkToLight(0.2f);
-    }
+    public void ClickOption() => GUIControl.ChangeSceneUI(ScreenName.Option);
 
     /// <summary>The about window: the studio, the version and the credits.</summary>
     public void ClickAbout() => GUIControl.OpenWindow(ScreenName.About);

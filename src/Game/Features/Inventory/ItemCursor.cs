@@ -20,7 +20,7 @@ public class ItemCursor : BaseObject
     protected override void EveryFrame()
     {
         if (Runtime.Current is not { } runtime) return;
-        var cursor = runtime.Services.GetOrAdd<PointerCursor>();
+        var cursor = runtime.Services.Get<PointerCursor>();
         if (cursor.SecondaryPressed && GameController.ItemDisplayUI is { IsSelect: true }) GameController.SelectedContrl();
 
         var carrying = GameController.IsSelectItem();

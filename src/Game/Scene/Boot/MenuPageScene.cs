@@ -13,9 +13,6 @@ public class MenuPageScene : ZemScene
     /// <summary>Opens a window of the menu over the page (the options page's about window).</summary>
     public void ClickOpenWindow(ScreenName window) => GUIControl.OpenWindow(window);
 
-    public void ClickBack()
-    {
-        GUIControl.ChangeSceneUI(backScene);
-        ZemManager.Current?.DarkToLight(0.2f);
-    }
+    /// <summary>Back to the menu page it came from, through the screen controller alone.</summary>
+    public void ClickBack() => GUIControl.ChangeSceneUI(backScene);
 }

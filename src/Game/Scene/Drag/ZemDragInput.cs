@@ -23,7 +23,7 @@ public class ZemDragInput : ZemUIInput
         }
     }
 
-    private static DragOwner? Owner => Runtime.Current?.Services.GetOrAdd<DragOwner>();
+    private static DragOwner? Owner => Runtime.Current?.Services.Get<DragOwner>();
 
     public bool ControlEnable
     {
@@ -47,7 +47,8 @@ public class ZemDragInput : ZemUIInput
     public override void OnBeginDrag(PointerEventData eventData)
     {
         base.OnBeginDrag(eventData);
-        if (currentDrag is not null || !controlEnable) return;
+        // A receiver that takes no drags must not claim the one drag of the game for its node.
+        if (currentDrag is not null || !controlEnable || !TakesDrags) return;
         currentDrag = Node;
         OnDragBeginHandle(eventData.Position, eventData.Position);
     }
@@ -76,7 +77,8 @@ public class ZemDragInput : ZemUIInput
     /// <summary>Where the main camera's ray through the screen position meets the plane z = 0.</summary>
     public Vector3 GetWorldPos(Vector2 screenPos) => ZemTool.ScreenToWorldPos(screenPos);
 
-    private sealed class DragOwner
+    /// <summary>The node that owns the drag in the running engine (a service of the runtime).</summary>
+    internal sealed class DragOwner
     {
         public Node? Node { get; set; }
     }

@@ -3,14 +3,12 @@ using Zemworks;
 
 namespace Merovia;
 
-// The scene input gate: one time stamp that swallows taps on scene objects (and item use on a
-// press) until game time has passed it; −1 holds the lock until something opens it. Presses,
-// drags, releases, click areas and hit inputs are never gated.
+// The scene input gate and the press of each frame, as the game controller's members: a façade
+// over SceneInput and ItemUseOnPress.
 public sealed partial class GameController
 {
     /// <summary>Locks the scene for duration seconds of game time; a negative duration locks it until reopened.</summary>
-    public static void LockSceneInput(float duration) =>
-        nextSceneInputTime = duration < 0 ? -1f : Clock.Time + duration;
+    public static void LockSceneInput(float duration) => SceneInput.Current.Lock(duration);
 
     public static bool OpenSceneInput
     {
@@ -19,45 +17,24 @@ public sealed partial class GameController
     }
 
     /// <summary>Locked while game time has not yet passed the stamp (so opening takes effect from the next frame).</summary>
-    public static bool IsSceneLocked
-    {
-        get
-        {
-            var next = nextSceneInputTime;
-            return next < 0 || Clock.Time <= next;
-        }
-    }
+    public static bool IsSceneLocked => SceneInput.Current.IsLocked;
 
-    public static void InputUpdate() => ZemInputManager.Current.Tick();
+    public static void InputUpdate() => SceneInput.Tick();
 
     partial void FrameInputUpdate() => InputUpdate();
 
     protected override void OnActivate()
     {
         base.OnActivate();
-        ZemInputManager.Current.onPressDown += OnPressDown;
+        SceneInput.Current.Listen(true);
     }
 
     protected override void OnDeactivate()
     {
         base.OnDeactivate();
-        if (Runtime.Current is not null) ZemInputManager.Current.onPressDown -= OnPressDown;
+        if (Runtime.Current is not null) SceneInput.Current.Listen(false);
     }
 
-    /// <summary>
-    /// A press while an item is taken from the bar uses it on the scene's item-use spot under the
-    /// press (a wrong spot takes nothing), and in every case ends the selection, wherever the press
-    /// landed (also on a UI control).
-    /// </summary>
-    public void OnPressDown()
-    {
-        // While a level change holds the input, a press reaches nothing, an item-use spot neither.
-        if (!OpenSceneInput || InputHold.IsHeldNow) return;
-        if (itemDisplayUI is not { IsSelect: true } bar) return;
-        var node = ZemTool.PickObject2D(ZemInputManager.Current.InputPosition);
-        var selected = GetSelectItem();
-        // Only a spot of the scene that is live takes the item (a used-up spot has left the list).
-        if (node?.GetBehaviour<ItemUse>() is { } spot && selected != DialogId.none && sceneItemUses.Contains(spot)) spot.UseItem(selected);
-        bar.UnSelect();
-    }
+    /// <summary>A press began: it ends the item selection (the item was used on its spot by the dispatch already).</summary>
+    public void OnPressDown() => ItemUseOnPress.Current.PressBegan();
 }

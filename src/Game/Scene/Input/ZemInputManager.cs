@@ -10,12 +10,15 @@ public static class ZemInputManager
 {
     public static BaseInput Current =>
         (Runtime.Current ?? throw new InvalidOperationException("No engine runtime is running."))
-        .Services.GetOrAdd<Holder>().Input;
+        .Services.Get<Holder>().Input;
 
-    private sealed class Holder
+    /// <summary>The running engine's press source, made on its first read (a service of the runtime).</summary>
+    internal sealed class Holder
     {
+        private BaseInput? _input;
+
         // Only phones and tablets press with a finger; desktops, editors and the headless host use the mouse.
-        public BaseInput Input { get; } = AppInfo.PlatformName is "iOS" or "Android"
+        public BaseInput Input => _input ??= AppInfo.PlatformName is "iOS" or "Android"
             ? new ZemTouchInput()
             : new ZemMouseInput();
     }

@@ -21,6 +21,9 @@ public class UIEventListener : ZemUIInput
     public VoidDelegate? onDrag;
     public VoidDelegate? onDragEnd;
 
+    /// <summary>Only a listener that hears drags takes them; otherwise a press that slides a little is still its click.</summary>
+    public override bool TakesDrags => onDragStart is not null || onDrag is not null || onDragEnd is not null;
+
     public static UIEventListener Get(Node node) => node.GetBehaviour<UIEventListener>() ?? node.AddBehaviour<UIEventListener>();
 
     /// <summary>The node's collider is on (a 3D one before a 2D one); true when it has none.</summary>

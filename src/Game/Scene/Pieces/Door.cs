@@ -47,10 +47,11 @@ public class Door : TouchInput
 
     public void MoveTarget() => LevelChange.ToLevel(sceneName, DefaultDuration);
 
-    /// <summary>Loads the level after time seconds, without darkening.</summary>
+    /// <summary>Changes to the level after time seconds, without darkening.</summary>
     public void NotEffectMoveToTarget(float time) => CallLater(nameof(MoveTo), time);
 
-    public void MoveTo() => ZemManager.Current?.GotoLevel(sceneName);
+    /// <summary>Changes to the level with no cover (the player's input held until it shows).</summary>
+    public void MoveTo() => LevelChange.ToLevel(sceneName, LevelChange.NoLook());
 
     private void Brighten()
     {

@@ -3,11 +3,11 @@ using Zemworks;
 namespace Merovia;
 
 /// <summary>
-/// Changes level when switched on: with <see cref="useEffect"/> through the level transition,
-/// darkening over <see cref="effectDuration"/> (the player's input is held until the new level
-/// shows, and a level that cannot be read leaves the player where they are); the trigger
-/// switches itself off once the screen is dark. Without it the level changes at once. An empty
-/// level does nothing.
+/// Changes level when switched on, through the level transition: with <see cref="useEffect"/>
+/// darkening over <see cref="effectDuration"/>, the trigger switching itself off once the screen
+/// is dark; without it with no cover at all (the new level replaces this one when it is ready).
+/// Either way the player's input is held until the new level shows, and a level that cannot be
+/// read leaves the player where they are. An empty level does nothing.
 /// </summary>
 public class GotoLevelTrigger : TriggerObject
 {
@@ -25,13 +25,12 @@ public class GotoLevelTrigger : TriggerObject
             return;
         }
         // Dropped (another change under way): off again, so it can be switched on later.
-        if (LevelChange.ToLevel(level, new OffWhenDark(new DarkTransitionLook(effectDuration), this)) is null) TurnOff();
+        if (LevelChange.ToLevel(level, new OffWhenDark(LevelChange.DarkLook(effectDuration), this)) is null) TurnOff();
     }
 
-    public void Change()
-    {
-        if (!string.IsNullOrEmpty(level)) ZemManager.Current?.GotoLevel(level);
-    }
+    /// <summary>Changes level with no cover; null when dropped (or with no level).</summary>
+    public TransitionRequest? Change()
+        => string.IsNullOrEmpty(level) ? null : LevelChange.ToLevel(level, LevelChange.NoLook());
 
     // The dark look, switching the trigger off as soon as the screen is covered.
     private sealed class OffWhenDark(ITransitionLook look, GotoLevelTrigger trigger) : ITransitionLook
