@@ -4,9 +4,10 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 namespace Merovia.Engine.MonoGame;
 
 /// <summary>
-/// The first commands of a frame that stand still, drawn once into a texture of the screen's
-/// size: one picture a frame instead of every layer under what moves. There is at most one, made
-/// for the screen size of the time; it goes when what it shows changes.
+/// The first commands of a frame that stand still, drawn once into a texture: one picture a
+/// frame instead of every layer under what moves. It covers the whole screen, or where frames are
+/// mended, the part of it around what moves. There is at most one; it goes when what it shows
+/// changes.
 /// </summary>
 internal sealed class Backdrop
 {
@@ -19,19 +20,23 @@ internal sealed class Backdrop
 
     public long Bytes => _target is null ? 0 : (long)_target.Width * _target.Height * 4;
 
-    /// <summary>True when it is made for this screen size (or not made at all).</summary>
-    public bool Fits(XnaRectangle screen) => _target is null || (_target.Width == screen.Width && _target.Height == screen.Height);
+    /// <summary>The part of the screen it holds.</summary>
+    public XnaRectangle Area { get; private set; }
 
-    /// <summary>Makes it the device's target, to hold the first count commands (the caller draws them and sets the back buffer again).</summary>
-    public void Compose(GraphicsDevice device, XnaRectangle screen, int count)
+    /// <summary>
+    /// Makes it the device's target, to hold the first count commands within area of the screen
+    /// (the caller draws them, shifted by the area's corner, and sets the back buffer again).
+    /// </summary>
+    public void Compose(GraphicsDevice device, XnaRectangle area, int count)
     {
-        if (_target is null || _target.Width != screen.Width || _target.Height != screen.Height)
+        if (_target is null || _target.Width != area.Width || _target.Height != area.Height)
         {
             _target?.Dispose();
-            _target = new RenderTarget2D(device, Math.Max(1, screen.Width), Math.Max(1, screen.Height), false,
+            _target = new RenderTarget2D(device, Math.Max(1, area.Width), Math.Max(1, area.Height), false,
                 SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
         device.SetRenderTarget(_target);
+        Area = area;
         Count = count;
     }
 

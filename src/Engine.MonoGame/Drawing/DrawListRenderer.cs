@@ -31,10 +31,15 @@ internal sealed class DrawListRenderer : IDisposable
     private long _composed;
     private long _mended;
     private bool _backBufferCurrent;
+    // While composing a backdrop around what moves: the screen moved by its corner.
+    private Microsoft.Xna.Framework.Matrix? _shift;
     private readonly BackBufferProbe _probe = new();
 
     /// <summary>Frames the first commands must stand still before they are composed into the backdrop.</summary>
     private const int StillFrames = 8;
+
+    /// <summary>Pixels of room around what moves that a backdrop around it holds (at least).</summary>
+    private const int AroundMargin = 48;
 
     /// <summary>Share of the screen the commands newly taken into a backdrop must cover.</summary>
     private const double ComposeShare = 0.5;
@@ -104,29 +109,36 @@ internal sealed class DrawListRenderer : IDisposable
             return needed;
         }
         _drawnSize = screen;
-        if (!Composes || !_backdrop.Fits(screen)) _backdrop.Release();
+        if ((!Composes && !Mends) || !sized) _backdrop.Release();
         else if (texturesChanged || same < _backdrop.Count) _backdrop.Drop();
-        var still = _memory.StillFor(StillFrames);
-        if (Composes && still > _backdrop.Count && still < items.Length && WorthComposing(items, _backdrop.Count, still, screen))
-        {
-            _backdrop.Compose(_device, screen, still);
-            _composed++;
-            _device.Clear(ToXna(list.ClearColor));
-            DrawRange(items, 0, still, screen);
-            _device.SetRenderTarget(null);
-        }
         // Where the back buffer keeps the last frame, only the part that changed is drawn again.
         var region = screen;
         var mend = !whole && Mends && MendRegion(_memory.Dirty, screen, out region);
         if (!mend) region = screen;
+        var still = _memory.StillFor(StillFrames);
+        if (Composes)
+        {
+            if (_backdrop.Area != screen) _backdrop.Drop();
+            if (still > _backdrop.Count && still < items.Length && WorthComposing(items, _backdrop.Count, still, screen))
+                Compose(list, screen, still);
+        }
+        else if (mend && still < items.Length && (_backdrop.Count == 0 || !_backdrop.Area.Contains(region)) && WorthComposingAround(items, still))
+        {
+            // Around what moves, with room to move: the layers under it are drawn once, not in every mended frame.
+            var grow = Math.Max(AroundMargin, Math.Max(region.Width, region.Height) / 4);
+            var area = region;
+            if (_backdrop.Count > 0) area = XnaRectangle.Union(area, _backdrop.Area);
+            area.Inflate(grow, grow);
+            Compose(list, XnaRectangle.Intersect(area, screen), still);
+        }
         var from = 0;
-        if (_backdrop.Count > 0 && _backdrop.Target is { } target)
+        if (_backdrop.Count > 0 && _backdrop.Target is { } target && _backdrop.Area.Contains(region))
         {
             from = _backdrop.Count;
             // The backdrop replaces every pixel, as the clear and the commands under it would.
             _device.ScissorRectangle = region;
             _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, _scissor);
-            _batch.Draw(target, XnaVector2.Zero, XnaColor.White);
+            _batch.Draw(target, new XnaVector2(_backdrop.Area.X, _backdrop.Area.Y), XnaColor.White);
             _batch.End();
             Touch(items, 0, from);
         }
@@ -160,8 +172,9 @@ internal sealed class DrawListRenderer : IDisposable
 
     private bool AlwaysWhole => Drawing == FrameDrawing.Whole;
 
-    // Where frames are mended, a backdrop would only hold a screen of memory for the few
-    // frames that change too much to mend: those are drawn whole.
+    // A backdrop of the whole screen, under frames drawn whole; where frames are mended it would
+    // hold a screen of memory for the few frames that change too much to mend, and one around
+    // what moves is made instead.
     private bool Composes => Drawing == FrameDrawing.Composed || (Drawing == FrameDrawing.Usual && !_probe.Kept);
 
     private bool Mends => Drawing == FrameDrawing.Usual && _probe.Kept;
@@ -214,6 +227,38 @@ internal sealed class DrawListRenderer : IDisposable
 
     /// <summary>Commands the backdrop holds now.</summary>
     public int BackdropCount => _backdrop.Count;
+
+    // The first count commands drawn into the backdrop over area, shifted by its corner.
+    private void Compose(DrawList list, XnaRectangle area, int count)
+    {
+        _backdrop.Compose(_device, area, count);
+        _composed++;
+        _device.Clear(ToXna(list.ClearColor));
+        _shift = Microsoft.Xna.Framework.Matrix.CreateTranslation(-area.X, -area.Y, 0);
+        try
+        {
+            DrawRange(list.Items, 0, count, new XnaRectangle(0, 0, area.Width, area.Height));
+        }
+        finally
+        {
+            _shift = null;
+            _device.SetRenderTarget(null);
+        }
+    }
+
+    // A backdrop around what moves holds plain layers only: clips and bent glyphs are drawn in
+    // screen places the shift does not reach. It pays with two layers or more under what moves.
+    private static bool WorthComposingAround(ReadOnlySpan<DrawCommand> items, int count)
+    {
+        var layers = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var kind = items[i].Kind;
+            if (kind is DrawKind.PushClip or DrawKind.PopClip or DrawKind.Glyphs) return false;
+            if (kind is DrawKind.Picture or DrawKind.Rectangle) layers++;
+        }
+        return layers >= 2;
+    }
 
     // Composing costs a drawing of the whole screen; it pays when the commands it takes over
     // cover a good part of the screen (small things standing still a moment are drawn as they are).
@@ -367,7 +412,7 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     private void Begin() => _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
-        DepthStencilState.None, _scissor);
+        DepthStencilState.None, _scissor, transformMatrix: _shift);
 
     private static XnaRectangle ToPixels(RectF r)
     {
