@@ -18,8 +18,6 @@ internal sealed class Backdrop
 
     public RenderTarget2D? Target => Count > 0 ? _target : null;
 
-    public long Bytes => _target is null ? 0 : (long)_target.Width * _target.Height * 4;
-
     /// <summary>The part of the screen it holds.</summary>
     public XnaRectangle Area { get; private set; }
 

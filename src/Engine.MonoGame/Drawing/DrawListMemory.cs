@@ -25,12 +25,6 @@ internal sealed class DrawListMemory(ITextMeasurer? measurer = null)
     private long _frame;
     private bool _empty = true;
 
-    /// <summary>Frames counted by <see cref="Take"/>.</summary>
-    public long Frame => _frame;
-
-    /// <summary>Commands of the last list taken.</summary>
-    public int Count => _count;
-
     /// <summary>True when the last list taken equals the one before it in every respect.</summary>
     public bool Unchanged { get; private set; }
 

@@ -86,8 +86,8 @@ internal sealed class DrawListRenderer : IDisposable
     /// a change of focus), when a back buffer that keeps its frames is presented as it is and
     /// any other is drawn again. Where the back buffer keeps its frames, a frame is mended where
     /// it changed; else it is drawn whole. The first commands that have stood still a while are
-    /// drawn once into a screen-sized backdrop, which later frames draw under the rest, in the
-    /// list's order.
+    /// drawn once into a backdrop (of the whole screen, or where frames are mended, of the part
+    /// around what moves), which later frames draw under the rest, in the list's order.
     /// </summary>
     public bool Draw(DrawList list, bool needed = false)
     {
@@ -164,9 +164,6 @@ internal sealed class DrawListRenderer : IDisposable
         return true;
     }
 
-    /// <summary>True when the back buffer is known to keep the last frame presented: presenting again shows it again.</summary>
-    public bool KeepsBackBuffer => _probe.Kept;
-
     /// <summary>How frames are drawn; the ways other than the usual one are for comparison.</summary>
     public FrameDrawing Drawing { get; set; }
 
@@ -216,17 +213,8 @@ internal sealed class DrawListRenderer : IDisposable
         return (double)region.Width * region.Height <= (double)screen.Width * screen.Height * MendShare;
     }
 
-    /// <summary>Frees the backdrop: it is made again when the scene stands still.</summary>
-    public void ReleaseBackdrop() => _backdrop.Release();
-
-    /// <summary>Screen-sized pixels the backdrop holds now (0 without one).</summary>
-    public long BackdropBytes => _backdrop.Bytes;
-
     /// <summary>Frames drawn, frames left as they were on screen, and backdrops composed, since the start.</summary>
     public (long Drawn, long Mended, long Unchanged, long Composed) Counts => (_drawn, _mended, _unchanged, _composed);
-
-    /// <summary>Commands the backdrop holds now.</summary>
-    public int BackdropCount => _backdrop.Count;
 
     // The first count commands drawn into the backdrop over area, shifted by its corner.
     private void Compose(DrawList list, XnaRectangle area, int count)
