@@ -46,6 +46,9 @@ internal sealed class HostGame : Game, IScriptTarget
     /// </summary>
     private const double RefreshSeconds = 1;
 
+    /// <summary>Longest a frame waits within itself for a picture shown for the first time before it is held back.</summary>
+    private const double FirstShowWaitSeconds = 0.012;
+
     /// <summary>Upload time a held frame may take: nothing is on screen waiting for it.</summary>
     private const double HeldUploadBudgetMs = 8;
 
@@ -210,6 +213,20 @@ internal sealed class HostGame : Game, IScriptTarget
                 Thread.Sleep(1);
                 now = _clock.Elapsed.TotalSeconds;
                 ready = renderer.Prepare(runtime.DrawList, complete: false, double.PositiveInfinity);
+            }
+            // A picture first shown in the middle of a scene mostly comes from the picture cache in
+            // a millisecond or two: it is waited for that long here, so the frame is late by as
+            // much, rather than held back a whole loop step (a frame twice the screen's time).
+            if (!ready && _lastPresent >= 0 && !_textures!.Preparing)
+            {
+                var waited = Stopwatch.GetTimestamp();
+                while (!ready && Stopwatch.GetElapsedTime(waited).TotalSeconds < FirstShowWaitSeconds)
+                {
+                    Thread.Sleep(1);
+                    ready = renderer.Prepare(runtime.DrawList, complete: false, HeldUploadBudgetMs);
+                }
+                _ledger.PrepareMs += Stopwatch.GetElapsedTime(waited).TotalMilliseconds;
+                now = _clock.Elapsed.TotalSeconds;
             }
             // A frame whose pictures are not all there is held back: the last frame stays on
             // screen and game time waits, so nothing pops in and no fade runs unseen. Pictures a
