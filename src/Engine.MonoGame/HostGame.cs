@@ -15,6 +15,7 @@ internal sealed class HostGame : Game, IScriptTarget
     private readonly PointerShapes _pointer = new();
     private PictureTextures? _textures;
     private DrawListRenderer? _renderer;
+    private WorldCapture? _capture;
     private double _lastStep = -1;
     private bool _steppedSinceDraw;
     private bool _resizing;
@@ -139,6 +140,13 @@ internal sealed class HostGame : Game, IScriptTarget
         Runtime.Services.Replace<IAudioOutput>(Audio.DeviceAudioOutput.OpenOrSilent(Runtime));
         // A level change asks it to make the level's pictures ready before the screen lights up.
         Runtime.Services.Add<IPicturePreparer>(_textures);
+        // Photographs: the world of a drawn frame read back off screen.
+        _capture = new WorldCapture(GraphicsDevice);
+        Runtime.Services.Add<IFrameCapture>(_capture);
+        // The game's full-screen option reaches the window through it.
+        var mode = new WindowMode();
+        mode.Report(_graphics.IsFullScreen);
+        Runtime.Services.Add(mode);
         try
         {
             _host.Options.Start?.Invoke(Runtime);
@@ -191,6 +199,8 @@ internal sealed class HostGame : Game, IScriptTarget
         runtime.Input.BeginFrame();
         _steppedSinceDraw = true;
 
+        if (runtime.Services.TryGet<WindowMode>() is { } mode && mode.TryTakeRequest(out var full) && full != _graphics.IsFullScreen)
+            toggle = !toggle;
         if (toggle) ToggleFullScreen();
         base.Update(gameTime);
     }
@@ -245,6 +255,7 @@ internal sealed class HostGame : Game, IScriptTarget
             }
             _steppedSinceDraw = false;
             started = Stopwatch.GetTimestamp();
+            _capture?.Serve(renderer, runtime.DrawList);
             // A frame equal to the one on screen is neither drawn nor presented, unless something
             // outside the list needs it (the focus, the pointer, a screenshot, the refresh).
             var needed = _redraw || shot is not null || now - _lastDrawn >= RefreshSeconds;
@@ -340,6 +351,7 @@ internal sealed class HostGame : Game, IScriptTarget
         _host.EndStartup(waitForIt: true);
         Runtime?.Dispose();
         _renderer?.Dispose();
+        _capture?.Dispose();
         _textures?.Dispose();
     }
 
@@ -399,6 +411,7 @@ internal sealed class HostGame : Game, IScriptTarget
             }
             _graphics.ApplyChanges();
             Log.Info(_graphics.IsFullScreen ? "full screen" : $"window {_windowedWidth}x{_windowedHeight}");
+            Runtime?.Services.TryGet<WindowMode>()?.Report(_graphics.IsFullScreen);
         }
         finally
         {

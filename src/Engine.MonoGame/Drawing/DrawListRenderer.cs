@@ -34,6 +34,8 @@ internal sealed class DrawListRenderer : IDisposable
     // While composing a backdrop around what moves: the screen moved by its corner.
     private Microsoft.Xna.Framework.Matrix? _shift;
     private readonly BackBufferProbe _probe = new();
+    // The scale of an off-screen capture drawn smaller than the screen (1 on screen).
+    private float _scale = 1;
 
     /// <summary>Frames the first commands must stand still before they are composed into the backdrop.</summary>
     private const int StillFrames = 8;
@@ -77,6 +79,25 @@ internal sealed class DrawListRenderer : IDisposable
             if (c.Kind == DrawKind.Picture && c.Picture is { } p) _pictures.Want(p, RasterSize(c));
         }
         return _pictures.Settle(complete, uploadBudgetMs);
+    }
+
+    /// <summary>
+    /// Draws the list whole, scaled, into the render target set on the device (an off-screen
+    /// capture smaller than the screen): the same textures, fewer pixels. Lists without bent
+    /// glyphs only. What the screen shows is not touched, nor what is known about it.
+    /// </summary>
+    public void Draw(DrawList list, float scale)
+    {
+        _scale = scale;
+        try
+        {
+            _device.Clear(ToXna(list.ClearColor));
+            DrawRange(list.Items, 0, list.Items.Length, _device.Viewport.Bounds);
+        }
+        finally
+        {
+            _scale = 1;
+        }
     }
 
     /// <summary>
@@ -280,7 +301,7 @@ internal sealed class DrawListRenderer : IDisposable
         _device.ScissorRectangle = region;
         for (var i = 0; i < from; i++)
         {
-            if (items[i].Kind == DrawKind.PushClip) _clips.Push(ToPixels(items[i].ClipRect));
+            if (items[i].Kind == DrawKind.PushClip) _clips.Push(ToPixels(items[i].ClipRect, _scale));
             else if (items[i].Kind == DrawKind.PopClip) _clips.Pop();
         }
         Begin();
@@ -321,7 +342,7 @@ internal sealed class DrawListRenderer : IDisposable
                         }
                         break;
                     case DrawKind.PushClip:
-                        _clips.Push(ToPixels(c.ClipRect));
+                        _clips.Push(ToPixels(c.ClipRect, _scale));
                         break;
                     case DrawKind.PopClip:
                         _clips.Pop();
@@ -400,10 +421,11 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     private void Begin() => _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
-        DepthStencilState.None, _scissor, transformMatrix: _shift);
+        DepthStencilState.None, _scissor, transformMatrix: _scale == 1 ? _shift : Microsoft.Xna.Framework.Matrix.CreateScale(_scale));
 
-    private static XnaRectangle ToPixels(RectF r)
+    private static XnaRectangle ToPixels(RectF r, float scale)
     {
+        if (scale != 1) r = new RectF(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
         var x0 = (int)MathF.Floor(r.X);
         var y0 = (int)MathF.Floor(r.Y);
         var x1 = (int)MathF.Ceiling(r.X + r.Width);

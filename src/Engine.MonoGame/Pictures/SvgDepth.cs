@@ -13,7 +13,8 @@ internal static class SvgDepth
     /// <summary>Elements nested deeper than this (the root counts one) are not drawn.</summary>
     public const int Maximum = 100;
 
-    private static readonly XmlReaderSettings Settings = new()
+    // Made per call: pictures are read on several threads at once.
+    private static XmlReaderSettings Settings() => new()
     {
         // Entities some drawing programs declare are expanded, within bounds; nothing is fetched.
         DtdProcessing = DtdProcessing.Parse,
@@ -28,7 +29,7 @@ internal static class SvgDepth
     public static void Check(byte[] svg)
     {
         using var stream = new MemoryStream(svg, writable: false);
-        using var reader = XmlReader.Create(stream, Settings);
+        using var reader = XmlReader.Create(stream, Settings());
         try
         {
             while (reader.Read())

@@ -55,6 +55,8 @@ internal sealed class DesktopPlatformServices : IPlatformServices
         return true;
     }
 
+    public bool RevealInFinder(string path) => FileReveal.Reveal(path);
+
     public bool OpenUrl(string url)
     {
         if (string.IsNullOrWhiteSpace(url)) return false;

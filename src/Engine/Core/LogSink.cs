@@ -125,9 +125,9 @@ public sealed class LogSink : IDisposable
         {
             _console.WriteLine(line);
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        catch (Exception e) when (FileFaults.IsWriteFault(e) || e is ObjectDisposedException)
         {
-            // A closed or full standard error: there is nowhere left to say it.
+            // A closed or full standard error (a file past the size limit too): there is nowhere left to say it.
         }
     }
 }

@@ -10,4 +10,13 @@ public sealed class HeadlessPlatformServices : IPlatformServices
     public void RequestQuit() => QuitRequested = true;
     public bool OpenUrl(string url) => false;
     public bool CaptureScreenshot(string path) => false;
+
+    /// <summary>The files asked to be shown, in order; a headless run has no file manager to show them in.</summary>
+    public List<string> Revealed { get; } = new();
+
+    public bool RevealInFinder(string path)
+    {
+        Revealed.Add(path);
+        return false;
+    }
 }

@@ -11,4 +11,6 @@ public interface IPlatformServices
     bool OpenUrl(string url);
     /// <summary>Writes the next presented frame as a PNG file at path; false when there is no screen.</summary>
     bool CaptureScreenshot(string path);
+    /// <summary>Shows the file in the desktop's file manager (the desktop's way of sharing it); false when there is none.</summary>
+    bool RevealInFinder(string path) => false;
 }

@@ -15,11 +15,14 @@ public sealed class DrawList
     /// <summary>Back buffer size this list was built for.</summary>
     public Vector2 ScreenSize { get; set; }
 
+    /// <summary>How many of the first commands draw the world (what the cameras see); the interface follows.</summary>
+    public int WorldCount { get; set; }
+
     public ref DrawCommand this[int index] => ref _items[index];
 
     public ReadOnlySpan<DrawCommand> Items => _items.AsSpan(0, Count);
 
-    public void Clear() => Count = 0;
+    public void Clear() => Count = WorldCount = 0;
 
     public ref DrawCommand Add(DrawKind kind)
     {

@@ -35,6 +35,7 @@ public sealed class FrameRenderer : IFrameRenderer
         CollectCameras();
         if (_cameras.Count > 0) list.ClearColor = _cameras[0].Background;
         for (var i = 0; i < _cameras.Count; i++) DrawWorld(_cameras[i], screen);
+        list.WorldCount = list.Count;
 
         CanvasOrder.Collect(_runtime, _canvases);
         var screenRect = new RectF(0, 0, screen.X, screen.Y);

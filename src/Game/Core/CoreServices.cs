@@ -1,8 +1,13 @@
 using Merovia.Engine;
+using Zemworks;
 
 namespace Merovia;
 
-/// <summary>The game core's services of a runtime (tables, player data, record, audio, flow), in the order they need each other.</summary>
+/// <summary>
+/// The game core's services of a runtime, in the order they need each other: tables and the game
+/// configuration, the player's data in the save store, the game record and what lives in it, the
+/// music and effect channels, achievements, the level flow.
+/// </summary>
 public static class CoreServices
 {
     public static void Register(Runtime runtime)
@@ -11,15 +16,22 @@ public static class CoreServices
         // Configuration: the CSV tables (and their shared row views) and the JSON game configuration.
         services.Add(new CSVRowViews());
         services.Add(new ConfigTables());
-        services.Add(new GameConfiguration());
+        var configuration = services.Add(new GameConfiguration());
         // Player data in the save store: language and level, volumes, the notice when saving fails.
         services.Add(new UserDataState());
         services.Add(new VolumeSettings());
         services.Add(new SaveFailureNotice());
-        // The game controller's place and the jobs it hands out.
-        services.Add(new GameControllerSlot());
-        services.Add(new GameAudioEvents());
+        // The game controller's place, the record it keeps in the framework's save store, and the
+        // conditions held in the record.
+        var slot = services.Add(new GameControllerSlot());
+        var record = services.Add(new GameRecord(runtime, services.Get<SaveStores>()));
+        var conditions = services.Add(new GameConditions(record));
+        // Music and effects, on the controller's sources, with the record's volumes.
+        var audioEvents = services.Add(new GameAudioEvents());
+        services.Add(new GameMusic(slot, record, conditions, configuration, audioEvents));
+        services.Add(new GameEffects(slot, record, configuration, audioEvents));
         services.Add(new AchievementEvents());
+        services.Add(new AchievementService());
         // Level flow: sign-in, menu, back key.
         services.Add(new GameFlowState());
     }

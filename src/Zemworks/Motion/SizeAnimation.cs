@@ -9,11 +9,11 @@ namespace Zemworks;
 /// </summary>
 public class SizeAnimation : CurveAnimation
 {
-    /// <summary>An inactive node does not start; its name goes to the log.</summary>
+    /// <summary>An inactive node does not start; the log says which one.</summary>
     protected override bool MayStart()
     {
         if (IsActiveAndEnabled) return true;
-        Log.Info(Node.Name);
+        Log.Info($"SizeAnimation on \"{Node.HierarchyPath}\" did not start: its node is inactive.");
         return false;
     }
 

@@ -139,7 +139,7 @@ public class SaveDataForFile : BaseFileSaveData
         {
             AtomicFile.Write(path, bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFaults.IsWriteFault(e))
         {
             Log.Error("文件写入失败" + path + ":" + e.Message);
         }
@@ -160,7 +160,7 @@ public class SaveDataForFile : BaseFileSaveData
             File.Copy(path, aside, overwrite: true);
             Log.Warning($"The save file '{path}' cannot be read; a copy is kept as '{aside}'.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFaults.IsWriteFault(e))
         {
             Log.Error($"The unreadable save file '{path}' could not be copied aside: {e.Message}");
         }

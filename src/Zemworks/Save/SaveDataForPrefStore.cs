@@ -30,6 +30,9 @@ public class SaveDataForPrefStore : BaseAutoSaveData
     // made is still the one written.
     private PreferenceStore Prefs => _store ?? PreferenceStore.Current;
 
+    /// <summary>The preference store this back end writes to (it may be flushed from any thread).</summary>
+    public PreferenceStore Preferences => Prefs;
+
     public override void SetData(string key, string value)
     {
         Prefs.SetString(key, value);

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Merovia.Engine.MonoGame.Tests;
 
@@ -17,8 +17,12 @@ public sealed class ScreenshotFileTests : IDisposable
 
     private string Data => _dir.File("data");
 
-    [Theory]
+    // A node of the null device made for the test needs root; the machine's own is tried below everywhere.
+    [RootTheory]
     [InlineData("device")]
+    public void A_device_node_is_left_as_it_is(string kind) => What_is_not_a_regular_file_is_left_as_it_is(kind);
+
+    [Theory]
     [InlineData("pipe")]
     [InlineData("folder")]
     [InlineData("link")]
@@ -30,12 +34,13 @@ public sealed class ScreenshotFileTests : IDisposable
         switch (kind)
         {
             // A node of the null device of our own: the machine's /dev/null is never put at risk.
-            case "device": Make("mknod", path, "c", "1", "3"); break;
-            case "pipe": Make("mkfifo", path); break;
+            case "device": Assert.True(mknod(path, CharacterDevice | 0x1B6, NullDevice) == 0, $"mknod failed ({Marshal.GetLastPInvokeError()})"); break;
+            case "pipe": Assert.True(mkfifo(path, 0x1B6) == 0, $"mkfifo failed ({Marshal.GetLastPInvokeError()})"); break;
             case "folder": Directory.CreateDirectory(path); break;
             case "link": File.CreateSymbolicLink(path, elsewhere); break;
         }
         var before = RegularFile.KindOf(path);
+        Assert.Equal(kind switch { "folder" => FileKind.Directory, "link" => FileKind.Link, _ => FileKind.Special }, before);
 
         var e = Record.Exception(() => Write(path));
 
@@ -83,12 +88,13 @@ public sealed class ScreenshotFileTests : IDisposable
 
     private void Write(string path) => Screenshot.WritePng(Pixels, 4, 4, path, Data);
 
-    private static void Make(string program, params string[] arguments)
-    {
-        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in arguments) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"{program} failed: {process.StandardError.ReadToEnd()}");
-    }
+    // The null device's numbers (major 1, minor 3) and the character-device file type.
+    private const ulong NullDevice = (1 << 8) | 3;
+    private const uint CharacterDevice = 0x2000;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mknod([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode, ulong device);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

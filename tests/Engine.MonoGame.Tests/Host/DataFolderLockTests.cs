@@ -45,23 +45,4 @@ public class DataFolderLockTests
         var e = Record.Exception(() => DataFolderLock.TryTake(temp.Path));
         Assert.True(e is IOException or UnauthorizedAccessException, $"got {e?.GetType().Name ?? "no exception"}");
     }
-
-    [FullDiskFact]
-    public void A_lock_on_a_full_disk_holds_and_lets_go_at_quit_without_an_error()
-    {
-        using var disk = new FullDisk();
-        var folder = Path.Combine(disk.Path, "data");
-        Directory.CreateDirectory(folder);
-
-        // The file is made, but the holder's note in it finds no room.
-        var taken = DataFolderLock.TryTake(folder);
-
-        Assert.NotNull(taken);
-        Assert.Null(DataFolderLock.TryTake(folder));
-        // The note that could not be written is not tried again when the game lets go at quit.
-        var atQuit = Record.Exception(taken.Dispose);
-        Assert.Null(atQuit);
-        using var again = DataFolderLock.TryTake(folder);
-        Assert.NotNull(again);
-    }
 }

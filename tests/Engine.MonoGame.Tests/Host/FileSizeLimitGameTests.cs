@@ -4,6 +4,7 @@ namespace Merovia.Engine.MonoGame.Tests;
 /// The real game under a file-size limit its log has already reached and its larger pictures
 /// exceed: the writes fail as on a full disk, and the game plays to the menu and quits cleanly.
 /// </summary>
+[Collection("Processes")]
 public class FileSizeLimitGameTests
 {
     private const int LimitKiB = 200;

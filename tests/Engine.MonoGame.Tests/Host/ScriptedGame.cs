@@ -20,14 +20,17 @@ internal sealed class ScriptedGame : IDisposable
 
     private int _openStreams = 2;
 
-    /// <summary>Starts the game on the folder's "data" folder; the script is written beside it.</summary>
-    public ScriptedGame(TempFolder folder, string script)
+    /// <summary>
+    /// Starts the game (the build beside the tests, or the executable given) on the folder's "data"
+    /// folder; the script is written beside it.
+    /// </summary>
+    public ScriptedGame(TempFolder folder, string script, string? executable = null)
     {
         Display.Ensure();
         var dataFolder = folder.File("data");
         var scriptFile = folder.File($"{Guid.NewGuid():N}.script");
         File.WriteAllText(scriptFile, script);
-        var info = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Merovia"))
+        var info = new ProcessStartInfo(executable ?? Path.Combine(AppContext.BaseDirectory, "Merovia"))
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,

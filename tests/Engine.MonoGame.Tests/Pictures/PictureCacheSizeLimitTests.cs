@@ -5,7 +5,7 @@ namespace Merovia.Engine.MonoGame.Tests;
 /// ArgumentOutOfRangeException: the cache takes it as it takes a full disk, and pictures are
 /// still handed out.
 /// </summary>
-[Collection("Static")]
+[Collection("Processes")]
 public class PictureCacheSizeLimitTests
 {
     [FileSizeLimitFact]

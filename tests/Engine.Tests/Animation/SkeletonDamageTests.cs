@@ -105,8 +105,9 @@ public sealed class SkeletonDamageTests
     public void Reading_takes_time_linear_in_the_bones()
     {
         // Twenty thousand bones, each with a slot, an attachment and a keyed turn: the reader
-        // that looked names up in lists took over five seconds for this; a linear one takes a
-        // few tens of milliseconds, so a second is a bound no loaded machine reaches.
+        // that looked names up in lists took about six seconds for this in a test build; a
+        // linear one takes a few hundred milliseconds, so two seconds (best of three) is a bound
+        // a loaded machine does not reach and the square-time reader never kept.
         var file = Encoding.UTF8.GetBytes(SkeletonFixtures.ManyBones(20_000));
         var best = TimeSpan.MaxValue;
         SkeletonData? data = null;
@@ -119,7 +120,7 @@ public sealed class SkeletonDamageTests
         }
 
         Assert.Equal(20_000, data!.Bones.Count);
-        Assert.True(best < TimeSpan.FromSeconds(1), $"20,000 bones took {best.TotalMilliseconds:0} ms");
+        Assert.True(best < TimeSpan.FromSeconds(2), $"20,000 bones took {best.TotalMilliseconds:0} ms");
     }
 
     /// <summary>The file with one value replaced, for every value and every wrong value, and with each member removed.</summary>

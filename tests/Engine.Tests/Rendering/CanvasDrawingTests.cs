@@ -71,6 +71,23 @@ public sealed class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
+    public void The_list_marks_where_the_world_ends_for_a_capture_of_the_world_alone()
+    {
+        Camera();
+        Sprite("back", Vector3.Zero, order: -1);
+        Sprite("front", Vector3.Zero, order: 1);
+        Image("button", Canvas().Node, Vector2.Zero, new Vector2(10, 10));
+        _host.Step();
+        var list = _host.Runtime.DrawList;
+        Assert.Equal(2, list.WorldCount);
+        Assert.Equal(new[] { "back", "front" }, list.Items[..list.WorldCount].ToArray().Select(c => c.Picture!.Path));
+        Assert.Equal("button", list.Items[list.WorldCount].Picture!.Path);
+
+        list.Clear();
+        Assert.Equal(0, list.WorldCount);
+    }
+
+    [Fact]
     public void Canvas_groups_multiply_alpha_unless_they_ignore_their_parents()
     {
         var canvas = Canvas();

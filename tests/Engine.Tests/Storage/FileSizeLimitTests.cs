@@ -20,10 +20,12 @@ public sealed class FileSizeLimitTests
         Assert.Contains("played on", output);
         Assert.Contains("log file kept: False", output);
         Assert.Contains("log.txt' cannot be written", output);
+        Assert.Contains("console past the limit: written on", output);
         Assert.Contains("small store flushed: True", output);
         Assert.Contains("big store flushed: False", output);
         // The store file that fitted is whole: the failed write changed nothing on disk.
         Assert.Equal("fits", PreferenceStore.Open(dir.Path).GetString("small"));
         Assert.True(new FileInfo(dir.File("log.txt")).Length <= SizeLimitChild.LimitKiB * 1024);
+        Assert.Equal(SizeLimitChild.LimitKiB * 1024, new FileInfo(dir.File("console.txt")).Length);
     }
 }

@@ -23,6 +23,16 @@ internal static class SizeLimitChild
         }
         Console.WriteLine(console.ToString().Split('\n').FirstOrDefault(l => l.Contains("cannot be written")) ?? "the log never said it gave up");
 
+        // Standard error sent to a file that reaches the limit too (a game started with 2> file).
+        var full = new StreamWriter(new FileStream(Path.Combine(folder, "console.txt"), FileMode.Create)) { AutoFlush = true };
+        using (var sink = new LogSink(full))
+        {
+            for (var i = 0; i < 3 * LimitKiB * 1024 / 120; i++) sink.Write($"line {i} " + new string('x', 100), "", LogType.Info);
+        }
+        try { full.Dispose(); }
+        catch (ArgumentOutOfRangeException) { } // the writer's own last flush; not the sink's to take
+        Console.WriteLine("console past the limit: written on");
+
         var store = PreferenceStore.Open(folder);
         store.SetString("small", "fits");
         Console.WriteLine("small store flushed: " + store.Flush());

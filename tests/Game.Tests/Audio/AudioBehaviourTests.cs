@@ -171,6 +171,6 @@ public sealed class AudioBehaviourTests
         Assert.Equal(0.25f, GameController.BGMAudioVolume);
         Assert.Equal(0.75f, rig.Controller.EffectAudio!.Volume);
         Assert.Equal(1, effects);
-        Assert.Contains(rig.Messages, m => m.Text == "改变Effect音量:0.75");
+        Assert.Contains(rig.Messages, m => m.Text == "改变Effect音量:0.75 → 0.75");
     }
 }

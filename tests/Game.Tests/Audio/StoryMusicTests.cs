@@ -154,7 +154,7 @@ public sealed class StoryMusicTests
         Assert.Equal(0.5f, rig.Controller.gameData.gameSettings.bgmAudioSize);
         Assert.Equal(0.3f, rig.Music.Volume, 5);
         Assert.Equal(1, raised);
-        Assert.Contains(rig.Messages, m => m.Text == "改变BGM音量:0.8");
+        Assert.Contains(rig.Messages, m => m.Text == "改变BGM音量:0.8 → 0.5");
     }
 
     [Fact]

@@ -174,15 +174,22 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_record_reaches_the_store_once_per_interval_and_at_level_exit()
+    public void The_record_reaches_the_store_once_per_interval_at_the_end_of_a_frame_that_changed_it_and_at_level_exit()
     {
         _f.Host.Step();
         var first = SaveDataManager.GetData("GameData", "");
         Assert.Contains("\"DynamicDatas\":[]", first);
-        GameController.SetDynamicCondition("door", "open");
+        // A volume is not what a kill must not lose: it waits for the timed save.
+        _f.Controller.gameData.gameSettings.effectAudioSize = 0.25f;
         _f.Host.StepSeconds(1);
-        Assert.DoesNotContain("door", SaveDataManager.GetData("GameData", ""));
+        Assert.DoesNotContain("0.25", SaveDataManager.GetData("GameData", ""));
         _f.Host.StepSeconds(4.2f);
+        Assert.Contains("0.25", SaveDataManager.GetData("GameData", ""));
+
+        // A door opened is in the store at the end of its frame.
+        GameController.SetDynamicCondition("door", "open");
+        Assert.DoesNotContain("door", SaveDataManager.GetData("GameData", ""));
+        _f.Host.Step();
         Assert.Contains("door", SaveDataManager.GetData("GameData", ""));
 
         GameController.SetDynamicCondition("lamp", "on");

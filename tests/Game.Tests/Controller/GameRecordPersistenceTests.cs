@@ -14,7 +14,7 @@ public sealed class GameRecordPersistenceTests
         var json = GameDataCodec.Encode(new GameData());
         Assert.Equal(
             "{\"DynamicDatas\":[],\"itemDatas\":[],\"selectItemIndex\":0,\"gameSettings\":{\"bgmAudioSize\":0.8,\"effectAudioSize\":0.8}," +
-            "\"completeAchivementList\":[],\"artistList\":[],\"RecurrentNumber\":0,\"IsUnlockCameraMenu\":false,\"storyBGMLevel\":0}",
+            "\"completeAchivementList\":[],\"artistList\":[],\"RecurrentNumber\":0,\"IsUnlockCameraMenu\":false,\"storyBGMLevel\":0,\"version\":1}",
             json);
         var partial = GameDataCodec.Decode("{\"itemDatas\":[3010,3500],\"RecurrentNumber\":2}");
         Assert.Equal(new[] { DialogId.item_cc1_keyTwo, DialogId.item_intro_logo2 }, partial.itemDatas);

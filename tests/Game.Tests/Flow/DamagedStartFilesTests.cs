@@ -10,16 +10,30 @@ namespace Merovia.Game.Tests.Flow;
 public sealed class DamagedStartFilesTests
 {
     [Theory]
-    [InlineData("scenes/MainScene.scene.json")]
-    [InlineData("scenes/Logo.scene.json")]
-    [InlineData("resources/Scenes/Menu.node.json")]
-    public void A_damaged_start_file_is_shown_to_the_player_with_its_place_and_logged(string damaged)
+    [InlineData("scenes/MainScene.scene.json", null)]
+    [InlineData("scenes/Logo.scene.json", null)]
+    [InlineData("resources/Scenes/Menu.node.json", null)]
+    // Whole JSON, but the behaviour that runs the game is misspelt: it is skipped, and nothing starts.
+    [InlineData("scenes/MainScene.scene.json", "\"type\": \"ZemManager\"")]
+    [InlineData("scenes/Logo.scene.json", "\"type\": \"LogoLevel\"")]
+    [InlineData("resources/Scenes/Menu.node.json", "\"type\": \"MainScene\"")]
+    public void A_damaged_start_file_is_shown_to_the_player_with_its_place_and_logged(string damaged, string? misspelt)
     {
         using var content = new TempFolder("merovia-damaged-");
         Copy(GameRun.RepositoryContent(), content.Path);
         var file = Path.Combine(content.Path, damaged);
-        var bytes = File.ReadAllBytes(file);
-        File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+        if (misspelt is null)
+        {
+            // Cut short, as a failed copy leaves it.
+            var bytes = File.ReadAllBytes(file);
+            File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+        }
+        else
+        {
+            var text = File.ReadAllText(file);
+            Assert.Contains(misspelt, text);
+            File.WriteAllText(file, text.Replace(misspelt, misspelt[..^1] + "x\""));
+        }
         using var run = new GameRun(resourceRoot: Path.Combine(content.Path, "resources"));
         var name = Path.GetFileName(damaged);
 

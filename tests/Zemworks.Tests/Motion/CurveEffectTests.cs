@@ -46,7 +46,7 @@ public sealed class CurveEffectTests : IDisposable
 
         node.SetActive(false);
         anim.StartEffect();
-        Assert.True(_rig.Logged("Bubble"));
+        Assert.True(_rig.Logged("SizeAnimation on \"Bubble\" did not start: its node is inactive."));
     }
 
     [Fact]

@@ -1,59 +1,89 @@
-using System.Reflection;
 using Merovia.Engine;
 using Zemworks;
 
 namespace Merovia;
 
 /// <summary>
-/// The game-state module: owns the persisted game record and offers the static operations scene
-/// behaviours call (inventory, dynamic conditions, unlockable objects, level history). It
-/// coordinates small pieces that each do one job: <see cref="GameConfiguration"/>,
-/// <see cref="GameRecordStore"/>, <see cref="RecordSaveTimer"/>, <see cref="InventorySelection"/>,
-/// <see cref="DynamicConditions"/>, <see cref="UnlockableObjects"/> and <see cref="LevelHistory"/>.
-/// The static members reach the running game's controller through <see cref="GameControllerSlot"/>.
+/// The game-state module: the façade scene behaviours call. Each job is a small service of the
+/// runtime, registered in <see cref="CoreServices"/> and <see cref="SceneServices"/>: the record and
+/// its saving (<see cref="GameRecord"/>), the inventory (<see cref="Inventory"/>), dynamic
+/// conditions (<see cref="GameConditions"/>), the scene's dynamic objects, item-use spots and
+/// unlockable objects, music and effects (<see cref="GameMusic"/>, <see cref="GameEffects"/>), the
+/// scene input gate and the ending. The controller itself is the module the manager creates: it
+/// starts them, steps the record's saves every frame and hears the level events.
 /// </summary>
 public sealed partial class GameController : ZemModule
 {
     public const string StoryLevelKey = "StoryBGMLevel";
+    public const string AniAudioFolder = GameEffects.AniAudioFolder;
 
-    private readonly RecordSaveTimer _saveTimer = new();
     private readonly LevelHistory _levels = new();
     private GameControllerSlot? _slot;
     private Runtime? _runtime;
-    private bool gameDataLoaded;
+
+    /// <summary>The fading-out music source.</summary>
+    public AudioSource? BGMAudio1;
+
+    /// <summary>The current music source.</summary>
+    public AudioSource? BGMAudio2;
+
+    /// <summary>The sound-effect source.</summary>
+    public AudioSource? EffectAudio;
+
+    /// <summary>Story-music table: entry i names the music track of story index i; 0 is the menu.</summary>
+    public List<string> levelBGM = new();
+
+    /// <summary>The track most recently started; null until the first change.</summary>
+    public GameConfig.AudioData? bgmData;
 
     /// <summary>The controller of the running game, or null before one was made.</summary>
     public static GameController? This => GameControllerSlot.Current?.This;
 
-    /// <summary>The decoded configuration of the running game, or null before it was decoded.</summary>
-    public static GameConfig? gameConfig
-    {
-        get => GameConfiguration.Current.Config;
-        set => GameConfiguration.Current.Config = value;
-    }
-
     /// <summary>Set once the controller has been initialised; the periodic save runs only then.</summary>
     public static bool IsInit => GameControllerSlot.Current?.IsInit ?? false;
 
-    /// <summary>The unlockable objects now in the scene.</summary>
-    public static List<IUnLockObject> unLockObjects => UnlockableObjects.Current.Objects;
+    private static GameRecord Record => GameRecord.Current;
+    private static Inventory Items => Inventory.Current;
+    private static GameConditions Conditions => GameConditions.Current;
+    private static GameMusic Music => GameMusic.Current;
+    private static GameEffects Effects => GameEffects.Current;
 
-    public GameData gameData = new();
+    // An instance member reaches its own game's services, whichever game is current.
+    private T Own<T>() where T : class => (_runtime ?? Runtime.Current ?? throw new InvalidOperationException("No engine runtime is running.")).Services.Get<T>();
+
+    // ---- the record and its saving ----
+
+    public GameData gameData { get => Own<GameRecord>().Data; set => Own<GameRecord>().Data = value; }
 
     /// <summary>Game time at which the record is next put into the store.</summary>
-    public float seeSaveDataTime
-    {
-        get => _saveTimer.seeSaveDataTime;
-        set => _saveTimer.seeSaveDataTime = value;
-    }
+    public float seeSaveDataTime { get => Own<GameRecord>().seeSaveDataTime; set => Own<GameRecord>().seeSaveDataTime = value; }
 
-    public IItemDisplayUI? itemDisplayUI;
-
-    /// <summary>Names of recently loaded levels, oldest first.</summary>
-    public List<string> levelRecord => _levels.levelRecord;
+    public static GameConfig? gameConfig { get => GameConfiguration.Current.Config; set => GameConfiguration.Current.Config = value; }
 
     /// <summary>The decoded configuration, decoded on first use.</summary>
     public static GameConfig GameConfig => GameConfiguration.Current.Get();
+
+    public static GameConfig ReLoadGameConfig() => GameConfiguration.Read();
+
+    public static TextResource? GetGameConfigTextAsset() => GameConfiguration.Resource();
+
+    public static bool HasGameData() => GetDynamicCondition("level") != string.Empty;
+
+    public static void SaveData() { if (This is not null) Record.Put(); }
+
+    public static void SaveNow() { if (This is not null) Record.SaveNow(); else SaveDataManager.Save(); }
+
+    public static void ResetGame() { RemoveAllItem(); RemoveAllDynamicCondition(); }
+
+    public static void DeleteAllGameData()
+    {
+        ResetGame();
+        if (This is null) return;
+        RemoveAllAchievement();
+        Record.Data.IsUnlockCameraMenu = false;
+    }
+
+    // ---- start-up, the frame, the level events ----
 
     protected override void OnReadyCreate()
     {
@@ -61,22 +91,28 @@ public sealed partial class GameController : ZemModule
         _runtime = Runtime.Current;
         _slot = GameControllerSlot.Current;
         if (_slot is not null) _slot.This = this;
-        Log.Info("Version of the runtime: " + ApplicationVersion);
-        LoginScene.OnStartGameHandle += OnStartGame;
+        Log.Info("Version of the runtime: " + GameVersion.Text);
+        // Every message from here on is kept for the on-screen log of the options page.
+        ZemLogOutput.CheckCreate();
+        LoginScene.OnStartGameHandle += InitController;
     }
 
     protected override void OnRelease()
     {
         base.OnRelease();
-        LoginScene.OnStartGameHandle -= OnStartGame;
+        LoginScene.OnStartGameHandle -= InitController;
         ZemManager.On_LevelLoadedHandle -= OnLevelLoaded;
         ZemManager.On_LevelExitHandle -= OnLevelExit;
-        if (gameDataLoaded) SaveNowFrom(this);
-        if (_slot is { } slot && slot.This == this)
-        {
-            slot.This = null;
-            slot.IsInit = false;
-        }
+        if (_slot is not { } slot || slot.This != this) return;
+        var record = Own<GameRecord>();
+        if (record.IsLoaded) record.SaveNow();
+        Own<GameMusic>().Stop();
+        // The next controller of this game starts from the store, as this one did.
+        record.Unload();
+        Own<Inventory>().Bar = null;
+        Own<SceneItemSpots>().Spots.Clear();
+        slot.This = null;
+        slot.IsInit = false;
     }
 
     /// <summary>Called when the window gains or loses focus.</summary>
@@ -84,32 +120,17 @@ public sealed partial class GameController : ZemModule
     {
         // A player who leaves the window may end the session from outside (logging out, shutting
         // down), where no orderly quit follows: what was played reaches the disk now.
-        if (!focused && gameDataLoaded) SaveNowFrom(this);
-    }
-
-    /// <summary>The game's own version text, as the build stamps it.</summary>
-    private static string ApplicationVersion
-    {
-        get
-        {
-            var assembly = typeof(GameController).Assembly;
-            return assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-                ?? assembly.GetName().Version?.ToString()
-                ?? "unknown";
-        }
+        if (!focused && Own<GameRecord>() is { IsLoaded: true } record) record.SaveNow();
     }
 
     public static void InitAllController() => This?.InitController();
-
-    private void OnStartGame()
-    {
-        if (IsOwnGame) InitController();
-    }
 
     public void InitController()
     {
         InitGameController();
         InitAudio();
+        // The desktop options (full screen, caption speed, text size, motion, reading aloud) apply from the start.
+        DesktopSettings.Current.Load();
         if (_slot is not null) _slot.IsInit = true;
         AchivementControllerInit();
     }
@@ -118,8 +139,7 @@ public sealed partial class GameController : ZemModule
     {
         unLockObjects.Clear();
         gameConfig = ReLoadGameConfig();
-        gameData = GameRecordStore.Load(Store);
-        gameDataLoaded = true;
+        Record.Load();
         SaveFailureNotice.Current.Watch();
         ZemManager.On_LevelLoadedHandle -= OnLevelLoaded;
         ZemManager.On_LevelExitHandle -= OnLevelExit;
@@ -128,116 +148,134 @@ public sealed partial class GameController : ZemModule
         Clock.TargetFrameRate = 60;
     }
 
-    public static GameConfig ReLoadGameConfig() => GameConfiguration.Read();
-
-    public static TextResource? GetGameConfigTextAsset() => GameConfiguration.Resource();
+    /// <summary>The audio step of start-up: the story music follows level loads, the stored volumes apply.</summary>
+    public void InitAudio()
+    {
+        Music.Start(this);
+        BGMAudioVolume = gameData.gameSettings.bgmAudioSize;
+        EffectAudioVolume = gameData.gameSettings.effectAudioSize;
+    }
 
     protected override void EveryFrame()
     {
-        if (_slot is { IsInit: true } && _saveTimer.Due(Clock.Time)) WriteThrough(this);
+        // The timed save writes the file at once: left to the store's own auto-save timer, the file
+        // could lag the record by a second interval.
+        if (_slot is { IsInit: true }) Own<GameRecord>().Tick(Clock.Time);
         FrameInputUpdate();
     }
+
+    /// <summary>Called every frame after routines: what the player changed in the frame reaches the disk.</summary>
+    protected override void AfterEveryFrame() => Own<GameRecord>().EndOfFrame();
 
     /// <summary>The scene-input step of each frame; the pointer-input gate joins here.</summary>
     partial void FrameInputUpdate();
 
-    public static bool HasGameData() => GetDynamicCondition("level") != string.Empty;
-
-    public static void SaveData()
-    {
-        if (This is { } controller) SaveDataFrom(controller);
-    }
-
-    public static void SaveNow()
-    {
-        if (This is { } controller) SaveNowFrom(controller);
-        else SaveDataManager.Save();
-    }
-
-    // The default store of this controller's own game, also while another game is the current
-    // one (a runtime being disposed, a second game in the same process).
-    private BaseSaveData Store => (_runtime?.Services.Get<SaveStores>() ?? SaveDataManager.Stores).Default;
-
-    // Until the record has been read from the store, the one held is a blank placeholder:
-    // putting it there would overwrite the player's game.
-    private static void SaveDataFrom(GameController controller)
-    {
-        if (controller.gameDataLoaded) GameRecordStore.Put(controller.Store, controller.gameData);
-    }
-
-    // The timed save writes the file at once: left to the store's own auto-save timer, the file
-    // could lag the record by a second interval, and a kill in that time lost what was picked up.
-    private static void WriteThrough(GameController controller)
-    {
-        if (!controller.gameDataLoaded) return;
-        SaveDataFrom(controller);
-        controller.Store.SaveDataNow();
-    }
-
-    private static void SaveNowFrom(GameController controller)
-    {
-        Log.Info("保存进度");
-        SaveDataFrom(controller);
-        controller.Store.SaveDataNow();
-    }
-
-    public static void ResetGame()
-    {
-        RemoveAllItem();
-        RemoveAllDynamicCondition();
-    }
-
-    public static void DeleteAllGameData()
-    {
-        ResetGame();
-        if (This is null) return;
-        RemoveAllAchievement();
-        This.gameData.IsUnlockCameraMenu = false;
-    }
-
-    // The manager's level events reach every controller of the process; each hears its own game's.
-    private bool IsOwnGame => _runtime is null || ReferenceEquals(Runtime.Current, _runtime);
-
     private void OnLevelLoaded(string level)
     {
-        if (!IsOwnGame) return;
-        if (_levels.Loaded(level)) DynamicConditions.Set(gameData.DynamicDatas, "level", level);
+        if (_levels.Loaded(level)) Own<GameConditions>().Set("level", level);
     }
 
-    private void OnLevelExit()
-    {
-        if (IsOwnGame) SaveDataFrom(this);
-    }
+    private void OnLevelExit() => Own<GameRecord>().Put();
 
     // ---- play-through and levels ----
 
-    public static int GetRecurrentNumber() => This?.gameData.RecurrentNumber ?? 0;
+    public static int GetRecurrentNumber() => This is null ? 0 : Record.Data.RecurrentNumber;
 
-    public static void SetRecurrentNumber(int number) => This!.gameData.RecurrentNumber = number;
+    public static void SetRecurrentNumber(int number) => Record.Data.RecurrentNumber = number;
 
     public static void GetRecurrentToNumber()
     {
         SetDynamicCondition("level", "ccEnding");
-        This!.gameData.RecurrentNumber = 2;
+        Record.Data.RecurrentNumber = 2;
         SaveNow();
     }
 
-    public static int StoryLevel
-    {
-        get => This!.gameData.storyBGMLevel;
-        set => This!.gameData.storyBGMLevel = value;
-    }
+    public static int StoryLevel { get => Record.Data.storyBGMLevel; set => Record.Data.storyBGMLevel = value; }
 
-    public static void SetIsUnlockCameraMenu(bool isUnLock) => This!.gameData.IsUnlockCameraMenu = isUnLock;
+    public static void SetIsUnlockCameraMenu(bool isUnLock) => Record.Data.IsUnlockCameraMenu = isUnLock;
 
-    public static bool GetIsUnlockCameraMenu() => This!.gameData.IsUnlockCameraMenu;
+    public static bool GetIsUnlockCameraMenu() => Record.Data.IsUnlockCameraMenu;
+
+    /// <summary>Names of recently loaded levels, oldest first.</summary>
+    public List<string> levelRecord => _levels.levelRecord;
 
     public static string GetLastScene() => This!._levels.LastScene();
 
     /// <summary>The level loaded last in this run; "" until one has loaded.</summary>
     public static string GetLevel() => This?._levels.CurrentLevel ?? string.Empty;
 
-    // ---- unlockable objects ----
+    public static void GotoEndScene() => LevelChange.ToEnding();
 
+    // ---- inventory ----
+
+    public IItemDisplayUI? itemDisplayUI { get => Own<Inventory>().Bar; set => Own<Inventory>().Bar = value; }
+    public static IItemDisplayUI? ItemDisplayUI { get => This?.itemDisplayUI; set { if (This is not null) Items.Bar = value; } }
+    public static void AddItem(DialogId itemName) => Items.Add(itemName);
+    public static void RemoveItem(DialogId item) { if (This is not null) Items.Remove(item); }
+    public static void RemoveAllItem() { if (This is not null) Items.RemoveAll(); }
+    public static void AllItemOpen() => Items.OpenAll();
+    public static DialogId[] GetItemDataList() => This is null ? Array.Empty<DialogId>() : Items.Items;
+    public static GameConfig.ItemData? GetItemData(DialogId dialogId) => Items.ItemData(dialogId);
+    public static DialogId GetSelectItem() => Items.Selected;
+    public static GameConfig.ItemData? SelectItem { get => Items.ItemData(Items.Selected); set => Items.Show(value); }
+    public static void NextItem() => Items.Step(1);
+    public static void LastItem() => Items.Step(-1);
+    public static void SelectIndex(int index) => Items.SelectIndex(index);
+    public static void UpdateSelectItem() => Items.UpdateSelection();
+    public static bool UseItem(DialogId dialogId) => Items.Use(dialogId);
+    public static bool IsSelectItem() => This is not null && Items.IsTaken();
+    public static void SelectedItem() => Items.Take();
+    public static void UnSelectItem() => Items.PutBack();
+    public static void SelectedContrl() => Items.Toggle();
+
+    // ---- item-use spots, dynamic conditions, dynamic and unlockable objects of the scene ----
+
+    /// <summary>The item-use spots of the current scene.</summary>
+    public List<ItemUse> sceneItemUses => Own<SceneItemSpots>().Spots;
+    public static void AddSceneItem(ItemUse itemUse) { if (This is not null) SceneItemSpots.Current.Add(itemUse); }
+    public static void RemoveSceneItem(ItemUse itemUse) { if (This is not null) SceneItemSpots.Current.Remove(itemUse); }
+    public static List<ItemUse> GetSceneItems() => This?.sceneItemUses ?? new List<ItemUse>();
+
+    public static string GetDynamicCondition(string objectName) => This is null ? string.Empty : Conditions.Get(objectName);
+    public static void SetDynamicCondition(string objectName, string condition) => Conditions.Set(objectName, condition);
+    public static List<DynamicData> GetAllDynamicCondition() => This is null ? new List<DynamicData>() : Conditions.All;
+    public static void RemoveAllDynamicCondition() { if (This is not null) Conditions.RemoveAll(); }
+
+    /// <summary>The dynamic objects of the loaded scene (empty when no engine runs).</summary>
+    public static List<DynamicObject> SceneDynamicObjects => Runtime.Current is null ? new List<DynamicObject>() : Merovia.SceneDynamicObjects.Current.Objects;
+    public static List<DynamicObject> GetSceneDynamicObjects() => SceneDynamicObjects;
+    public static void AddDynamicObjects(DynamicObject dynamicObject) => Merovia.SceneDynamicObjects.Current.Add(dynamicObject);
+    public static void RemoveDynamicObjects(DynamicObject dynamicObject) => Merovia.SceneDynamicObjects.Current.Remove(dynamicObject);
+
+    /// <summary>The unlockable objects now in the scene.</summary>
+    public static List<IUnLockObject> unLockObjects => UnlockableObjects.Current.Objects;
     public static void UnlockGame(string gameKey) => UnlockableObjects.Current.UnlockGame(gameKey);
+
+    /// <summary>Game time until which presses on the scene are held back; 0 at start.</summary>
+    public static float nextSceneInputTime { get => SceneInputGate.Current.nextSceneInputTime; set => SceneInputGate.Current.nextSceneInputTime = value; }
+
+    // ---- music and effects ----
+
+    public static event Action? OnBGMVolumeChanged { add => AudioEvents.BGMVolumeChanged += value; remove => AudioEvents.BGMVolumeChanged -= value; }
+    public static event Action? OnEffectVolumeChanged { add => AudioEvents.EffectVolumeChanged += value; remove => AudioEvents.EffectVolumeChanged -= value; }
+
+    // Without a running engine there is nothing to announce to: a throwaway hub.
+    private static GameAudioEvents AudioEvents => Runtime.Current?.Services.Get<GameAudioEvents>() ?? new GameAudioEvents();
+
+    public static float BGMAudioVolume { get => Music.Volume; set => Music.Volume = value; }
+    public static float EffectAudioVolume { get => Effects.Volume; set => Effects.Volume = value; }
+    public static void ChangeLevelBgm(int level) => Music.ChangeLevelBgm(level);
+    public static void ChangeBGMByID(int id) => Music.ChangeByID(id);
+    public static void ChangeBGM(GameConfig.AudioData track) => Music.Change(track);
+    public static void PlayBGM() => Music.Play();
+    public static void StopBGM() => Music.Pause();
+    public static void BGMRandomProgress() => Music.RandomProgress();
+    public static void PlayEffectAudio(string name) => Effects.Play(name);
+    public static void PlayEffectAudio(GameConfig.AudioData? audioData) => Effects.Play(audioData);
+    public static void PlayAniAudio(string aniName, float volume) => Effects.PlayAnimationSound(aniName, volume);
+    public static GameConfig.AudioData? GetAudioData(string name) => Effects.Find(name);
+    public static AudioClip? GetAudioClip(string name) => Effects.Clip(name);
+
+    /// <summary>The names of all effects, in configuration order.</summary>
+    public static List<string> AllAudioId => Effects.AllIds;
 }

@@ -2,7 +2,7 @@ namespace Merovia;
 
 /// <summary>
 /// The persisted game record. Stored as one JSON string under "GameData"; the keys and their
-/// order are fixed by <see cref="GameDataCodec"/>.
+/// order, and the record's version, are fixed by <see cref="GameDataCodec"/>, its one reader and writer.
 /// </summary>
 public sealed class GameData
 {
@@ -16,4 +16,10 @@ public sealed class GameData
     public int RecurrentNumber;
     public bool IsUnlockCameraMenu;
     public int storyBGMLevel;
+
+    /// <summary>The record's version as read (raised to this build's on reading); see <see cref="GameDataCodec.CurrentVersion"/>.</summary>
+    public int version = GameDataCodec.CurrentVersion;
+
+    /// <summary>Keys of a newer build's record that this build does not know, as raw JSON, written back unchanged.</summary>
+    public Dictionary<string, string> unknownFields = new();
 }

@@ -5,13 +5,24 @@ using System.Text.Json;
 namespace Merovia;
 
 /// <summary>
-/// Encodes the game record as a JSON object with exactly its keys in their order, and decodes it
-/// back, taking the defaults for keys that are missing. Unknown keys are ignored so that a record
-/// written by a newer build still loads. A new field of <see cref="GameData"/> takes one write in
-/// <see cref="Encode"/> (at its place in the order) and one case in <see cref="Decode"/>.
+/// The one reader and writer of the game record: a JSON object with its keys in their order,
+/// followed by the keys this build does not know (kept from the record it read, so a record
+/// written by a newer build loses nothing here) and the record's version, "version". Decoding
+/// takes the defaults for keys that are missing; a record without "version" was written before
+/// records carried one (version 0) and reads as the same fields.
+///
+/// A new field of <see cref="GameData"/> takes one write in <see cref="Encode"/> (at its place in
+/// the order) and one case in <see cref="Decode"/>; a change of meaning of a stored field raises
+/// <see cref="CurrentVersion"/> and gets its step in <see cref="Upgrade"/>, so every stored game
+/// still loads.
 /// </summary>
 public static class GameDataCodec
 {
+    /// <summary>The version this build writes. 0: records before versions; 1: the same fields, numbered.</summary>
+    public const int CurrentVersion = 1;
+
+    public const string VersionKey = "version";
+
     public static string Encode(GameData data)
     {
         var buffer = new ArrayBufferWriter<byte>(1024);
@@ -40,6 +51,13 @@ public static class GameDataCodec
             w.WriteNumber("RecurrentNumber", data.RecurrentNumber);
             w.WriteBoolean("IsUnlockCameraMenu", data.IsUnlockCameraMenu);
             w.WriteNumber("storyBGMLevel", data.storyBGMLevel);
+            foreach (var (key, raw) in data.unknownFields)
+            {
+                w.WritePropertyName(key);
+                w.WriteRawValue(raw, skipInputValidation: true);
+            }
+            // A newer build's record stays as new as it was: its number is not lowered here.
+            w.WriteNumber(VersionKey, Math.Max(CurrentVersion, data.version));
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
@@ -84,9 +102,21 @@ public static class GameDataCodec
                 case "RecurrentNumber": data.RecurrentNumber = v.GetInt32(); break;
                 case "IsUnlockCameraMenu": data.IsUnlockCameraMenu = v.GetBoolean(); break;
                 case "storyBGMLevel": data.storyBGMLevel = v.GetInt32(); break;
+                case VersionKey: data.version = v.GetInt32(); break;
+                default: data.unknownFields[p.Name] = v.GetRawText(); break;
             }
         }
+        Upgrade(data);
         return data;
+    }
+
+    /// <summary>
+    /// Brings a record read from an older build to this build's meaning, one version at a time.
+    /// Version 0 (records before versions) has the same fields as version 1: nothing to change.
+    /// </summary>
+    private static void Upgrade(GameData data)
+    {
+        if (data.version < 1) data.version = 1;
     }
 
     private static void WriteStrings(Utf8JsonWriter w, string name, List<string> list)

@@ -18,8 +18,11 @@ namespace Merovia;
 ///      and its save, inventory, conditions, audio, achievements, level flow;
 ///   4. scene interaction (<see cref="SceneServices"/>): press source, drag owner, scene registries,
 ///      the scene input gate;
+///   4b. puzzles (<see cref="PuzzleServices"/>): the live boards;
 ///   5. animation (<see cref="AnimationServices"/>): skeleton sounds and the skeleton hook;
-///   6. what the script runner asks the game for.
+///   6. the camera (<see cref="PhotoServices"/>): the photograph's events and its failure notice;
+///   7. player-facing features (<see cref="FeatureServices"/>): hint window, desktop options, speech;
+///   8. what the script runner asks the game for.
 /// A new service goes into the Register of its subsystem's file, after what it needs.
 /// </summary>
 public static class GameModules
@@ -33,7 +36,10 @@ public static class GameModules
         runtime.Types.Include(typeof(GameModules).Assembly);
         CoreServices.Register(runtime);
         SceneServices.Register(runtime);
+        PuzzleServices.Register(runtime);
         AnimationServices.Register(runtime);
+        PhotoServices.Register(runtime);
+        FeatureServices.Register(runtime);
         // A script names the game's things; the game knows where they are on screen.
         runtime.Services.Add<IScriptPoints>(new ScriptPoints(runtime));
     }

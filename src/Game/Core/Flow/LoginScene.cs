@@ -4,9 +4,10 @@ using Zemworks;
 namespace Merovia;
 
 /// <summary>
-/// The sign-in screen, shown first. This build has no sign-in provider, so showing it signs in
-/// at once: the start-game event lets the game controller initialise, the tables and the
-/// player's language load, then the menu follows.
+/// The sign-in screen, shown first. It asks the platform's sign-in provider; the desktop's
+/// (<see cref="LocalLogin"/>: no account) answers at once. On success the start-game event lets the
+/// game controller initialise, the tables and the player's language load, then the menu follows;
+/// on failure the screen stays and <see cref="StartLogin"/> may be tried again.
 /// </summary>
 public class LoginScene : ZemScene
 {
@@ -17,22 +18,36 @@ public class LoginScene : ZemScene
         remove => GameFlowState.Current.OnStartGameHandle -= value;
     }
 
+    /// <summary>The sign-in flow that prepared the save stores last time, if any.</summary>
+    public BaseLoginFlow? baseLoginFlow;
+
+    /// <summary>The platform's sign-in provider; none passes straight on.</summary>
+    public BaseLogin? login = new LocalLogin();
+
     public bool isInLogin;
 
     protected override void OnShowed()
     {
         base.OnShowed();
-        // Straight on, but from the frame loop rather than inside the screen change that is
-        // showing this screen, so that change has finished before the next one starts.
-        CallLater(nameof(LoginSuccess), 0f);
+        baseLoginFlow = null;
+        // From the frame loop rather than inside the screen change that is showing this screen,
+        // so that change has finished before the next one starts.
+        CallLater(login is null ? nameof(LoginSuccess) : nameof(InitAndStartLogin), 0f);
     }
 
-    /// <summary>Without a provider there is nothing to wait for; a provider's flow starts here.</summary>
+    private void InitAndStartLogin()
+    {
+        login?.Init();
+        StartLogin();
+    }
+
+    /// <summary>Asks the provider to sign the player in; ignored while a sign-in is under way.</summary>
     public void StartLogin()
     {
         if (isInLogin) return;
         isInLogin = true;
-        LoginSuccess();
+        if (login is null) LoginSuccess();
+        else login.StartLogin(LoginSuccess, LoginFail);
     }
 
     public void LoginSuccess()

@@ -42,7 +42,7 @@ public class SceneTextController : TouchInput
         {
             var level = ZemManager.Current?.CurrentLevel ?? string.Empty;
             var parts = level.Length > 2 ? level[2..].Split('_') : Array.Empty<string>();
-            if (parts.Length >= 2) foreach (var part in parts) Log.Info(part);
+            if (parts.Length >= 2) Log.Info($"Captions of sub-scene {level}: level {parts[0]}, view {string.Join(", ", parts[1..])}");
             dialogIds = CaptionIds.ForLevel(level);
         }
         dialogIds.RemoveAll(_withdrawn.Contains);
@@ -143,6 +143,7 @@ public class SceneTextController : TouchInput
         currentSceneText.SetDialogId(_shownId);
     }
 
+    /// <summary>Acts as a tap at (0, 0): ends the caption on screen (for a scene event that dismisses it).</summary>
     public void Test() => OnClick(Vector2.Zero);
 
     protected override void OnClick(Vector2 point)

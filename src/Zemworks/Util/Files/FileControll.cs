@@ -101,7 +101,7 @@ public static class FileControll
             {
                 File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (FileFaults.IsWriteFault(e))
             {
                 Log.Warning("拷贝失败:" + e.Message);
             }

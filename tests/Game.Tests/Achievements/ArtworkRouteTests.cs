@@ -1,0 +1,46 @@
+using System.Numerics;
+using Merovia.Engine;
+using Merovia.Game.Tests.Levels;
+using Zemworks;
+using static Merovia.DialogId;
+
+namespace Merovia.Game.Tests.Achievements;
+
+/// <summary>The artworks hidden in the town: found by a tap where they hang, the last one unlocking the artist achievement.</summary>
+public sealed class ArtworkRouteTests
+{
+    [Fact]
+    public void Every_artwork_hangs_in_one_scene_and_finding_them_all_unlocks_the_artist()
+    {
+        using var folder = new TempFolder("merovia-artworks-");
+        using var run = new Cc4TownRun(folder.Path);
+        var seen = new List<string>();
+        var unlocked = new List<string?>();
+        run.NewGameToSquare();
+        GameController.OnSeeAchievement += (_, text) => seen.Add(text);
+        GameController.OnUnLockAchievement += item => unlocked.Add(item?.name);
+        var all = ConfigManager.GetAllArtists().ToList();
+        Assert.Equal(3, all.Count);
+
+        foreach (var level in new[] { "cc4", "cc6", "cc2" })
+        {
+            if (GameController.GetLevel() != level)
+            {
+                LevelChange.ToLevel(level, 0.2f);
+                run.WaitFor(level);
+            }
+            var artwork = run.Node("Artwork").GetBehaviour<ArtistAchievement>()!;
+            Assert.Contains(artwork.artistId, all);
+            var p = artwork.Node.Position;
+            run.Run.TapWorld(new Vector2(p.X, p.Y));
+            run.Host.StepSeconds(1.5f);
+            Assert.True(AchievementService.Current.IsArtistFound(artwork.artistId));
+            Assert.Equal(Color.White, artwork.Node.GetBehaviour<SpriteRenderer>()!.Color);
+        }
+
+        Assert.Equal(new[] { "(1/3)", "(2/3)", "(3/3)" }, seen.Select(t => t[t.LastIndexOf('(')..t.IndexOf(')', t.LastIndexOf('('))] + ")"));
+        Assert.Equal(new[] { "achivement_artist" }, unlocked);
+        Assert.Contains("achivement_artist", GameController.This!.gameData.completeAchivementList);
+        Assert.Empty(run.Run.Errors);
+    }
+}
