@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Merovia.Engine.MonoGame.Tests;
 
 /// <summary>A photograph taken in the real window: the file it leaves, and the album showing it after a restart.</summary>
@@ -20,13 +18,13 @@ public class PhotographWindowTests
             store.SetString(GameRecordStore.GameDataKey, GameDataCodec.Encode(record));
         }
 
-        using (var game = new ScriptedGame(folder, $"""
+        using (var game = new ScriptedGame(folder, """
             waitfor Menu/Buttons/Continue 20
             wait 3
             tap Menu/Buttons/Continue
             waitlog level cc3 shown 20
             wait 1
-            {TapCamera()}
+            tap Game/MenuList/CameraButton
             waitlog 图片已放至 10
             wait 0.5
             quit
@@ -62,21 +60,5 @@ public class PhotographWindowTests
             """);
         Assert.True(again.WaitForExit() == 0, again.Output);
         again.WaitForLine("LoadImage:" + Path.Combine(data, "cc3.png"));
-    }
-
-    /// <summary>
-    /// The taps that reach the game screen's camera button, read from the screen's file: the button
-    /// itself, or, where it folds into a slide-out list, the list's button first.
-    /// </summary>
-    private static string TapCamera()
-    {
-        var file = Path.Combine(AppContext.BaseDirectory, "content", "resources", "Scenes", "Game.node.json");
-        using var doc = JsonDocument.Parse(File.ReadAllText(file),
-            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var camera = doc.RootElement.GetProperty("behaviours").EnumerateArray()
-            .First(b => b.GetProperty("type").GetString() == "GameUI").GetProperty("cameraUI").GetString()!;
-        var list = doc.RootElement.GetProperty("children").EnumerateArray()
-            .FirstOrDefault(n => n.TryGetProperty("name", out var name) && name.GetString() == "ListButton");
-        return list.ValueKind == JsonValueKind.Object ? $"tap Game/ListButton\nwait 0.6\ntap {camera}" : $"tap {camera}";
     }
 }
