@@ -17,13 +17,9 @@ public sealed class AchievementService
     /// <summary>The prefix an artwork's id takes in the record when it has been tapped.</summary>
     public const string ArtistPrefix = "Artist_";
 
-    /// <summary>More different languages than this, shown in one run, unlock the language achievement.</summary>
-    public const int LanguagesToSee = 8;
-
     private readonly GameRecord _record;
     private readonly GameConfiguration _configuration;
     private readonly AchievementEvents _events;
-    private readonly List<LanguageId> _seenLanguages = new();
     private (int Frame, string Level) _lastPhotoCheck = (-1, string.Empty);
 
     public AchievementService(GameRecord record, GameConfiguration configuration, AchievementEvents events)
@@ -151,23 +147,6 @@ public sealed class AchievementService
             return;
         }
         UnLock(DialogId.achivement_photo);
-    }
-
-    // ---- languages ----
-
-    /// <summary>The languages counted as seen in this run, in the order they were first seen.</summary>
-    public IReadOnlyList<LanguageId> SeenLanguages => _seenLanguages;
-
-    /// <summary>
-    /// Counts a language the options screen has kept shown; more than eight different ones in
-    /// one run unlock the language achievement. The list lasts for the run only.
-    /// </summary>
-    public void SeeLanguage(LanguageId language)
-    {
-        if (language == LanguageId.None || _seenLanguages.Contains(language)) return;
-        _seenLanguages.Add(language);
-        Log.Info("languages seen: " + string.Join(",", _seenLanguages));
-        if (_seenLanguages.Count > LanguagesToSee) UnLock(DialogId.achivement_language);
     }
 
     /// <summary>The last step of the controller's start-up: a complete photo set unlocks its achievement.</summary>
