@@ -162,6 +162,8 @@ internal sealed class HostGame : Game, IScriptTarget
         var scripted = _script is { Finished: false };
         _input!.Fill(runtime.Input, screen, pointer: !scripted);
         _pointer.Sync(runtime, readMouse: !scripted && IsActive);
+        var systemPointer = runtime.Services.Get<PointerCursor>().SystemVisible;
+        if (IsMouseVisible != systemPointer) IsMouseVisible = systemPointer;
         if (scripted)
         {
             var before = _script!.Current;
