@@ -30,8 +30,9 @@ public static class CoreServices
         var audioEvents = services.Add(new GameAudioEvents());
         services.Add(new GameMusic(slot, record, conditions, configuration, audioEvents));
         services.Add(new GameEffects(slot, record, configuration, audioEvents));
-        services.Add(new AchievementEvents());
-        services.Add(new AchievementService());
+        // Achievements, artworks and photos: their lists live in the record.
+        var achievementEvents = services.Add(new AchievementEvents());
+        services.Add(new AchievementService(record, configuration, achievementEvents));
         // Level flow: sign-in, menu, back key.
         services.Add(new GameFlowState());
     }

@@ -23,7 +23,7 @@ public class CC16_Camera : BaseObject
         if (GameController.This is not null && GameController.GetIsUnlockCameraMenu()) dynamicObject?.SetCondition("normal_empty");
     }
 
-    /// <summary>The camera rises: the game screen's menu list slides out, and 2 s later the camera flies to its button.</summary>
+    /// <summary>The menu list slides out; 2 s later the camera flies to its button.</summary>
     public void OpenUI()
     {
         GameUI.This?.OpenMenuList();
