@@ -191,8 +191,11 @@ public sealed class DragonflyTests : IDisposable
         Assert.True(Vector3.Distance(body.Position, perch.Position) < 0.01f);
         var shadow = d.shadow!.Node.GetBehaviour<SpriteRenderer>()!;
         Assert.True(shadow.Color.A > 0.5f);
+        var sounds = Animation.SkelKit.Sounds();
 
         _f.Tap(new Vector2(2, -1));
+        _f.Host.Step(2);
+        Assert.Contains(sounds, s => s.StartsWith("dragonfly_whirr@"));
 
         Assert.Equal("out", GameController.GetDynamicCondition("Other_dragonfly_cc4"));
         _f.Host.StepSeconds(2f);
