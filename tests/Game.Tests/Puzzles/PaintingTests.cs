@@ -223,6 +223,19 @@ public sealed class PaintingTests : IDisposable
     }
 
     [Fact]
+    public void A_region_set_up_with_a_colour_index_past_its_colours_still_takes_paint()
+    {
+        var fill = Region("Wall", new Vector2(2, 0), startIndex: 7);
+        Hold("b");
+
+        _f.Tap(new Vector2(2, 0));
+
+        Assert.Equal("b", GameController.GetDynamicCondition("cc14_1_Wall"));
+        Assert.Equal(2, fill.colorIndex);
+        Assert.True(fill.fillEffect!.IsPlaying);   // from nothing to blue: it grows in
+    }
+
+    [Fact]
     public void The_tool_of_the_new_colour_flies_to_the_region_dabs_and_goes_home()
     {
         var fill = Region("Wall", new Vector2(2, 0), withTools: true);

@@ -62,7 +62,7 @@ public class Fill_14_1 : DynamicObject
             Log.Warning($"{Node.Name}: the tool in hand '{tool}' has no colour here; the region keeps its own.");
             return;
         }
-        var oldColor = colors[colorIndex];
+        var oldColor = Paints(colorIndex) ? colors[colorIndex] : Color.Clear;
         SetCondition(tool);
         var newColor = colors[colorIndex];
         fillEffect?.PlayEffect(oldColor, newColor);
