@@ -126,6 +126,10 @@ internal sealed class HostGame : Game, IScriptTarget
         // Photographs: the world of a drawn frame read back off screen.
         _capture = new WorldCapture(GraphicsDevice);
         Runtime.Services.Add<IFrameCapture>(_capture);
+        // The game's full-screen option reaches the window through it.
+        var mode = new WindowMode();
+        mode.Report(_graphics.IsFullScreen);
+        Runtime.Services.Add(mode);
         try
         {
             _host.Options.Start?.Invoke(Runtime);
@@ -158,6 +162,8 @@ internal sealed class HostGame : Game, IScriptTarget
         var scripted = _script is { Finished: false };
         _input!.Fill(runtime.Input, screen, pointer: !scripted);
         _pointer.Sync(runtime, readMouse: !scripted && IsActive);
+        var systemPointer = runtime.Services.Get<PointerCursor>().SystemVisible;
+        if (IsMouseVisible != systemPointer) IsMouseVisible = systemPointer;
         if (scripted)
         {
             var before = _script!.Current;
@@ -178,6 +184,8 @@ internal sealed class HostGame : Game, IScriptTarget
         runtime.Input.BeginFrame();
         _steppedSinceDraw = true;
 
+        if (runtime.Services.TryGet<WindowMode>() is { } mode && mode.TryTakeRequest(out var full) && full != _graphics.IsFullScreen)
+            toggle = !toggle;
         if (toggle) ToggleFullScreen();
         base.Update(gameTime);
     }
@@ -350,6 +358,7 @@ internal sealed class HostGame : Game, IScriptTarget
             }
             _graphics.ApplyChanges();
             Log.Info(_graphics.IsFullScreen ? "full screen" : $"window {_windowedWidth}x{_windowedHeight}");
+            Runtime?.Services.TryGet<WindowMode>()?.Report(_graphics.IsFullScreen);
         }
         finally
         {

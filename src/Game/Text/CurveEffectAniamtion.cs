@@ -5,7 +5,8 @@ namespace Merovia;
 
 /// <summary>
 /// Lifts and lowers a whole curved text together: every frame each key k of its curve effect's
-/// curve becomes a key at time k with the value sin(game time), one swing every 2π seconds.
+/// curve becomes a key at time k with the value sin(game time), one swing every 2π seconds (level
+/// while the player asks for reduced motion).
 /// </summary>
 public class CurveEffectAniamtion : BaseObject
 {
@@ -23,7 +24,8 @@ public class CurveEffectAniamtion : BaseObject
         }
         if (curveEffect is null) return;
         var curve = curveEffect.Curve;
-        var value = MathF.Sin(Clock.Time);
+        // With less motion asked for, the text rests level.
+        var value = MotionPreferences.IsReduced ? 0f : MathF.Sin(Clock.Time);
         var count = curve.Length;
         curve.Clear();
         for (var k = 0; k < count; k++) curve.AddKey(new CurveKey(k, value));

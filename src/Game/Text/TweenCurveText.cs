@@ -3,7 +3,7 @@ using Zemworks;
 
 namespace Merovia;
 
-/// <summary>Tweens how far a text bends along its curve: the strength of its curve effect, from → to.</summary>
+/// <summary>Tweens how far a text bends along its curve: the strength of its curve effect, from → to (held at from with reduced motion).</summary>
 public class TweenCurveText() : ValueTweener<float>(0f)
 {
     /// <summary>The curve effect to drive; the node's own when left empty.</summary>
@@ -33,5 +33,7 @@ public class TweenCurveText() : ValueTweener<float>(0f)
         }
     }
 
-    protected override float Lerp(float a, float b, float factor) => (1f - factor) * a + factor * b;
+    protected override float Lerp(float a, float b, float factor)
+        // With less motion asked for, the bend holds at its start instead of swinging.
+        => MotionPreferences.IsReduced ? a : (1f - factor) * a + factor * b;
 }

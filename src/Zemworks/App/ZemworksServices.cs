@@ -37,5 +37,8 @@ public static class ZemworksServices
         services.Add(new ZemTool.AudioState());
         // Item navigation between the selectable items of a screen.
         services.Add(new NavigationState());
+        // The log collector's place and the exception texts; the player's wish for less motion.
+        services.Add(new LogOutputSlot());
+        services.Add(new MotionPreferences());
     }
 }

@@ -64,7 +64,7 @@ public class CameraFade : BaseObject, ICameraFade
         if (tweenAlpha is null) return;
         tweenAlpha.from = forward ? 1f : 0f;
         tweenAlpha.to = forward ? 0f : 1f;
-        tweenAlpha.duration = time;
+        tweenAlpha.duration = MotionPreferences.Fade(time);
         tweenAlpha.Replay(true);
     }
 

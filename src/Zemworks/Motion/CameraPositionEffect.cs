@@ -41,7 +41,8 @@ public class CameraPositionEffect : BaseObject
     {
         var cam = Camera.Main;
         if (cam is null || !mCaptured) return;
-        if (play) cam.Node.Position = position + offset * Evaluate(MathF.Sin(Clock.Time * speed));
+        // A player who asked for less motion gets a camera that holds still.
+        if (play && !MotionPreferences.IsReduced) cam.Node.Position = position + offset * Evaluate(MathF.Sin(Clock.Time * speed));
         else if (cam.Node.Position != position) cam.Node.Position = position;
     }
 
@@ -61,7 +62,7 @@ public class CameraPositionEffect : BaseObject
         {
             t += Clock.DeltaTime * speed;
             var cam = Camera.Main;
-            if (cam is not null && mCaptured) cam.Node.Position = position + offset * Evaluate(t);
+            if (cam is not null && mCaptured && !MotionPreferences.IsReduced) cam.Node.Position = position + offset * Evaluate(t);
             yield return null;
         }
     }

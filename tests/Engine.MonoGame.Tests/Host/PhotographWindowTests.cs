@@ -24,7 +24,7 @@ public class PhotographWindowTests
             tap Menu/Buttons/Continue
             waitlog level cc3 shown 20
             wait 1
-            tap Game/CameraButton
+            tap Game/MenuList/CameraButton
             waitlog 图片已放至 10
             wait 0.5
             quit

@@ -117,7 +117,7 @@ public sealed class EndingTests : IDisposable
         Assert.True(End.showEnd2!.ActiveSelf);
         Assert.Equal("<color=#B29D7F><size=55>" + Text("GameEnd2") + "</size></color>\n\n\n\n\n", End.end2Title!.CurrentText);
 
-        var items = End.endDeveloperUI!.Children.ToList();
+        var items = End.endDeveloperUI.parent!.Children.ToList();
         var expected = new[] { ("Design", "Arts_Names"), ("Animation", "Arts_Names"), ("Code", "Code_Names"), ("Sound", "Sound_Names"), ("Music", "Music_Names") };
         Assert.Equal(expected.Length, items.Count);
         var pictures = new List<Picture>();

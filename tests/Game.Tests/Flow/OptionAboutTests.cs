@@ -27,7 +27,7 @@ public sealed class OptionAboutTests : IDisposable
     public void The_about_button_opens_the_about_window_and_escape_closes_it_then_leaves_the_page()
     {
         OpenOptions();
-        var button = OptionPage.Find("About")!;
+        var button = OptionPage.Find("Panel/About")!;
         Assert.True(button.ActiveInHierarchy);
         Assert.Equal(ConfigManager.GetDialogText(DialogId.aboutTitle), button.Find("Label")!.GetBehaviour<Merovia.Engine.Text>()!.Content);
 
@@ -51,7 +51,7 @@ public sealed class OptionAboutTests : IDisposable
     public void The_about_window_opened_from_the_options_closes_by_its_button_back_onto_the_page()
     {
         OpenOptions();
-        _run.Click(OptionPage.Find("About")!);
+        _run.Click(OptionPage.Find("Panel/About")!);
         _run.Host.Step();
         var about = GUIControl.GetWindow(ScreenName.About)!;
         _run.Click(about.Node.Find("Panel/CloseButton")!);

@@ -185,7 +185,7 @@ public sealed class PlayThroughTests
             case "second-ending":
                 Assert.True(End.showEnd2!.ActiveSelf);
                 Assert.False(End.showEnd1!.ActiveSelf);
-                Assert.Equal(5, End.endDeveloperUI!.Children.Count);
+                Assert.Equal(5, End.endDeveloperUI.parent!.Children.Count);
                 break;
             case "home":
                 Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);

@@ -146,7 +146,7 @@ public sealed class GameMusic
         c.StopRoutine(_fadeOut);
         c.StopRoutine(_fadeIn);
         _fadeOut = c.StartRoutine(FadeOut(c.BGMAudio2!, c.BGMAudio1!));
-        _fadeIn = c.StartRoutine(FadeIn(c.BGMAudio2!, clip, track.volume * Volume));
+        _fadeIn = c.StartRoutine(FadeIn(c.BGMAudio2!, clip, track.volume));
     }
 
     private static IEnumerator FadeOut(AudioSource from, AudioSource old)
@@ -173,7 +173,8 @@ public sealed class GameMusic
         }
     }
 
-    private static IEnumerator FadeIn(AudioSource source, AudioClip? clip, float target)
+    // The target follows the music volume: the player may move the slider while the music rises.
+    private IEnumerator FadeIn(AudioSource source, AudioClip? clip, float trackVolume)
     {
         source.Stop();
         source.Clip = clip;
@@ -183,6 +184,7 @@ public sealed class GameMusic
         var t = 0f;
         while (true)
         {
+            var target = trackVolume * Volume;
             if (t >= 1)
             {
                 source.Volume = target;

@@ -29,6 +29,24 @@ public enum DialogId
     aboutTitle = 1020,
     aboutText = 1021,
 
+    // Options page
+    resetTitle = 1030,
+    fullScreenTitle = 1031,
+    captionSpeedTitle = 1032,
+    textSizeTitle = 1033,
+    reducedMotionTitle = 1034,
+    readAloudTitle = 1035,
+    optionOn = 1036,
+    optionOff = 1037,
+    speedSlow = 1038,
+    speedNormal = 1039,
+    speedFast = 1040,
+    sizeLarge = 1041,
+    sizeLarger = 1042,
+    versionTitle = 1043,
+    mapTitle = 1044,
+    sizeNormal = 1045,
+
     // Story captions: 2000 + 10 * scene + k
     dialogue_00_0 = 2000,
     dialogue_01_0 = 2010,
@@ -161,8 +179,13 @@ public enum DialogId
     achivement_language_describe = 4081,
 
     // Hint window
+    hintTitle = 92020,
+    hintItemTab = 92021,
+    hintPuzzleTab = 92022,
+    hintNoPuzzle = 92023,
     hintSkipBtn = 92024,
     hintSkipAlert = 92025,
+    hintNoItem = 92026,
 
     // Sign-in and save restore
     loginSuccessMsg = 92039,

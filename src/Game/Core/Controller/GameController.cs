@@ -92,6 +92,8 @@ public sealed partial class GameController : ZemModule
         _slot = GameControllerSlot.Current;
         if (_slot is not null) _slot.This = this;
         Log.Info("Version of the runtime: " + GameVersion.Text);
+        // Every message from here on is kept for the on-screen log of the options page.
+        ZemLogOutput.CheckCreate();
         LoginScene.OnStartGameHandle += InitController;
     }
 
@@ -127,6 +129,8 @@ public sealed partial class GameController : ZemModule
     {
         InitGameController();
         InitAudio();
+        // The desktop options (full screen, caption speed, text size, motion, reading aloud) apply from the start.
+        DesktopSettings.Current.Load();
         if (_slot is not null) _slot.IsInit = true;
         AchivementControllerInit();
     }

@@ -28,11 +28,8 @@ public class EndScene : ZemScene
     public Node? showEnd1;
     public Node? showEnd2;
 
-    /// <summary>Where the credit items of the later layout are made, from <see cref="creditItemTemplate"/>.</summary>
-    public Node? endDeveloperUI;
-
-    /// <summary>A credit item: a "Text" label and the pictures "Picture1" and "Picture2".</summary>
-    public Template? creditItemTemplate;
+    /// <summary>The credit items of the later layout: an inactive credit item to copy and where the copies go.</summary>
+    public EndDeveloperUI endDeveloperUI = new();
 
     /// <summary>Two pictures per credit item of the later layout, in item order.</summary>
     public List<Picture> images = new();
@@ -46,8 +43,6 @@ public class EndScene : ZemScene
     public float tweenSize;
     public bool isNotMoveing = true;
     public int recurrentNumber;
-
-    private readonly List<Node> madeItems = new();
 
     protected override void OnActivate()
     {
@@ -87,32 +82,25 @@ public class EndScene : ZemScene
     // Art goes without its own item here: its pictures are the game itself.
     private void ShowLaterLayout(string header)
     {
-        foreach (var made in madeItems) made.Destroy();
-        madeItems.Clear();
-        var k = 0;
-        foreach (var (title, names) in Credits)
-        {
-            if (title == "Arts") continue;
-            if (creditItemTemplate is not null && endDeveloperUI is not null && creditItemTemplate.Instantiate(endDeveloperUI) is { } item)
-            {
-                item.Name = "Credit" + k;
-                item.Find("Text")?.GetBehaviour<LocalizationLabel>()?.ChangeText(CreditEntry(title, names));
-                SetPicture(item.Find("Picture1"), 2 * k);
-                SetPicture(item.Find("Picture2"), 2 * k + 1);
-                madeItems.Add(item);
-            }
-            k++;
-        }
+        endDeveloperUI.SetDatas(LaterCredits());
         end2Title?.ChangeText(header);
         showEnd1?.SetActive(false);
         showEnd2?.SetActive(true);
     }
 
-    private void SetPicture(Node? node, int index)
+    /// <summary>The later endings' credit records: each credit but art, with two pictures of the game each.</summary>
+    internal List<EndDeveloperItemData> LaterCredits()
     {
-        if (node?.GetBehaviour<Image>() is not { } image) return;
-        image.Sprite = index < images.Count ? images[index] : null;
-        node.SetActive(image.Sprite is not null);
+        var records = new List<EndDeveloperItemData>();
+        foreach (var (title, names) in Credits)
+        {
+            if (title == "Arts") continue;
+            var k = records.Count;
+            var record = new EndDeveloperItemData { lable = CreditEntry(title, names) };
+            for (var i = 2 * k; i < 2 * k + 2 && i < images.Count; i++) record.sprites.Add(images[i]);
+            records.Add(record);
+        }
+        return records;
     }
 
     protected override void EveryFrame()

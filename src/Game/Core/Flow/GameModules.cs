@@ -21,7 +21,9 @@ namespace Merovia;
 ///   4b. puzzles (<see cref="PuzzleServices"/>): the live boards;
 ///   5. animation (<see cref="AnimationServices"/>): skeleton sounds and the skeleton hook;
 ///   6. the camera (<see cref="PhotoServices"/>): the photograph's events and its failure notice;
-///   7. what the script runner asks the game for.
+///   7. player-facing features (<see cref="FeatureServices"/>): hint window, desktop options, speech;
+///   7b. minor protection (<see cref="ProtectionServices"/>): the play-time rules' settings, store and web client;
+///   8. what the script runner asks the game for.
 /// A new service goes into the Register of its subsystem's file, after what it needs.
 /// </summary>
 public static class GameModules
@@ -38,6 +40,8 @@ public static class GameModules
         PuzzleServices.Register(runtime);
         AnimationServices.Register(runtime);
         PhotoServices.Register(runtime);
+        FeatureServices.Register(runtime);
+        ProtectionServices.Register(runtime);
         // A script names the game's things; the game knows where they are on screen.
         runtime.Services.Add<IScriptPoints>(new ScriptPoints(runtime));
     }

@@ -21,6 +21,9 @@ public class GameUI : ZemScene
     /// <summary>The camera-menu button; the flight target of the camera pick-up.</summary>
     public Node? cameraUI;
 
+    /// <summary>The slide-out menu list (map, camera, hint, back to the menu).</summary>
+    public MenuListUI? menuListUI;
+
     protected override void OnReadyCreate()
     {
         base.OnReadyCreate();
@@ -61,10 +64,12 @@ public class GameUI : ZemScene
         foreach (var effect in efList) effect?.MoveTo1();
     }
 
+    /// <summary>The map button: the scene stops taking taps and the map window opens (its closing opens the scene again).</summary>
     public void CilckMap()
     {
         GameController.OpenSceneInput = false;
-        Map?.SetActive(true);
+        if (Map is not null) Map.SetActive(true);
+        else GUIControl.OpenWindow(ScreenName.Map);
     }
 
     public void ClickPainting()
@@ -76,8 +81,15 @@ public class GameUI : ZemScene
     /// <summary>The hint button.</summary>
     public void ClickTips() => GUIControl.OpenWindow(ScreenName.Tips);
 
-    /// <summary>The camera button: a photograph of the level.</summary>
-    public void OnClickCamera() => PhotographWindow.Photograph();
+    /// <summary>Slides the menu list out (the camera pick-up shows the player where the camera went).</summary>
+    public void OpenMenuList() => menuListUI?.ChangeIsOpen(true);
+
+    /// <summary>The camera button: a photograph of the level; the menu list folds away.</summary>
+    public void OnClickCamera()
+    {
+        PhotographWindow.Photograph();
+        menuListUI?.ChangeIsOpen(false);
+    }
 
     public Vector2 GetCameraUI()
     {

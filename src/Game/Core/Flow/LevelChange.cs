@@ -36,9 +36,12 @@ public static class LevelChange
     public static ITransitionLook DarkLook(float darkSeconds, float lightSeconds = 0.5f)
         => new DarkTransitionLook(darkSeconds, lightSeconds, LogicModule.instance?.darkEffect);
 
-    /// <summary>The hole of the logic module; the dark look when the boot scene has no hole.</summary>
+    /// <summary>
+    /// The hole of the logic module; the dark look when the boot scene has no hole, or when the
+    /// player asked for less motion (then a short fade instead of the closing circle).
+    /// </summary>
     public static ITransitionLook HoleLook()
-        => LogicModule.instance?.holeEffect is { } hole ? new HoleTransitionLook(hole) : DarkLook(1f);
+        => !MotionPreferences.IsReduced && LogicModule.instance?.holeEffect is { } hole ? new HoleTransitionLook(hole) : DarkLook(1f);
 
     /// <summary>No cover: the new level replaces the old one when it is ready, the input held meanwhile.</summary>
     public static ITransitionLook NoLook() => new NoneTransitionLook();

@@ -21,13 +21,15 @@ public abstract class LetterCaption : SceneText
 
     public override void RemoveEndListener(Action listener) => EndEvent -= listener;
 
-    protected override float RevealRate => 1f;
+    protected override float RevealRate => DesktopSettings.CurrentRevealFactor;
 
     public override void SetDialogId(DialogId dialogId)
     {
         if (dialogId == DialogId.none) return;
-        BuildLetters(ConfigManager.GetDialogText(dialogId));
+        var content = ConfigManager.GetDialogText(dialogId);
+        BuildLetters(content);
         StartRoutine(StartEffect());
+        CaptionSpeech.Said(content);
     }
 
     public override void OnEnd()

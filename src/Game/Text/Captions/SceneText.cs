@@ -48,9 +48,14 @@ public class SceneText : BaseObject
     {
         if (text is not null) text.Content = content;
         StartRoutine(StartEffect());
+        CaptionSpeech.Said(content);
     }
 
-    protected virtual float RevealRate => speed;
+    /// <summary>The reveal's rate, as fast as the player's caption speed asks.</summary>
+    protected virtual float RevealRate => speed * DesktopSettings.CurrentRevealFactor;
+
+    /// <summary>The hide's rate, likewise.</summary>
+    protected float HideRate => speed * DesktopSettings.CurrentRevealFactor;
 
     /// <summary>The graphics the materials act on: the caption's text, its backing and, in the variants, every letter.</summary>
     protected virtual IEnumerable<Graphic> Graphics() => Node.GetBehavioursInChildren<Graphic>(includeInactive: true);
@@ -84,7 +89,7 @@ public class SceneText : BaseObject
         yield return null;
         while (a < 1)
         {
-            a += speed * Clock.DeltaTime;
+            a += HideRate * Clock.DeltaTime;
             yield return null;
             Wear(endMaterial, a);
         }

@@ -33,7 +33,8 @@ public class TextUI : BaseObject
     {
         CancelCall(nameof(ShowTimeEnd));
         ShowOrHide(content);
-        CallLater(nameof(ShowTimeEnd), seconds);
+        // The player's caption speed says how long a timed text stays.
+        CallLater(nameof(ShowTimeEnd), seconds * DesktopSettings.CurrentStayFactor);
     }
 
     public void ShowTimeEnd()
