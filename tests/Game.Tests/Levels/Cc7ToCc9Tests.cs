@@ -1,3 +1,4 @@
+using Merovia.Engine;
 using Zemworks;
 
 namespace Merovia.Game.Tests.Levels;
@@ -123,6 +124,34 @@ public sealed class Cc7ToCc9Tests : IDisposable
         Assert.Equal("done", run.Condition("cc9_plan"));
         Assert.True(run.Run.StepUntil(() => run.Node("FrameSpot").ActiveSelf, 3));
         Assert.Equal("not", run.Condition("cc9_1_brush"));
+        Assert.Empty(run.Run.Errors);
+    }
+
+    [Fact]
+    public void The_hint_window_explains_the_plan_and_solves_it_and_then_no_longer_offers_it()
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        To(run, "cc9_1");
+        Node Page(string name) => ((TipsWindow)GUIControl.GetWindow(ScreenName.Tips)!).Node.Find("Panel/Pages/" + name)!;
+        void OpenHints()
+        {
+            run.Run.Click(run.GameScreen.Find("MenuList/HintButton")!);
+            run.Host.StepSeconds(0.5f);
+        }
+
+        OpenHints();
+        Assert.True(Page("GameTips/TipsShowGame").ActiveSelf);
+        Assert.Equal(ConfigManager.GetDialogTextById("cc9_1"), Page("GameTips/TipsShowGame/Info").GetBehaviour<Merovia.Engine.Text>()!.Content);
+        Assert.Equal("Tips/hint/cc9_1", Page("GameTips/TipsShowGame/Picture").GetBehaviour<Image>()!.Sprite?.Path);
+        run.Run.Click(Page("GameTips/TipsShowGame/Solve"));
+        run.Host.StepSeconds(0.4f);
+        run.Run.Click(GUIControl.GetWindow(ScreenName.Alert)!.Node.Find("Panel/Alert/ConfirmButton")!);
+        run.Host.StepSeconds(1.5f);
+
+        Assert.Equal("done", run.Condition("cc9_plan"));
+        Assert.True(run.Node("FrameSpot").ActiveSelf);
+        Assert.Empty(GameController.unLockObjects);
         Assert.Empty(run.Run.Errors);
     }
 
