@@ -13,7 +13,7 @@ public sealed class SoundFontFactAttribute : FactAttribute
     public SoundFontFactAttribute([CallerFilePath] string file = "", [CallerMemberName] string test = "")
     {
         Skip = SoundFonts.Missing;
-        DisplayName = Merovia.TestSupport.SkipNote.Name(file, test, Skip);
+        DisplayName = SoundFonts.Name(file, test, Skip);
     }
 }
 
@@ -23,7 +23,7 @@ public sealed class SoundFontTheoryAttribute : TheoryAttribute
     public SoundFontTheoryAttribute([CallerFilePath] string file = "", [CallerMemberName] string test = "")
     {
         Skip = SoundFonts.Missing;
-        DisplayName = Merovia.TestSupport.SkipNote.Name(file, test, Skip);
+        DisplayName = SoundFonts.Name(file, test, Skip);
     }
 }
 
@@ -39,4 +39,8 @@ internal static class SoundFonts
             return missing.Count == 0 ? null : "no SoundFont here: " + string.Join(", ", missing);
         }
     }
+
+    // The runner prints a skip's reason only when asked for detail: it goes into the name.
+    public static string? Name(string file, string test, string? skip)
+        => skip is null ? null : $"{Path.GetFileNameWithoutExtension(file)}.{test} [skipped: {skip}]";
 }

@@ -14,7 +14,7 @@ public class HmsCore : Behaviour
     public bool isAdult;
 
     /// <summary>The Java activity class of the HMS bridge.</summary>
-    public string activityClass = "com.unity3d.player.HmsActivity";
+    public string activityClass = "io.merovia.game.HmsActivity";
 
     private bool _isLogin;
 
