@@ -249,7 +249,8 @@ public sealed class RegistrationServiceTests : IDisposable
         rig.Host.Step();
         var window = rig.Window<AntiPrivacyDetailWindow>(ScreenName.AntiAddictionPrivacyDetailWindow);
         Assert.Equal("正在读取隐私政策内容，请稍候...", window.descText!.Content);
-        Assert.True(rig.Run.StepUntil(() => window.descText.Content != "正在读取隐私政策内容，请稍候...", 10));
+        // A bound for a hung request, not a measure: a loaded machine may take seconds to open the connection.
+        Assert.True(rig.Run.StepUntil(() => window.descText.Content != "正在读取隐私政策内容，请稍候...", 30));
         var shipped = File.ReadAllText(Path.Combine(GameRun.RepositoryResources(), "Privacy_CN.txt"));
         Assert.Equal(serviceUp ? "隐私政策（网站版）" : shipped, window.descText.Content);
         Assert.Empty(rig.Run.Errors);
