@@ -107,6 +107,7 @@ public sealed class GameSlots
     {
         if (!Available || !_record.IsLoaded || _stores.Default.IsBusy) return false;
         var name = SlotName(index);
+        Log.Info($"saving the slot {name}");
         _record.Put();
         var summary = new SlotSummary(LevelOf(GameDataCodec.Encode(_record.Data)), DateTime.UtcNow, picture: false);
         var saved = false;
@@ -179,6 +180,7 @@ public sealed class GameSlots
 
     private void Finish(string name, SlotSummary summary, bool written)
     {
+        Log.Info(written ? $"slot {name} picture written" : $"slot {name} kept without a picture");
         if (written)
         {
             // Only now does the description say there is a picture: a kill before leaves the slot without one.
