@@ -10,7 +10,8 @@ namespace Merovia.Bench.EmptyWindow;
 /// the end of that frame. With "--t0 MS" (Unix milliseconds taken by the caller just before the
 /// launch, e.g. `date +%s%3N`) the time counts from there, which includes the runtime's own start.
 /// With "--hold SECONDS" the window stays up drawing frames that long after process start, so
-/// its memory can be compared with the game's held open as long.
+/// its memory can be compared with the game's held open as long. With "--size WxH" the window has
+/// that size (1280x720 by default), to stand beside the game at the same size.
 /// </summary>
 public static class Program
 {
@@ -18,13 +19,18 @@ public static class Program
     {
         long? t0 = null;
         double hold = 0;
+        int width = 1280, height = 720;
         for (var i = 0; i < args.Length - 1; i++)
         {
+            if (args[i] == "--size" && args[i + 1].Split('x') is [var w, var h]
+                && int.TryParse(w, NumberStyles.Integer, CultureInfo.InvariantCulture, out var pw) && pw >= 64
+                && int.TryParse(h, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ph) && ph >= 64)
+                (width, height) = (pw, ph);
             if (args[i] == "--t0" && long.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) t0 = v;
             if (args[i] == "--hold" && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s)) hold = s;
         }
 
-        using var game = new EmptyGame(hold);
+        using var game = new EmptyGame(hold, width, height);
         game.Run();
         if (game.FrameEnd is not { } end) return 1;
 
@@ -40,13 +46,13 @@ internal sealed class EmptyGame : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly double _holdSeconds;
 
-    public EmptyGame(double holdSeconds)
+    public EmptyGame(double holdSeconds, int width, int height)
     {
         _holdSeconds = holdSeconds;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 1280,
-            PreferredBackBufferHeight = 720,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
         };
         Window.Title = "Empty window";
     }

@@ -23,6 +23,9 @@ internal sealed class HostGame : Game, IScriptTarget
     private bool _quitting;
     private bool _firstFrameLogged;
     private bool _present = true;
+    private bool _skipped;
+    private bool _redraw = true;
+    private double _lastDrawn = -1;
     private double? _holdingSince;
     private double _lastPresent = -1;
     private bool _screenshotTaken;
@@ -37,6 +40,15 @@ internal sealed class HostGame : Game, IScriptTarget
 
     /// <summary>Seconds after which the start is over for the pictures read ahead (the logo and the menu are up by then).</summary>
     private const double StartupSeconds = 6;
+
+    /// <summary>
+    /// Longest an unchanged screen goes without being drawn again: a window uncovered by another
+    /// is whole again within this, though the platform does not say it was uncovered.
+    /// </summary>
+    private const double RefreshSeconds = 1;
+
+    /// <summary>Longest a frame waits within itself for a picture shown for the first time before it is held back.</summary>
+    private const double FirstShowWaitSeconds = 0.012;
 
     /// <summary>Upload time a held frame may take: nothing is on screen waiting for it.</summary>
     private const double HeldUploadBudgetMs = 8;
@@ -58,6 +70,10 @@ internal sealed class HostGame : Game, IScriptTarget
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         if (o.FullScreen) UseDisplaySize();
+        // Switching back from an off-screen target keeps what the back buffer holds: a frame may
+        // be mended where it changed (where the driver keeps the buffer after presenting).
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         Window.Title = o.Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => Resized();
@@ -109,6 +125,7 @@ internal sealed class HostGame : Game, IScriptTarget
         _input = new InputReader(Window);
         _textures = new PictureTextures(GraphicsDevice, _host.Pictures);
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _host.Fonts);
+        GraphicsDevice.DeviceReset += (_, _) => _renderer.BackBufferLost();
         var platform = new DesktopPlatformServices(() => _quitting = true, RequestScreenshot);
         Runtime = new Runtime(_host.DataPath, platform)
         {
@@ -161,7 +178,9 @@ internal sealed class HostGame : Game, IScriptTarget
         _textures!.FitToScreen(screen, CameraZoom(screen));
         var scripted = _script is { Finished: false };
         _input!.Fill(runtime.Input, screen, pointer: !scripted);
-        _pointer.Sync(runtime, readMouse: !scripted && IsActive);
+        if (_pointer.Sync(runtime, readMouse: !scripted && IsActive)) _redraw = true;
+        var systemPointer = runtime.Services.Get<PointerCursor>().SystemVisible;
+        if (IsMouseVisible != systemPointer) IsMouseVisible = systemPointer;
         if (scripted)
         {
             var before = _script!.Current;
@@ -207,6 +226,20 @@ internal sealed class HostGame : Game, IScriptTarget
                 now = _clock.Elapsed.TotalSeconds;
                 ready = renderer.Prepare(runtime.DrawList, complete: false, double.PositiveInfinity);
             }
+            // A picture first shown in the middle of a scene mostly comes from the picture cache in
+            // a millisecond or two: it is waited for that long here, so the frame is late by as
+            // much, rather than held back a whole loop step (a frame twice the screen's time).
+            if (!ready && _lastPresent >= 0 && !_textures!.Preparing)
+            {
+                var waited = Stopwatch.GetTimestamp();
+                while (!ready && Stopwatch.GetElapsedTime(waited).TotalSeconds < FirstShowWaitSeconds)
+                {
+                    Thread.Sleep(1);
+                    ready = renderer.Prepare(runtime.DrawList, complete: false, HeldUploadBudgetMs);
+                }
+                _ledger.PrepareMs += Stopwatch.GetElapsedTime(waited).TotalMilliseconds;
+                now = _clock.Elapsed.TotalSeconds;
+            }
             // A frame whose pictures are not all there is held back: the last frame stays on
             // screen and game time waits, so nothing pops in and no fade runs unseen. Pictures a
             // level change prepares are kept dark by the change itself.
@@ -225,7 +258,20 @@ internal sealed class HostGame : Game, IScriptTarget
             _steppedSinceDraw = false;
             started = Stopwatch.GetTimestamp();
             _capture?.Serve(renderer, runtime.DrawList);
-            renderer.Draw(runtime.DrawList);
+            // A frame equal to the one on screen is neither drawn nor presented, unless something
+            // outside the list needs it (the focus, the pointer, a screenshot, the refresh).
+            var needed = _redraw || shot is not null || now - _lastDrawn >= RefreshSeconds;
+            renderer.Drawing = _host.Drawing;
+            if (renderer.Draw(runtime.DrawList, needed))
+            {
+                _redraw = false;
+                _lastDrawn = now;
+            }
+            else
+            {
+                _present = false;
+                _skipped = true;
+            }
             _ledger.DrawMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             if (shot is not null)
             {
@@ -252,15 +298,20 @@ internal sealed class HostGame : Game, IScriptTarget
 
     protected override void EndDraw()
     {
-        if (!_present)
+        var present = _present;
+        var skipped = _skipped;
+        _present = true;
+        _skipped = false;
+        // Held back: nothing is presented, and the frame is not over.
+        if (!present && !skipped) return;
+        // Not drawn because nothing changed: the screen shows this frame already.
+        if (present)
         {
-            // Held back: nothing is presented.
-            _present = true;
-            return;
+            var started = Stopwatch.GetTimestamp();
+            base.EndDraw();
+            _renderer?.Presented();
+            _ledger.PresentMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
-        var started = Stopwatch.GetTimestamp();
-        base.EndDraw();
-        _ledger.PresentMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         var now = _clock.Elapsed.TotalMilliseconds;
         // A frame that wrote a screenshot waited for every picture and for the file: a tool's frame, not a player's.
         if (_lastPresent >= 0 && !_screenshotTaken)
@@ -297,6 +348,8 @@ internal sealed class HostGame : Game, IScriptTarget
     public void Shutdown()
     {
         if (_frameTimes.Count > 0) Log.Info(_frameTimes.Summary());
+        if (_renderer is { Counts: var (drawn, mended, unchanged, composed) })
+            Log.Info($"frames drawn {drawn} (mended in place {mended}), left as they were {unchanged}, backdrops composed {composed}");
         _host.EndStartup(waitForIt: true);
         Runtime?.Dispose();
         _renderer?.Dispose();
@@ -316,6 +369,8 @@ internal sealed class HostGame : Game, IScriptTarget
     // size on its next frame (the runtime's screen size is taken from the back buffer each frame).
     private void Resized()
     {
+        _redraw = true;
+        _renderer?.BackBufferLost();
         if (_resizing) return;
         if (_graphics.IsFullScreen)
         {
@@ -340,6 +395,8 @@ internal sealed class HostGame : Game, IScriptTarget
 
     private void ToggleFullScreen()
     {
+        _redraw = true;
+        _renderer?.BackBufferLost();
         _resizing = true;
         try
         {
@@ -394,6 +451,7 @@ internal sealed class HostGame : Game, IScriptTarget
         // Only changes are news: the window counts as focused from the start.
         if (_focused == focused) return;
         _focused = focused;
+        _redraw = true;
         Runtime?.SetFocus(focused);
     }
 }

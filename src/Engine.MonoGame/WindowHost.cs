@@ -89,6 +89,9 @@ public sealed class WindowHost : IDisposable
 
     public WindowHostOptions Options { get; }
 
+    /// <summary>How frames are drawn from now on (the other ways are what the usual one is compared with).</summary>
+    public FrameDrawing Drawing { get; set; }
+
     public string DataPath { get; }
 
     /// <summary>The fonts texts are drawn and measured with; set its Language when the player changes language.</summary>

@@ -33,6 +33,49 @@ public sealed class SkeletonSoundTests
         Assert.True(missing.Count == 0, "sounds named by skeletons but not shipped:\n" + string.Join("\n", missing.Distinct()));
     }
 
+    [Fact]
+    public void Every_interface_skeleton_with_sound_events_has_its_listener()
+    {
+        // A world skeleton is given its listener when it starts; an interface skeleton's is written
+        // beside it, or its sounds never reach the player.
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var content = Path.GetDirectoryName(Resources())!;
+        var deaf = new List<string>();
+        var seen = 0;
+        var files = Directory.GetFiles(content, "*.json", SearchOption.AllDirectories)
+            .Where(f => f.EndsWith(".scene.json") || f.EndsWith(".node.json"));
+        foreach (var file in files)
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), options);
+            foreach (var node in Nodes(doc.RootElement))
+            {
+                if (!node.TryGetProperty("behaviours", out var list)) continue;
+                var types = list.EnumerateArray().Select(b => b.TryGetProperty("type", out var t) ? t.GetString() : null).ToList();
+                var skeleton = list.EnumerateArray().FirstOrDefault(b => b.TryGetProperty("type", out var t) && t.GetString() == "UISkeleton");
+                if (skeleton.ValueKind != JsonValueKind.Object || !skeleton.TryGetProperty("skeletonData", out var data)) continue;
+                var skel = Path.Combine(Resources(), data.GetString() + ".skel.json");
+                if (!File.Exists(skel)) continue;
+                using var skelDoc = JsonDocument.Parse(File.ReadAllText(skel), options);
+                if (!AudioValues(skelDoc.RootElement).Any()) continue;
+                seen++;
+                if (!types.Contains("SkelAudioListener"))
+                    deaf.Add($"{Path.GetRelativePath(content, file)}: {(node.TryGetProperty("name", out var n) ? n.GetString() : "?")}");
+            }
+        }
+        Assert.True(seen > 0, "no interface skeleton with sounds found: the search looks in the wrong place");
+        Assert.True(deaf.Count == 0, "interface skeletons whose sounds nobody plays:\n" + string.Join("\n", deaf));
+    }
+
+    private static IEnumerable<JsonElement> Nodes(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object) yield break;
+        yield return e;
+        foreach (var key in new[] { "children", "nodes" })
+            if (e.TryGetProperty(key, out var children))
+                foreach (var c in children.EnumerateArray())
+                    foreach (var n in Nodes(c)) yield return n;
+    }
+
     private static IEnumerable<string> AudioValues(JsonElement e)
     {
         switch (e.ValueKind)

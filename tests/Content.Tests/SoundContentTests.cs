@@ -66,6 +66,78 @@ public sealed class SoundContentTests
         Assert.True(missing.Count == 0, "no entry for: " + string.Join(", ", missing));
     }
 
+    private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static IEnumerable<JsonElement> Behaviours(JsonElement node)
+    {
+        if (node.ValueKind != JsonValueKind.Object) yield break;
+        if (node.TryGetProperty("behaviours", out var list))
+            foreach (var b in list.EnumerateArray()) yield return b;
+        foreach (var key in new[] { "children", "nodes" })
+            if (node.TryGetProperty(key, out var children))
+                foreach (var c in children.EnumerateArray())
+                    foreach (var b in Behaviours(c)) yield return b;
+    }
+
+    public static TheoryData<string> LevelScenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(Path.Combine(Content(), "scenes"), "Level*.scene.json").Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileName(f));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelScenes))]
+    public void Every_level_has_an_ambient_bed_of_its_own_kind(string scene)
+    {
+        using var config = JsonDocument.Parse(File.ReadAllText(Path.Combine(Resources, "GameConfig", "GameConfig.json")), Lenient);
+        var effects = config.RootElement.GetProperty("audioConfig").GetProperty("effects").EnumerateArray()
+            .ToDictionary(e => e.GetProperty("name").GetString()!, e => e.GetProperty("path").GetString()!);
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Content(), "scenes", scene)), Lenient);
+        var beds = Behaviours(doc.RootElement).Where(b => b.GetProperty("type").GetString() == "LoopAudio")
+            .Select(b => b.GetProperty("id").GetString()!).ToList();
+        Assert.True(beds.Count > 0, $"{scene} has no LoopAudio: every scene has its ambient bed");
+        foreach (var id in beds)
+        {
+            Assert.True(effects.ContainsKey(id), $"{scene}: the bed '{id}' has no effects entry");
+            Assert.True(LengthSeconds(Path.Combine(Resources, effects[id] + ".ogg")) >= 20, $"{scene}: the bed '{id}' is shorter than 20 s");
+        }
+    }
+
+    [Fact]
+    public void Every_story_music_track_plays_two_and_a_half_minutes_before_it_repeats()
+    {
+        using var config = JsonDocument.Parse(File.ReadAllText(Path.Combine(Resources, "GameConfig", "GameConfig.json")), Lenient);
+        var bgm = config.RootElement.GetProperty("audioConfig").GetProperty("bgm").EnumerateArray()
+            .ToDictionary(e => e.GetProperty("name").GetString()!, e => e.GetProperty("path").GetString()!);
+        using var main = JsonDocument.Parse(File.ReadAllText(Path.Combine(Content(), "scenes", "MainScene.scene.json")), Lenient);
+        var table = Behaviours(main.RootElement).Single(b => b.GetProperty("type").GetString() == "GameController")
+            .GetProperty("levelBGM").EnumerateArray().Select(e => e.GetString()!).ToList();
+        Assert.Contains("intro", table);
+        var short_ = new List<string>();
+        foreach (var name in table)
+        {
+            Assert.True(bgm.ContainsKey(name), $"levelBGM names '{name}', which is no bgm entry");
+            var seconds = LengthSeconds(Path.Combine(Resources, bgm[name] + ".ogg"));
+            if (seconds < 150) short_.Add($"{name} ({seconds:0} s)");
+        }
+        Assert.True(short_.Count == 0, "shorter than 150 s: " + string.Join(", ", short_));
+    }
+
+    // An Ogg Vorbis file's length: the last page's granule position (its sample count) over the
+    // sample rate of the identification header ("\x01vorbis", version, channels, rate).
+    private static double LengthSeconds(string ogg)
+    {
+        var b = File.ReadAllBytes(ogg);
+        var ident = b.AsSpan().IndexOf("\u0001vorbis"u8);
+        Assert.True(ident >= 0, $"{ogg}: no Vorbis identification header");
+        var rate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(ident + 7 + 4 + 1));
+        var last = b.AsSpan().LastIndexOf("OggS"u8);
+        var granule = BinaryPrimitives.ReadInt64LittleEndian(b.AsSpan(last + 6));
+        return granule / (double)rate;
+    }
+
     // The comment header: the second packet of the stream, "\x03vorbis", the vendor text, then
     // a count of "TAG=value" texts, each after its length.
     private static Dictionary<string, string> VorbisComments(byte[] b)

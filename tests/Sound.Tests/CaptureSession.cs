@@ -9,7 +9,8 @@ namespace Merovia.Sound.Tests;
 /// One window run for the whole test process (the sound device opens once per process), playing
 /// one scene after another while the device's output is captured:
 ///   from 0 s    a plain source: a 441 Hz tone at gain 1, 0.3, paused, resumed at volume 0;
-///   from 8 s    the game's channels with tone tracks: "a" 440 Hz, "b" 660 Hz, effect "fx" 880 Hz;
+///   from 8 s    the game's channels with tone tracks: "a" 440 Hz, "b" 660 Hz, effect "fx" 880 Hz,
+///               an effect whose file is damaged after its first page, and "fx" twice more in silence;
 ///   from 19 s   each music track of the game, from two seconds before its end across its seam,
 ///               one straight after the other.
 /// Each scene notes where the capture stood when it began.
@@ -34,10 +35,11 @@ public sealed class CaptureSession : IDisposable
         Write(res, "Audio/a.wav", WaveCapture.ToneWav((float)A, 2, 0.5f));
         Write(res, "Audio/b.wav", WaveCapture.ToneWav((float)B, 2, 0.5f));
         Write(res, "Audio/fx.wav", WaveCapture.ToneWav((float)Fx, 0.6f, 0.5f));
+        Write(res, "Audio/broken.ogg", Broken());
         Write(res, "GameConfig/GameConfig.json", """
             { "audioConfig": {
                 "bgm": [ { "name": "a", "volume": 0.6, "path": "Audio/a" }, { "name": "b", "volume": 0.6, "path": "Audio/b" } ],
-                "effects": [ { "name": "fx", "volume": 0.5, "path": "Audio/fx" } ] } }
+                "effects": [ { "name": "fx", "volume": 0.5, "path": "Audio/fx" }, { "name": "broken", "volume": 0.5, "path": "Audio/broken" } ] } }
             """u8.ToArray());
         _resources = res;
         var end = SeamScene + Tracks.Length * SeamSpacing + 0.5f;
@@ -103,6 +105,10 @@ public sealed class CaptureSession : IDisposable
             .At(g + 6f, GameController.StopBGM)
             .At(g + 7f, () => GameController.PlayEffectAudio("fx"))
             .At(g + 8f, () => { GameController.BGMAudioVolume = 0; GameController.PlayBGM(); })
+            .At(g + 9f, () => GameController.PlayEffectAudio("broken"))
+            .At(g + 9.2f, () => GameController.PlayEffectAudio("fx"))
+            .At(g + 9.5f, () => GameController.PlayEffectAudio("broken"))
+            .At(g + 10.2f, () => GameController.PlayEffectAudio("fx"))
             .At(g + 10f, () => GameController.ChangeBGMByID(-1));
 
         // The game's tracks across their seams, at gain 1.
@@ -121,6 +127,16 @@ public sealed class CaptureSession : IDisposable
             });
         }
         t.At(SeamScene + Tracks.Length * SeamSpacing, () => { Mark("end"); player.Stop(); });
+    }
+
+    // A real effect's first page (the stream's identification header), then noise: it does not open.
+    private static byte[] Broken()
+    {
+        var ogg = File.ReadAllBytes(WaveCapture.Repo("content/resources/Audio/Effects/select.ogg"));
+        var second = 4;
+        while (second + 4 <= ogg.Length && !(ogg[second] == 'O' && ogg[second + 1] == 'g' && ogg[second + 2] == 'g' && ogg[second + 3] == 'S')) second++;
+        for (var i = second; i < ogg.Length; i++) ogg[i] = (byte)(i * 131);
+        return ogg;
     }
 
     public static string TrackFile(string name) => WaveCapture.Repo($"content/resources/Audio/Music/{name}.ogg");

@@ -15,7 +15,17 @@ public sealed class CapturedOutputTests(CaptureSession session)
     {
         Assert.Equal(0, session.ExitCode);
         Assert.DoesNotContain("runs silent", session.Log);
-        Assert.DoesNotContain("could not be decoded", session.Log);
+        Assert.DoesNotContain(session.Log.Split('\n'), l => l.Contains("could not be decoded") && !l.Contains("Audio/broken"));
+    }
+
+    [WindowFact]
+    public void A_sound_file_that_cannot_be_read_is_one_log_line_and_the_game_plays_on()
+    {
+        // Played twice, opened on the sound thread: said once, silent, and the sound goes on after it.
+        Assert.Single(session.Log.Split('\n'), l => l.Contains("Sound \"Audio/broken\" could not be decoded"));
+        Assert.Equal(0, session.ExitCode);
+        var s = session.Captured(CaptureSession.Tracks[0]);
+        Assert.True(WaveCapture.Rms(s, Rate, Rate) > 0.01f, "nothing played after the damaged sound");
     }
 
     [WindowFact]
@@ -96,7 +106,8 @@ public sealed class CapturedOutputTests(CaptureSession session)
         var heard = MaxJump(s, onset + Rate / 2, onset + (int)(3.5 * Rate));
         Assert.True(heard <= own + 2.5f / 32768, $"{track}: a jump of {heard:0.0000} across the seam, the track's own largest there is {own:0.0000}");
         Assert.True(WaveCapture.Rms(s, onset + Rate, 2 * Rate) > 0.01f, $"{track} is silent around its seam");
-        Assert.InRange(length, 60, 120);
+        // Two and a half minutes at least before a track repeats.
+        Assert.InRange(length, 150, 180);
     }
 
     [WindowFact]
@@ -113,21 +124,27 @@ public sealed class CapturedOutputTests(CaptureSession session)
     [WindowFact]
     public void An_effect_is_heard_within_50_ms_of_the_frame_that_played_it()
     {
-        // The log's clock lined up with the capture, which begins when the device opens; the music is paused then.
-        var opened = LogTime("sound device opened");
-        var asked = (LogTime("播放音效:fx") - opened).TotalSeconds;
+        // The log's clock lined up with the capture, which begins when the device opens; each of
+        // the three plays of "fx" falls in silence. A collection pausing the whole process may hold
+        // one of them up: the typical one must be within 50 ms, none beyond 100.
+        var opened = LogTimes("sound device opened").Single();
         var s = WaveCapture.Since(44);
-        var onset = Array.FindIndex(s, (int)((asked - 0.05) * Rate), x => Math.Abs(x) > 0.01f);
-        Assert.True(onset >= 0, "the effect never arrived");
-        var late = (double)onset / Rate - asked;
-        Assert.InRange(late * 1000, -10, 50);
+        var late = new List<double>();
+        foreach (var at in LogTimes("播放音效:fx"))
+        {
+            var asked = (at - opened).TotalSeconds;
+            var onset = Array.FindIndex(s, (int)((asked - 0.05) * Rate), x => Math.Abs(x) > 0.01f);
+            Assert.True(onset >= 0, $"the effect asked for at {asked:0.000} s never arrived");
+            late.Add(((double)onset / Rate - asked) * 1000);
+        }
+        var said = string.Join(", ", late.Select(l => $"{l:0.0} ms"));
+        Assert.True(late.Count == 3, said);
+        Assert.True(late.Order().ElementAt(1) <= 50 && late.All(l => l is >= -10 and <= 100), said);
     }
 
-    private TimeSpan LogTime(string text)
-    {
-        var line = session.Log.Split('\n').First(l => l.Contains(text, StringComparison.Ordinal));
-        return TimeSpan.ParseExact(line[..12], @"hh\:mm\:ss\.fff", System.Globalization.CultureInfo.InvariantCulture);
-    }
+    private IEnumerable<TimeSpan> LogTimes(string text)
+        => session.Log.Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal))
+            .Select(l => TimeSpan.ParseExact(l[..12], @"hh\:mm\:ss\.fff", System.Globalization.CultureInfo.InvariantCulture));
 
     private static float MaxJump(float[] s, int from, int to)
     {

@@ -5,7 +5,7 @@ namespace Merovia.SoundRender.Tests;
 /// <summary>Rendering and encoding end to end, read back with the game's own decoder.</summary>
 public sealed class RenderTests
 {
-    private const string SoundFont = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
+    private const string SoundFont = SoundFontFactAttribute.GeneralMidi;
 
     private static (float[] Left, int Channels, int Rate) Decode(byte[] ogg)
     {
@@ -44,10 +44,9 @@ public sealed class RenderTests
         Assert.InRange(left[frames / 2], samples[frames / 2] - 0.05f, samples[frames / 2] + 0.05f);
     }
 
-    [Fact]
+    [SoundFontFact]
     public void A_looping_score_joins_its_end_to_its_start_without_a_jump()
     {
-        Assert.True(File.Exists(SoundFont), "the General MIDI SoundFont is missing: apt-get install fluid-soundfont-gm");
         var score = Score.Parse("""
             tempo 120
             meter 4
@@ -96,4 +95,29 @@ public sealed class RenderTests
     [InlineData("length 1\nvolume 3\nlayer noise\n", "unknown statement 'volume'")]
     public void A_bad_definition_is_refused(string text, string message)
         => Assert.Contains(message, Assert.Throws<FormatException>(() => EffectDefinition.Parse(text)).Message);
+
+    [Theory]
+    [InlineData("length 1e9\nlayer noise\n", "at most 600 s")]
+    [InlineData("length -1\nlayer noise\n", "more than 0")]
+    [InlineData("length 1\nchannels 3\nlayer noise\n", "one or two")]
+    [InlineData("length 1\nlayer tone from=0\n", "above 0 and at most 22050 Hz")]
+    [InlineData("length 1\nlayer noise at=5\n", "renders to silence")]
+    public void A_definition_that_cannot_be_played_is_refused_with_the_reason(string text, string message)
+    {
+        var e = Record.Exception(() => EffectSynth.Render(EffectDefinition.Parse(text)));
+        Assert.True(e is FormatException or InvalidDataException, $"{e?.GetType().Name}: {e?.Message}");
+        Assert.Contains(message, e!.Message);
+    }
+
+    [Theory]
+    [InlineData("tempo 0", "tempo 0")]
+    [InlineData("tempo 1", "tempo 1:")]
+    [InlineData("part bad program=300 style=pad", "part 'bad'")]
+    [InlineData("chords C:0", "a chord lasts more than 0")]
+    public void A_score_that_cannot_be_played_is_refused_with_the_reason(string line, string message)
+    {
+        var text = $"tempo 120\npart pad program=48 style=pad\nsection A\nchords C\nform A\n{line}\n";
+        if (line.StartsWith("chords")) text = text.Replace("chords C\n", line + "\n");
+        Assert.Contains(message, Assert.Throws<FormatException>(() => Score.Parse(text)).Message);
+    }
 }

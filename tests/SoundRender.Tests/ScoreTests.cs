@@ -66,4 +66,37 @@ public sealed class ScoreTests
         Assert.Contains("bass", score.Sections["A"].Silent);
         Assert.Contains("unknown part 'drums'", Assert.Throws<FormatException>(() => Score.Parse(Piece.Replace("section A\n", "section A\nsilent drums\n"))).Message);
     }
+
+    [Fact]
+    public void A_section_like_another_starts_as_its_copy_and_changes_only_what_it_says()
+    {
+        var score = Score.Parse(Piece.Replace("form A A", """
+            part flute program=73 style=melody
+            section B like A
+            silent bass
+            double flute lead
+            transpose 2
+            dynamics 0.8 1.1
+            lead r:4 | r:4 | r:4 | D5:4 |
+            form A B
+            """));
+        var (a, b) = (score.Sections["A"], score.Sections["B"]);
+        Assert.Equal(a.Chords, b.Chords);
+        Assert.Equal(new[] { -1, -1, -1, 74 }, b.Lines["lead"].Select(n => n.Key));
+        Assert.Equal(7, a.Lines["lead"].Count);
+        Assert.Equal(("lead", 2, 0.8, 1.1), (b.Doubles["flute"], b.Transpose, b.DynamicsFrom, b.DynamicsTo));
+        Assert.Contains("bass", b.Silent);
+        Assert.DoesNotContain("bass", a.Silent);
+    }
+
+    [Theory]
+    [InlineData("section B like C", "not written above")]
+    [InlineData("section B like A\ndouble bass lead", "'bass' is not a melody part")]
+    [InlineData("section B like A\nshift drums 12", "unknown part 'drums'")]
+    [InlineData("section B like A\ndynamics 0 1", "dynamics are scales")]
+    public void A_variation_of_what_is_not_there_is_refused(string lines, string what)
+    {
+        var text = Piece.Replace("form A A", lines.Replace("\\n", "\n") + "\nform A B");
+        Assert.Contains(what, Assert.Throws<FormatException>(() => Score.Parse(text)).Message);
+    }
 }

@@ -1,22 +1,25 @@
 namespace Merovia.SoundRender;
 
 /// <summary>
-/// Renders sound definitions from noise and tones: band-limited noise (sea, wind, crowd, paper),
-/// gliding tones (gulls, chimes), short bursts (clicks, shutters), each with its envelope. A loop
-/// is rendered a little longer and its tail cross-faded into its head, so it wraps without a seam.
+/// Renders sound definitions from layers: recorded sounds of the SoundFonts (the sea shore, birds,
+/// rain, wind, a stream, bubbles, doors, footsteps, chimes, scratches, the percussion kits) played
+/// at a key, bent, filtered and enveloped; band-limited noise (sea, wind, crowd, paper) and
+/// gliding tones where no recording fits; short bursts (clicks, shutters). A loop is rendered a
+/// little longer and its tail cross-faded into its head, so it wraps without a seam.
 /// </summary>
 internal static class EffectSynth
 {
     public const int SampleRate = 44100;
     private const double LoopFade = 0.75;
 
-    public static RenderedSound Render(EffectDefinition d)
+    public static RenderedSound Render(EffectDefinition d, SampleBank? bank = null)
     {
+        bank ??= new SampleBank();
         var random = new Random(d.Seed);
         var frames = (int)Math.Round(d.Length * SampleRate);
         var total = frames + (d.Loop ? (int)(LoopFade * SampleRate) : 0);
         var channels = Enumerable.Range(0, Math.Clamp(d.Channels, 1, 2)).Select(_ => new float[total]).ToArray();
-        foreach (var layer in d.Layers) AddLayer(layer, d, random, channels, total);
+        foreach (var layer in d.Layers) AddLayer(layer, d, random, channels, total, bank);
         if (d.Loop)
         {
             var fade = total - frames;
@@ -43,7 +46,7 @@ internal static class EffectSynth
         return (Score.Num(p[0]), Score.Num(p[1]));
     }
 
-    private static void AddLayer(Dictionary<string, string> l, EffectDefinition d, Random random, float[][] output, int total)
+    private static void AddLayer(Dictionary<string, string> l, EffectDefinition d, Random random, float[][] output, int total, SampleBank bank)
     {
         var onsets = l.TryGetValue("at", out var at) ? at.Split(',').Select(Score.Num).ToList() : new List<double> { 0 };
         var every = Get(l, "every", 0);
@@ -67,6 +70,7 @@ internal static class EffectSynth
             {
                 "noise" => Noise(l, random, length),
                 "tone" => Tone(l, random, length),
+                "sample" => Sample(l, random, length, bank),
                 var t => throw new FormatException($"unknown layer type '{t}'"),
             };
             var attack = Get(l, "attack", 0.005);
@@ -126,6 +130,8 @@ internal static class EffectSynth
         var wave = l.GetValueOrDefault("wave", "sine");
         var from = Get(l, "from", 440);
         var to = Get(l, "to", from);
+        if (from is not (> 0 and <= SampleRate / 2) || to is not (> 0 and <= SampleRate / 2))
+            throw new FormatException($"a tone from {from} to {to} Hz: above 0 and at most {SampleRate / 2} Hz");
         var (vibRate, vibDepth) = Pair(l, "vibrato");
         var s = new double[length];
         var phase = random.NextDouble();
@@ -143,6 +149,30 @@ internal static class EffectSynth
                 _ => Math.Sin(2 * Math.PI * phase),
             };
         }
+        Band(s, Get(l, "low", 0), Get(l, "high", 0));
+        return s;
+    }
+
+    private static double[] Sample(Dictionary<string, string> l, Random random, int length, SampleBank bank)
+    {
+        var kit = l.ContainsKey("kit");
+        var bankNumber = kit ? 128 : (int)Get(l, "bank", 0);
+        var program = (int)(kit ? Get(l, "kit", 0) : Get(l, "program", -1));
+        if (program is < 0 or > 127) throw new FormatException("a sample layer needs program=0..127 or kit=N");
+        // keys=60,64,67 picks one per onset; keyjitter=N moves it up to N semitones either way.
+        var keys = l.TryGetValue("keys", out var list) ? list.Split(',').Select(k => (int)Score.Num(k)).ToArray() : new[] { (int)Get(l, "key", 60) };
+        var key = keys[random.Next(keys.Length)];
+        var keyJitter = (int)Get(l, "keyjitter", 0);
+        if (keyJitter > 0) key += random.Next(-keyJitter, keyJitter + 1);
+        var velocity = Get(l, "velocity", 100) + (Get(l, "veljitter", 0) * (random.NextDouble() * 2 - 1));
+        var bend = Get(l, "bend", 0);
+        var bendJitter = Get(l, "bendjitter", 0);
+        if (bendJitter > 0) bend += bendJitter * (random.NextDouble() * 2 - 1);
+        var hold = Get(l, "hold", length / (double)SampleRate);
+        var pitch = Get(l, "pitch", 0);
+        var pitchJitter = Get(l, "pitchjitter", 0);
+        if (pitchJitter > 0) pitch += pitchJitter * (random.NextDouble() * 2 - 1);
+        var s = bank.Note(l.GetValueOrDefault("font", "gm"), bankNumber, program, key, (int)Math.Round(velocity), hold, bend, length, pitch);
         Band(s, Get(l, "low", 0), Get(l, "high", 0));
         return s;
     }

@@ -21,6 +21,8 @@ internal static class Loudness
     public static void Normalise(RenderedSound sound, double targetRms)
     {
         var (rms, peak) = Measure(sound);
+        if (double.IsNaN(rms) || double.IsInfinity(rms)) throw new InvalidDataException("the rendered sound is not made of numbers (a layer's settings give nothing that can be played)");
+        if (peak < -120) throw new InvalidDataException("the sound renders to silence: no layer or note sounds within its length");
         var gainDb = Math.Min(targetRms - rms, -1 - peak);
         var gain = (float)Math.Pow(10, gainDb / 20);
         foreach (var ch in sound.Channels)

@@ -7,8 +7,12 @@ namespace Merovia.SoundRender;
 ///   tempo BPM · meter BEATS · loudness DBFS (RMS the render is brought to) · loop yes|no
 ///   part NAME program=GM style=melody|pad|arp|bass|comp [pattern=…] [step=BEATS] [octave=N]
 ///        [volume=0..127] [pan=0..127] [reverb=0..127] [chorus=0..127] [velocity=1..127]
-///   section NAME — then, inside it:  chords SYMBOL[:BEATS] …,  PARTNAME NOTE:BEATS …  and
-///        silent PARTNAME … (parts that rest through the section)
+///   section NAME [like OTHER] — then, inside it:  chords SYMBOL[:BEATS] …,  PARTNAME NOTE:BEATS …,
+///        silent PARTNAME … (parts that rest through the section; "silent" alone: none), and for an arrangement that
+///        changes as it returns: dynamics FROM TO (the velocity scale at the section's start and
+///        end, 1 as written), transpose N (semitones, the whole section), shift PART N (semitones,
+///        one part), double PART OTHER (PART plays OTHER's line too, with PART's own sound).
+///        "like OTHER" starts the section as a copy of an earlier one, to be changed by what follows.
 ///   form SECTION SECTION …
 /// Notes are a name with octave (C4 is middle C, sharps '#', flats 'b') or 'r' for a rest, then
 /// ':' and beats, and optionally '!' and a velocity. '|' marks bars for the reader and is checked.
@@ -44,6 +48,29 @@ internal sealed class Score
 
         /// <summary>Parts that rest through this section (an arrangement that thins and fills).</summary>
         public readonly HashSet<string> Silent = new();
+
+        /// <summary>Velocity scale at the section's start and at its end.</summary>
+        public double DynamicsFrom = 1, DynamicsTo = 1;
+
+        /// <summary>Semitones the whole section is moved by.</summary>
+        public int Transpose;
+
+        /// <summary>Semitones single parts are moved by.</summary>
+        public readonly Dictionary<string, int> Shift = new();
+
+        /// <summary>Melody parts that play another part's line in this section: part → the line's part.</summary>
+        public readonly Dictionary<string, string> Doubles = new();
+
+        public Section Copy()
+        {
+            var c = new Section { DynamicsFrom = DynamicsFrom, DynamicsTo = DynamicsTo, Transpose = Transpose };
+            c.Chords.AddRange(Chords);
+            foreach (var (k, v) in Lines) c.Lines[k] = new List<Note>(v);
+            c.Silent.UnionWith(Silent);
+            foreach (var (k, v) in Shift) c.Shift[k] = v;
+            foreach (var (k, v) in Doubles) c.Doubles[k] = v;
+            return c;
+        }
     }
 
     internal readonly record struct Note(int Key, double Beats, int Velocity); // Key −1: rest
@@ -52,6 +79,7 @@ internal sealed class Score
     {
         var score = new Score();
         Section? section = null;
+        var written = new HashSet<string>();
         var lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -69,14 +97,37 @@ internal sealed class Score
                     case "loop": score.Loop = words[1] == "yes"; break;
                     case "part": score.Parts.Add(ParsePart(words)); break;
                     case "section":
-                        section = new Section();
+                        if (words.Length >= 4 && words[2] == "like")
+                            section = (score.Sections.TryGetValue(words[3], out var model) ? model : throw new FormatException($"section '{words[3]}' is not written above")).Copy();
+                        else if (words.Length == 2) section = new Section();
+                        else throw new FormatException("section NAME [like OTHER]");
                         score.Sections[words[1]] = section;
+                        written.Clear();
+                        break;
+                    case "dynamics":
+                        (section ?? throw new FormatException("dynamics outside a section")).DynamicsFrom = Num(words[1]);
+                        section.DynamicsTo = words.Length > 2 ? Num(words[2]) : section.DynamicsFrom;
+                        if (section.DynamicsFrom is <= 0 or > 2 || section.DynamicsTo is <= 0 or > 2) throw new FormatException("dynamics are scales from above 0 to 2");
+                        break;
+                    case "transpose":
+                        (section ?? throw new FormatException("transpose outside a section")).Transpose = (int)Num(words[1]);
+                        break;
+                    case "shift":
+                        KnownPart(score, words[1]);
+                        (section ?? throw new FormatException("shift outside a section")).Shift[words[1]] = (int)Num(words[2]);
+                        break;
+                    case "double":
+                        if (KnownPart(score, words[1]).Style != "melody") throw new FormatException($"'{words[1]}' is not a melody part");
+                        KnownPart(score, words[2]);
+                        (section ?? throw new FormatException("double outside a section")).Doubles[words[1]] = words[2];
                         break;
                     case "form": score.Form.AddRange(words.Skip(1)); break;
                     case "silent":
+                        // Alone, it lets every part play again (in a section made "like" another).
+                        if (words.Length == 1) (section ?? throw new FormatException("silent outside a section")).Silent.Clear();
                         foreach (var w in words.Skip(1))
                         {
-                            if (score.Parts.All(p => p.Name != w)) throw new FormatException($"unknown part '{w}'");
+                            KnownPart(score, w);
                             (section ?? throw new FormatException("silent outside a section")).Silent.Add(w);
                         }
                         break;
@@ -84,12 +135,16 @@ internal sealed class Score
                         foreach (var w in words.Skip(1).Where(w => w != "|"))
                         {
                             var (sym, beats) = Split(w, score.Meter);
+                            if (beats is not (> 0 and <= 64)) throw new FormatException($"'{w}': a chord lasts more than 0 and at most 64 beats");
                             (section ?? throw new FormatException("chords outside a section")).Chords.Add((sym, beats));
                         }
                         break;
                     default:
                         if (section is null || score.Parts.All(p => p.Name != words[0])) throw new FormatException($"unknown statement '{words[0]}'");
-                        if (!section.Lines.TryGetValue(words[0], out var notes)) section.Lines[words[0]] = notes = new();
+                        // A line written in a section replaces the one a "like" copied; further
+                        // lines of the same part in the section go on from it.
+                        if (written.Add(words[0])) section.Lines[words[0]] = new();
+                        var notes = section.Lines[words[0]];
                         ParseNotes(words.Skip(1), notes, score.Meter);
                         break;
                 }
@@ -102,8 +157,18 @@ internal sealed class Score
         foreach (var name in score.Form)
             if (!score.Sections.ContainsKey(name)) throw new FormatException($"form names unknown section '{name}'");
         if (score.Form.Count == 0) throw new FormatException("no form");
+        if (score.Tempo is not (>= 20 and <= 400)) throw new FormatException($"tempo {score.Tempo}: 20 to 400 beats a minute");
+        if (score.Meter is not (>= 1 and <= 16)) throw new FormatException($"meter {score.Meter}: 1 to 16 beats a bar");
+        var seconds = score.Form.Sum(n => score.Beats(score.Sections[n])) * 60 / score.Tempo;
+        if (seconds is not (> 0 and <= EffectDefinition.MaxLength)) throw new FormatException($"the piece lasts {seconds:0.#} s: more than 0 and at most {EffectDefinition.MaxLength} s");
+        foreach (var p in score.Parts)
+            if (p.Program is < 0 or > 127 || new[] { p.Volume, p.Pan, p.Reverb, p.Chorus, p.Velocity }.Any(v => v is < 0 or > 127) || p.Octave is < 0 or > 8)
+                throw new FormatException($"part '{p.Name}': program, volume, pan, reverb, chorus and velocity are 0..127, octave 0..8");
         return score;
     }
+
+    private static Part KnownPart(Score score, string name)
+        => score.Parts.FirstOrDefault(p => p.Name == name) ?? throw new FormatException($"unknown part '{name}'");
 
     /// <summary>Beats of a section: its chords' beats.</summary>
     public double Beats(Section s) => s.Chords.Sum(c => c.Beats);
@@ -151,6 +216,7 @@ internal sealed class Score
                 body = w[..w.IndexOf('!')];
             }
             var (name, beats) = Split(body, 1);
+            if (beats is not (> 0 and <= 64)) throw new FormatException($"'{w}': a note or rest lasts more than 0 and at most 64 beats");
             notes.Add(new Note(name == "r" ? -1 : Key(name), beats, velocity));
             barBeats += beats;
         }

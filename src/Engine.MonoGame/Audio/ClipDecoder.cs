@@ -3,20 +3,31 @@ using Merovia.Engine;
 namespace Merovia.Engine.MonoGame.Audio;
 
 /// <summary>
-/// Turns a clip's file bytes into samples for the mixer. Opening a clip reads no more than its
-/// headers, so the frame that starts a sound never waits for a decode: Ogg files stream, one
-/// reader per playing voice, decoded on the sound thread as they play; WAV files (plain samples)
-/// are converted once and the result kept on the clip. A file that does not open is logged once
-/// with its path and plays as silence.
+/// Turns a clip's file bytes into samples for the mixer, on the sound thread (the frame never
+/// decodes). Ogg files stream, one reader per playing voice; a short one (an effect) is also
+/// decoded whole on a worker the first time it plays, and later plays read the kept samples, so a
+/// sound tapped again and again costs no new reader. WAV files (plain samples) are converted once
+/// and kept. A file that does not open is logged once with its path and plays as silence.
 /// </summary>
 internal sealed class ClipDecoder
 {
+    /// <summary>Ogg files shorter than this are kept decoded after their first play.</summary>
+    public const float KeepBelow = 10f;
+
     private sealed class Damaged;
+
+    // Being decoded whole on a worker, or could not be (then it streams every time).
+    private sealed class Streamed;
+
+    private static readonly Streamed Decoding = new(), NotKept = new();
 
     public IPcmCursor? Open(AudioClip clip)
     {
-        if (clip.BackendData is Damaged) return null;
-        if (clip.BackendData is PcmBuffer cached) return cached.OpenCursor();
+        switch (clip.BackendData)
+        {
+            case Damaged: return null;
+            case PcmBuffer cached: return cached.OpenCursor();
+        }
         try
         {
             switch (clip.Format)
@@ -27,6 +38,11 @@ internal sealed class ClipDecoder
                     {
                         stream.Dispose();
                         throw new InvalidDataException("no Vorbis stream");
+                    }
+                    if (clip.BackendData is null && clip.Length < KeepBelow)
+                    {
+                        clip.BackendData = Decoding;
+                        Task.Run(() => Keep(clip));
                     }
                     return stream;
                 case AudioFormat.Wav:
@@ -52,6 +68,21 @@ internal sealed class ClipDecoder
     {
         if (clip.BackendData is Damaged) return;
         Refuse(clip, $"{e.GetType().Name}: {e.Message}");
+    }
+
+    private static void Keep(AudioClip clip)
+    {
+        try
+        {
+            var pcm = VorbisCursor.DecodeAll(clip.Bytes);
+            // A clip found damaged meanwhile stays so.
+            if (clip.BackendData == Decoding) clip.BackendData = pcm;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The stream says what is wrong when it gets there; until then it plays what it can.
+            if (clip.BackendData == Decoding) clip.BackendData = NotKept;
+        }
     }
 
     private static void Refuse(AudioClip clip, string why)

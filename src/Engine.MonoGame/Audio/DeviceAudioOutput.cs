@@ -10,7 +10,7 @@ namespace Merovia.Engine.MonoGame.Audio;
 ///   the bed (music, ambient loops, long sounds) keeps about 140 ms in hand, so a machine busy
 ///   on every core does not make it run dry; a change to it (a fade, a pause) is heard that much
 ///   later, which nobody notices in music;
-///   the quick lane (short one-shot effects) keeps about 35 ms in hand, so an effect is heard
+///   the quick lane (short one-shot effects) keeps about 40 ms in hand, so an effect is heard
 ///   with the tap that started it.
 /// The frame's changes reach each lane's mixer through its queue; decoding runs on this thread
 /// and holds no lock the frame could wait on.
@@ -63,7 +63,7 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
         }
         _opened = Stopwatch.GetTimestamp();
         _bed = new DeviceLane("bed", _al, new AudioMixer(SampleRate, _decoder.Open), 1024, 6);
-        _quick = new DeviceLane("quick", _al, new AudioMixer(SampleRate, _decoder.Open), 256, 6);
+        _quick = new DeviceLane("quick", _al, new AudioMixer(SampleRate, _decoder.Open), 256, 7);
         var error = _al.GetError();
         if (error != 0)
         {
@@ -127,7 +127,9 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
                 Fault(e);
                 Thread.Sleep(10);
             }
-            Thread.Sleep(2);
+            // Back within a millisecond or two: on a machine busy on every core the thread is
+            // often kept waiting longer, and the effects' 40 ms leave little room for that.
+            Thread.Sleep(1);
         }
         var wall = Stopwatch.GetElapsedTime(_opened).TotalSeconds;
         var cpu = ThreadCpuSeconds();

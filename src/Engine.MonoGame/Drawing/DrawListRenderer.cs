@@ -22,15 +22,42 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly ClipStack _clips = new();
     private readonly HashSet<string> _reported = new();
-    // The scale and bounds of an off-screen capture drawn smaller than the screen (1 and none on screen).
+    private readonly DrawListMemory _memory;
+    private readonly Backdrop _backdrop = new();
+    private long _drawnGeneration = -1;
+    private XnaRectangle _drawnSize;
+    private long _drawn;
+    private long _unchanged;
+    private long _composed;
+    private long _mended;
+    private bool _backBufferCurrent;
+    // While composing a backdrop around what moves: the screen moved by its corner.
+    private Microsoft.Xna.Framework.Matrix? _shift;
+    private readonly BackBufferProbe _probe = new();
+    // The scale of an off-screen capture drawn smaller than the screen (1 on screen).
     private float _scale = 1;
-    private XnaRectangle? _target;
+
+    /// <summary>Frames the first commands must stand still before they are composed into the backdrop.</summary>
+    private const int StillFrames = 8;
+
+    /// <summary>Pixels of room around what moves that a backdrop around it holds (at least).</summary>
+    private const int AroundMargin = 48;
+
+    /// <summary>Share of the screen the commands newly taken into a backdrop must cover.</summary>
+    private const double ComposeShare = 0.5;
+
+    /// <summary>Largest share of the screen mended in place; beyond it the frame is drawn whole.</summary>
+    private const double MendShare = 0.5;
+
+    /// <summary>Frames a backdrop texture that holds nothing is kept for the next composition (two seconds).</summary>
+    private const int BackdropKeepFrames = 120;
 
     public DrawListRenderer(GraphicsDevice device, PictureTextures pictures, FontBook fonts)
     {
         _device = device;
         _pictures = pictures;
         _fonts = fonts;
+        _memory = new DrawListMemory(fonts);
         _batch = new SpriteBatch(device);
         _glyphs = new GlyphQuadRenderer(device);
         _white = new Texture2D(device, 1, 1);
@@ -55,31 +82,230 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the list scaled into the render target set on the device (an off-screen capture
-    /// smaller than the screen): the same textures, fewer pixels. Lists without bent glyphs only.
+    /// Draws the list whole, scaled, into the render target set on the device (an off-screen
+    /// capture smaller than the screen): the same textures, fewer pixels. Lists without bent
+    /// glyphs only. What the screen shows is not touched, nor what is known about it.
     /// </summary>
     public void Draw(DrawList list, float scale)
     {
         _scale = scale;
-        _target = _device.Viewport.Bounds;
-        try { Draw(list); }
+        try
+        {
+            _device.Clear(ToXna(list.ClearColor));
+            DrawRange(list.Items, 0, list.Items.Length, _device.Viewport.Bounds);
+        }
         finally
         {
             _scale = 1;
-            _target = null;
         }
     }
 
-    /// <summary>Draws the list on the back buffer (after <see cref="Prepare"/>).</summary>
-    public void Draw(DrawList list)
+    /// <summary>
+    /// Makes the back buffer hold the list's frame (after <see cref="Prepare"/>) and says whether
+    /// to present it. A frame equal to the last one (same commands, same textures) is not drawn
+    /// again: false, the screen shows it already; unless it is needed (a screenshot, a refresh,
+    /// a change of focus), when a back buffer that keeps its frames is presented as it is and
+    /// any other is drawn again. Where the back buffer keeps its frames, a frame is mended where
+    /// it changed; else it is drawn whole. The first commands that have stood still a while are
+    /// drawn once into a backdrop (of the whole screen, or where frames are mended, of the part
+    /// around what moves), which later frames draw under the rest, in the list's order.
+    /// </summary>
+    public bool Draw(DrawList list, bool needed = false)
     {
-        _device.Clear(ToXna(list.ClearColor));
         var items = list.Items;
-        var screen = _target ?? _device.PresentationParameters.Bounds;
-        _clips.Reset(screen);
-        _device.ScissorRectangle = screen;
+        var screen = _device.PresentationParameters.Bounds;
+        var same = _memory.Take(list);
+        var texturesChanged = _pictures.Generation != _drawnGeneration;
+        _drawnGeneration = _pictures.Generation;
+        var sized = _drawnSize == screen;
+        // The probe's mark must go as soon as its answer is in.
+        var whole = AlwaysWhole || _probe.Check(_device) || !_backBufferCurrent || texturesChanged || !sized;
+        if (!whole && _memory.Unchanged && (!needed || (_probe.Kept && Drawing == FrameDrawing.Usual)))
+        {
+            // Nothing moved: what is on screen (and in a kept back buffer) is this frame. Its pictures are still in use.
+            Touch(items, 0, items.Length);
+            _unchanged++;
+            _backdrop.Age(BackdropKeepFrames);
+            _pictures.EndFrame();
+            return needed;
+        }
+        _drawnSize = screen;
+        if ((!Composes && !Mends) || !sized) _backdrop.Release();
+        else if (texturesChanged || same < _backdrop.Count) _backdrop.Drop();
+        // Where the back buffer keeps the last frame, only the part that changed is drawn again.
+        var region = screen;
+        var mend = !whole && Mends && MendRegion(_memory.Dirty, screen, out region);
+        if (!mend) region = screen;
+        var still = _memory.StillFor(StillFrames);
+        if (Composes)
+        {
+            if (_backdrop.Area != screen) _backdrop.Drop();
+            if (still > _backdrop.Count && still < items.Length && WorthComposing(items, _backdrop.Count, still, screen))
+                Compose(list, screen, still);
+        }
+        else if (mend && still < items.Length && (_backdrop.Count == 0 || !_backdrop.Area.Contains(region)) && WorthComposingAround(items, still))
+        {
+            // Around what moves, with room to move: the layers under it are drawn once, not in every mended frame.
+            var grow = Math.Max(AroundMargin, Math.Max(region.Width, region.Height) / 4);
+            var area = region;
+            if (_backdrop.Count > 0) area = XnaRectangle.Union(area, _backdrop.Area);
+            area.Inflate(grow, grow);
+            Compose(list, XnaRectangle.Intersect(area, screen), still);
+        }
+        var from = 0;
+        if (_backdrop.Count > 0 && _backdrop.Target is { } target && _backdrop.Area.Contains(region))
+        {
+            from = _backdrop.Count;
+            // The backdrop replaces every pixel, as the clear and the commands under it would.
+            _device.ScissorRectangle = region;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, _scissor);
+            _batch.Draw(target, new XnaVector2(_backdrop.Area.X, _backdrop.Area.Y), XnaColor.White);
+            _batch.End();
+            Touch(items, 0, from);
+        }
+        else if (mend)
+        {
+            // The clear colour, in the changed part only (a clear would take the whole screen).
+            _device.ScissorRectangle = region;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, _scissor);
+            _batch.Draw(_white, region, ToXna(list.ClearColor));
+            _batch.End();
+        }
+        else
+        {
+            _device.Clear(ToXna(list.ClearColor));
+        }
+        DrawRange(items, from, items.Length, region);
+        if (mend) _mended++;
+        else if (Drawing == FrameDrawing.Usual) _probe.Mark(_batch, _white, _scissor);
+        _backBufferCurrent = true;
+        _backdrop.Age(BackdropKeepFrames);
+        _pictures.EndFrame();
+        _drawn++;
+        return true;
+    }
+
+    /// <summary>How frames are drawn; the ways other than the usual one are for comparison.</summary>
+    public FrameDrawing Drawing { get; set; }
+
+    private bool AlwaysWhole => Drawing == FrameDrawing.Whole;
+
+    // A backdrop of the whole screen, under frames drawn whole; where frames are mended it would
+    // hold a screen of memory for the few frames that change too much to mend, and one around
+    // what moves is made instead.
+    private bool Composes => Drawing == FrameDrawing.Composed || (Drawing == FrameDrawing.Usual && !_probe.Kept);
+
+    private bool Mends => Drawing == FrameDrawing.Usual && _probe.Kept;
+
+    /// <summary>The frame drawn last was handed to the screen.</summary>
+    public void Presented() => _probe.Presented();
+
+    /// <summary>
+    /// The back buffer no longer holds the frame drawn last (a size change, full screen, a lost
+    /// device): the next frame is drawn whole, and whether buffers are kept is found out again.
+    /// </summary>
+    public void BackBufferLost()
+    {
+        _backBufferCurrent = false;
+        _probe.Restart();
+    }
+
+    // The changed part in whole pixels, when it is small enough that mending beats drawing all.
+    private static bool MendRegion(in DrawBounds.Box dirty, XnaRectangle screen, out XnaRectangle region)
+    {
+        region = screen;
+        if (dirty.IsAll) return false;
+        if (dirty.IsEmpty)
+        {
+            // Nothing changed in the list, yet the frame is drawn: a pixel is enough.
+            region = new XnaRectangle(0, 0, 1, 1);
+            return true;
+        }
+        var x0 = (int)MathF.Floor(Math.Max(dirty.Min.X, screen.Left));
+        var y0 = (int)MathF.Floor(Math.Max(dirty.Min.Y, screen.Top));
+        var x1 = (int)MathF.Ceiling(Math.Min(dirty.Max.X, screen.Right));
+        var y1 = (int)MathF.Ceiling(Math.Min(dirty.Max.Y, screen.Bottom));
+        if (x1 <= x0 || y1 <= y0)
+        {
+            region = new XnaRectangle(0, 0, 1, 1);
+            return true;
+        }
+        region = new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
+        return (double)region.Width * region.Height <= (double)screen.Width * screen.Height * MendShare;
+    }
+
+    /// <summary>Frames drawn, frames left as they were on screen, and backdrops composed, since the start.</summary>
+    public (long Drawn, long Mended, long Unchanged, long Composed) Counts => (_drawn, _mended, _unchanged, _composed);
+
+    // The first count commands drawn into the backdrop over area, shifted by its corner.
+    private void Compose(DrawList list, XnaRectangle area, int count)
+    {
+        _backdrop.Compose(_device, area, count);
+        _composed++;
+        _device.Clear(ToXna(list.ClearColor));
+        _shift = Microsoft.Xna.Framework.Matrix.CreateTranslation(-area.X, -area.Y, 0);
+        try
+        {
+            DrawRange(list.Items, 0, count, new XnaRectangle(0, 0, area.Width, area.Height));
+        }
+        finally
+        {
+            _shift = null;
+            _device.SetRenderTarget(null);
+        }
+    }
+
+    // A backdrop around what moves holds plain layers only: clips and bent glyphs are drawn in
+    // screen places the shift does not reach. It pays with two layers or more under what moves.
+    private static bool WorthComposingAround(ReadOnlySpan<DrawCommand> items, int count)
+    {
+        var layers = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var kind = items[i].Kind;
+            if (kind is DrawKind.PushClip or DrawKind.PopClip or DrawKind.Glyphs) return false;
+            if (kind is DrawKind.Picture or DrawKind.Rectangle) layers++;
+        }
+        return layers >= 2;
+    }
+
+    // Composing costs a drawing of the whole screen; it pays when the commands it takes over
+    // cover a good part of the screen (small things standing still a moment are drawn as they are).
+    private static bool WorthComposing(ReadOnlySpan<DrawCommand> items, int from, int to, XnaRectangle screen)
+    {
+        var wanted = (double)screen.Width * screen.Height * ComposeShare;
+        double covered = 0;
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.Kind is DrawKind.Picture or DrawKind.Rectangle) covered += MathF.Abs(c.Size.X * c.Size.Y);
+            if (covered >= wanted) return true;
+        }
+        return false;
+    }
+
+    // Pictures not drawn one by one this frame (they are in the backdrop, or on screen already) are still shown.
+    private void Touch(ReadOnlySpan<DrawCommand> items, int from, int to)
+    {
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.Kind == DrawKind.Picture && c.Picture is { } p && c.Size.X != 0 && c.Size.Y != 0) _pictures.Get(p, RasterSize(c));
+        }
+    }
+
+    // Draws commands from..to on the current target; the clips of the commands before from are in force.
+    private void DrawRange(ReadOnlySpan<DrawCommand> items, int from, int to, XnaRectangle region)
+    {
+        _clips.Reset(region);
+        _device.ScissorRectangle = region;
+        for (var i = 0; i < from; i++)
+        {
+            if (items[i].Kind == DrawKind.PushClip) _clips.Push(ToPixels(items[i].ClipRect, _scale));
+            else if (items[i].Kind == DrawKind.PopClip) _clips.Pop();
+        }
         Begin();
-        for (var i = 0; i < items.Length; i++)
+        for (var i = from; i < to; i++)
         {
             ref readonly var c = ref items[i];
             try
@@ -130,7 +356,6 @@ internal sealed class DrawListRenderer : IDisposable
             }
         }
         _batch.End();
-        _pictures.EndFrame();
     }
 
     /// <summary>Pixel size the whole picture must have for this command (its source part drawn at Size).</summary>
@@ -196,7 +421,7 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     private void Begin() => _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
-        DepthStencilState.None, _scissor, null, _scale == 1 ? null : Microsoft.Xna.Framework.Matrix.CreateScale(_scale));
+        DepthStencilState.None, _scissor, transformMatrix: _scale == 1 ? _shift : Microsoft.Xna.Framework.Matrix.CreateScale(_scale));
 
     private static XnaRectangle ToPixels(RectF r, float scale)
     {
@@ -220,6 +445,7 @@ internal sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        _backdrop.Release();
         _batch.Dispose();
         _glyphs.Dispose();
         _white.Dispose();

@@ -27,7 +27,7 @@ internal sealed class InputReader
         };
     }
 
-    /// <param name="pointer">Whether to read the mouse (a running script owns the pointer).</param>
+    /// <param name="pointer">Whether to read the mouse and the pad (a running script owns the pointer and the pad).</param>
     public void Fill(InputState input, Vector2 backBuffer, bool pointer)
     {
         var keyboard = Keyboard.GetState();
@@ -49,9 +49,22 @@ internal sealed class InputReader
             input.SetPointer(new Vector2(x, backBuffer.Y - y), mouse.LeftButton == ButtonState.Pressed, inside);
         }
 
+        if (pointer) FillPad(input);
+
+        if (_typed.Length > 0)
+        {
+            input.AddTypedText(_typed.ToString());
+            _typed.Clear();
+        }
+    }
+
+    private static void FillPad(InputState input)
+    {
         // A pad unplugged mid-press must not leave its buttons held: read it as all released.
         var pad = GamePad.GetState(PlayerIndex.One);
         var on = pad.IsConnected;
+        input.SetPadConnected(on);
+        if (!on) return;
         input.SetPad(PadButton.A, on && pad.Buttons.A == ButtonState.Pressed);
         input.SetPad(PadButton.B, on && pad.Buttons.B == ButtonState.Pressed);
         input.SetPad(PadButton.X, on && pad.Buttons.X == ButtonState.Pressed);
@@ -65,12 +78,8 @@ internal sealed class InputReader
         input.SetPad(PadButton.DPadLeft, on && pad.DPad.Left == ButtonState.Pressed);
         input.SetPad(PadButton.DPadRight, on && pad.DPad.Right == ButtonState.Pressed);
         // Sticks already point up for up.
-        input.SetLeftStick(on ? new Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y) : Vector2.Zero);
-
-        if (_typed.Length > 0)
-        {
-            input.AddTypedText(_typed.ToString());
-            _typed.Clear();
-        }
+        input.SetLeftStick(new Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y));
+        input.SetRightStick(new Vector2(pad.ThumbSticks.Right.X, pad.ThumbSticks.Right.Y));
+        input.SetTriggers(pad.Triggers.Left, pad.Triggers.Right);
     }
 }

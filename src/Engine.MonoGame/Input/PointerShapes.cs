@@ -7,11 +7,12 @@ internal sealed class PointerShapes
 {
     private PointerShape? _shown;
 
-    public void Sync(Runtime runtime, bool readMouse)
+    /// <summary>True when the shape shown changed.</summary>
+    public bool Sync(Runtime runtime, bool readMouse)
     {
         var cursor = runtime.Services.Get<PointerCursor>();
         cursor.SetSecondaryHeld(readMouse && Mouse.GetState().RightButton == ButtonState.Pressed);
-        if (_shown == cursor.Shape) return;
+        if (_shown == cursor.Shape) return false;
         _shown = cursor.Shape;
         Mouse.SetCursor(cursor.Shape switch
         {
@@ -19,5 +20,6 @@ internal sealed class PointerShapes
             PointerShape.Carry => MouseCursor.SizeAll,
             _ => MouseCursor.Arrow,
         });
+        return true;
     }
 }

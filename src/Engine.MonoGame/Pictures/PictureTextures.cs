@@ -48,18 +48,25 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
 
     public long TextureBytes => _textureBytes;
 
+    /// <summary>Counts every texture made, replaced or freed: what was drawn may look different when it moves.</summary>
+    public long Generation { get; private set; }
+
     /// <summary>What this frame's picture work on the main thread was; the host clears it each frame.</summary>
     public PictureWork Work { get; } = new();
 
     /// <summary>
     /// Sizes textures and their budget to the screen: no texture beyond the screen times the
-    /// camera's zoom, and room for a few screens of pictures before the unused ones go.
+    /// camera's zoom, and room for about four screens of pictures (a scene, the covers of a
+    /// level change and the scene before) before the least recently drawn go.
     /// </summary>
     public void FitToScreen(Vector2 screen, float zoom)
     {
         Limit = PictureSizing.ScreenLimit(screen, zoom);
-        TextureBudget = Math.Max(16L << 20, (long)(screen.X * screen.Y * 4 * 6));
+        TextureBudget = Math.Max(16L << 20, (long)(screen.X * screen.Y * 4 * BudgetScreens));
     }
+
+    /// <summary>Screens of texture bytes kept before the least recently drawn textures go.</summary>
+    private const int BudgetScreens = 4;
 
     public void BeginFrame()
     {
@@ -177,17 +184,20 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
             foreach (var slot in entry.Slots)
                 if (slot.Texture is not null && slot.LastUsed < newest - 60) Free(slot);
         }
-        if (_textureBytes > TextureBudget)
-        {
-            var old = _entries.SelectMany(e => e.Slots).Where(s => s.Texture is not null && s.LastUsed < _frame - 2)
-                .OrderBy(s => s.LastUsed).ToList();
-            foreach (var slot in old)
-            {
-                if (_textureBytes <= TextureBudget) break;
-                Free(slot);
-            }
-        }
+        if (_textureBytes > TextureBudget) FreeLeastRecent();
         foreach (var entry in _entries) entry.Slots.RemoveAll(s => s.Texture is null && s.Pending is null && !s.Uploading && !s.Failed);
+    }
+
+    // Textures not drawn in the last frames, least recently drawn first, until within the budget.
+    private void FreeLeastRecent()
+    {
+        var old = _entries.SelectMany(e => e.Slots).Where(s => s.Texture is not null && s.LastUsed < _frame - 2)
+            .OrderBy(s => s.LastUsed).ToList();
+        foreach (var slot in old)
+        {
+            if (_textureBytes <= TextureBudget) break;
+            Free(slot);
+        }
     }
 
     public void Dispose()
@@ -268,7 +278,10 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
             slot.RowsDone = 0;
             slot.Bytes = image.ByteSize;
             _textureBytes += slot.Bytes;
+            Generation++;
             Work.Textures++;
+            // A new scene's textures push out those of the scene left, as they arrive, not a while later.
+            if (_textureBytes > TextureBudget) FreeLeastRecent();
         }
         Work.UploadMs += _uploadClock.Elapsed.TotalMilliseconds;
     }
@@ -289,6 +302,7 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         // Run-time pictures hold straight alpha; the sprite batch blends premultiplied colour.
         entry.RuntimeTexture.SetData(Premultiplied(pixels));
         entry.RuntimeVersion = picture.Version;
+        Generation++;
         Work.RuntimeUploads++;
         Work.RuntimeMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return entry.RuntimeTexture;
@@ -313,6 +327,7 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         if (slot.Texture is null) return;
         slot.Texture.Dispose();
         slot.Texture = null;
+        Generation++;
         _textureBytes -= slot.Bytes;
         slot.Bytes = 0;
     }

@@ -4,8 +4,8 @@ namespace Merovia.Engine.MonoGame;
 
 /// <summary>
 /// The times between presented frames over a session, kept as a histogram of tenth-millisecond
-/// buckets (fixed memory, nothing allocated a frame), for the median, 99th percentile and
-/// longest frame the log reports at quit.
+/// buckets (fixed memory, nothing allocated a frame), for the median, 99th percentile, longest
+/// frame and count of frames over two frames of the screen's rate that the log reports at quit.
 /// </summary>
 internal sealed class FrameTimes
 {
@@ -42,7 +42,21 @@ internal sealed class FrameTimes
         return _longest;
     }
 
-    /// <summary>The quit line of the log: "frame times: median M ms, 99th percentile P ms, longest L ms over N frames".</summary>
+    /// <summary>Frames longer than the given time (to a tenth of a millisecond).</summary>
+    public int Over(double milliseconds)
+    {
+        var n = 0;
+        for (var i = (int)Math.Max(0, Math.Floor(milliseconds / BucketMs) + 1); i < _buckets.Length; i++) n += _buckets[i];
+        return n;
+    }
+
+    /// <summary>A frame longer than this shows as a stutter: two frames of a 60 Hz screen.</summary>
+    public const double HitchMs = 33;
+
+    /// <summary>
+    /// The quit line of the log: "frame times: median M ms, 99th percentile P ms, longest L ms over
+    /// N frames, H over 33 ms".
+    /// </summary>
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"frame times: median {Percentile(0.5):0.0} ms, 99th percentile {Percentile(0.99):0.0} ms, longest {LongestMs:0.0} ms over {Count} frames");
+        $"frame times: median {Percentile(0.5):0.0} ms, 99th percentile {Percentile(0.99):0.0} ms, longest {LongestMs:0.0} ms over {Count} frames, {Over(HitchMs)} over {HitchMs:0} ms");
 }

@@ -25,8 +25,8 @@ public sealed class AudioMixer : IAudioOutput
     private volatile int _voiceCount;
 
     /// <param name="sampleRate">Output frames per second.</param>
-    /// <param name="open">Opens a cursor on a clip's samples, on the thread that starts the voice (cheap: no
-    /// decoding beyond the headers); null when the clip cannot be decoded (the voice is silent).</param>
+    /// <param name="open">Opens a cursor on a clip's samples, on the mixing thread when it takes the voice
+    /// in; null when the clip cannot be decoded (the voice is silent and over).</param>
     public AudioMixer(int sampleRate, Func<AudioClip, IPcmCursor?> open)
     {
         SampleRate = sampleRate;
@@ -41,11 +41,15 @@ public sealed class AudioMixer : IAudioOutput
     /// <summary>Called (on the mixing thread) when a voice's samples could not be read on: the clip and what went wrong.</summary>
     public event Action<AudioClip, Exception>? VoiceFailed;
 
+    /// <summary>
+    /// Starts clip from startTime seconds. Nothing is read or decoded here (the frame's thread):
+    /// the mixing thread opens the clip with its next buffer, and a clip that does not open ends
+    /// the voice then.
+    /// </summary>
     public IAudioVoice Start(AudioClip clip, float volume, float pitch, bool loop, float startTime)
     {
-        var cursor = _open(clip);
-        var voice = new Voice(this, clip, cursor, volume, pitch, loop, startTime);
-        if (cursor is not null) _changes.Enqueue(new Change(voice, ChangeKind.Start, 0));
+        var voice = new Voice(this, clip, volume, pitch, loop, startTime);
+        _changes.Enqueue(new Change(voice, ChangeKind.Start, startTime));
         return voice;
     }
 
@@ -116,7 +120,7 @@ public sealed class AudioMixer : IAudioOutput
 
         // The mixing thread's own state.
         private IPcmCursor? _cursor;
-        private readonly float[] _window;    // source frames read ahead, interleaved
+        private float[] _window = Array.Empty<float>();   // source frames read ahead, interleaved
         private int _windowFrames;           // frames in _window
         private int _windowAt;               // index of the "previous" frame in _window
         private long _windowStart;           // source frame of _window[0]
@@ -129,19 +133,16 @@ public sealed class AudioMixer : IAudioOutput
         private bool _mixStopped;
         private bool _mixEnded;
 
-        public Voice(AudioMixer mixer, AudioClip clip, IPcmCursor? cursor, float volume, float pitch, bool loop, float startTime)
+        public Voice(AudioMixer mixer, AudioClip clip, float volume, float pitch, bool loop, float startTime)
         {
             _mixer = mixer;
             Clip = clip;
-            _cursor = cursor;
             _volume = _mixVolume = Math.Max(0, volume);
             _pitch = _mixPitch = pitch;
             _loop = _mixLoop = loop;
-            _ended = _mixEnded = cursor is null || cursor.Length == 0;
-            _window = new float[(BlockFrames * 4 + 2) * Math.Max(1, cursor?.Channels ?? 1)];
-            // The first seek is done here: the mixing thread has not seen the cursor yet.
-            if (cursor is not null && startTime > 0) SeekNow(cursor, startTime);
-            _heardAt = Position();
+            // Until the mixing thread has opened the clip, the time is where it will start.
+            _seekTo = ClampTime(Math.Max(0, startTime));
+            _seeks = 1;
         }
 
         public AudioClip Clip { get; }
@@ -244,7 +245,7 @@ public sealed class AudioMixer : IAudioOutput
             switch (change.Kind)
             {
                 case ChangeKind.Start:
-                    _mixer._voices.Add(this);
+                    Open(change.Value);
                     break;
                 case ChangeKind.Volume:
                     _mixVolume = (float)change.Value;
@@ -279,6 +280,32 @@ public sealed class AudioMixer : IAudioOutput
                     _seeksDone++;
                     break;
             }
+        }
+
+        private void Open(double startTime)
+        {
+            try
+            {
+                _cursor = _mixer._open(Clip);
+                if (_cursor is { } cursor)
+                {
+                    _window = new float[(BlockFrames * 4 + 2) * Math.Max(1, cursor.Channels)];
+                    if (startTime > 0) SeekNow(cursor, startTime);
+                    _mixEnded = _mixEnded || cursor.Length == 0;
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                _cursor = null;
+                try { _mixer.VoiceFailed?.Invoke(Clip, e); }
+                catch (Exception) { }
+            }
+            if (_cursor is null) _mixEnded = true;
+            if (_mixStopped) _mixEnded = true;
+            _mixer._voices.Add(this);
+            _heardAt = Position();
+            _seeksDone++;
+            Publish();
         }
 
         /// <summary>After a buffer: what the frame may read.</summary>

@@ -21,4 +21,7 @@ public interface IPointerSource
 
     /// <summary>False while there is no pointer at all (no mouse, no finger).</summary>
     bool Present { get; }
+
+    /// <summary>The press ended this frame without its release (its device went away): no click.</summary>
+    bool Cancelled => false;
 }

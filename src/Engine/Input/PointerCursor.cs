@@ -9,6 +9,9 @@ public sealed class PointerCursor
 {
     public PointerShape Shape { get; set; }
 
+    /// <summary>Whether the system's own pointer shows; off while a cursor of the game's stands in for it.</summary>
+    public bool SystemVisible { get; set; } = true;
+
     public bool SecondaryHeld { get; private set; }
 
     /// <summary>The second button went down this frame.</summary>

@@ -94,6 +94,8 @@ public sealed partial class PointerDispatcher : IPointerDispatcher
         if (source.WentUp && _isPressed && held) Release();
         if ((source.WentDown || held) && !_isPressed) Press();
         if (_isPressed) MoveDrag();
+        // A press broken off (its pad unplugged) still ends, but taps nothing.
+        if (_isPressed && !held && source.Cancelled) data.EligibleForClick = false;
         if (_isPressed && !held) Release();
 
         if (input.Scroll != 0 && data.CurrentHit.Node is { } over)

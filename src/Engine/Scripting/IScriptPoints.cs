@@ -12,4 +12,10 @@ public interface IScriptPoints
 
     /// <summary>The next tap on the inventory bar towards having the item taken for use; done once it is.</summary>
     ScriptPoint NextTapToSelect(string item);
+
+    /// <summary>Where the pad and key cursor is (design coordinates), or null while it is not shown.</summary>
+    System.Numerics.Vector2? Cursor => null;
+
+    /// <summary>True when the keyboard's highlight lies on the shown node at path.</summary>
+    bool Highlights(string path) => false;
 }

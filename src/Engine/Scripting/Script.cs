@@ -11,7 +11,10 @@ public sealed class ScriptException(string message) : Exception(message);
 /// <c>wait SECONDS</c>, <c>frames N</c>, <c>click X Y</c>, <c>move X Y</c>, <c>down X Y</c>,
 /// <c>up X Y</c>, <c>drag X1 Y1 X2 Y2 [FRAMES]</c>, <c>key NAME[+NAME…]</c>, <c>keydown NAME</c>,
 /// <c>keyup NAME</c>, <c>tap PATH</c>, <c>select ITEM</c>, <c>waitfor PATH [SECONDS]</c>,
-/// <c>waitlog TEXT [SECONDS]</c>, <c>mark NAME</c>, <c>screenshot PATH</c>, <c>quit</c>.
+/// <c>waitlog TEXT [SECONDS]</c>, <c>mark NAME</c>, <c>screenshot PATH</c>, <c>quit</c>;
+/// for the pad and the keyboard's highlight: <c>pad BUTTON</c> (a pad button, <c>lt</c>/<c>rt</c>
+/// for a trigger, <c>unplug</c> to pull the pad out), <c>stick X Y</c>, <c>tabto PATH</c>,
+/// <c>stickto PATH [SECONDS]</c>.
 /// Coordinates are design pixels (1920×1080, top-left origin); a PATH names a node of the shown
 /// scenes ("LevelObject/Crate"), which the game turns into a point. Blank lines and lines starting
 /// with '#' are skipped; words are separated by spaces or tabs.
@@ -154,10 +157,42 @@ public static class Script
             case "quit":
                 Arguments(0, 0);
                 return new ScriptStep(ScriptStepKind.Quit, number);
+            case "pad":
+            {
+                Arguments(1, 1);
+                var name = words[1].ToLowerInvariant();
+                if (name == "unplug") return new ScriptStep(ScriptStepKind.PadUnplug, number);
+                if (name is "lt" or "rt" or "lefttrigger" or "righttrigger")
+                    return new ScriptStep(ScriptStepKind.Pad, number) { Text = name is "lt" or "lefttrigger" ? "lt" : "rt" };
+                var button = PadButtonNamed(words[1]) ?? throw Bad($"no pad button is called \"{words[1]}\"");
+                return new ScriptStep(ScriptStepKind.Pad, number) { Pad = button };
+            }
+            case "stick":
+            {
+                Arguments(2, 2);
+                var lean = Point(1);
+                if (MathF.Abs(lean.X) > 1 || MathF.Abs(lean.Y) > 1) throw Bad("a stick leans at most 1 each way");
+                return new ScriptStep(ScriptStepKind.Stick, number) { Point = lean };
+            }
+            case "tabto":
+                Arguments(1, 1);
+                return new ScriptStep(ScriptStepKind.TabTo, number) { Text = words[1], Count = 60 };
+            case "stickto":
+                Arguments(1, 2);
+                return new ScriptStep(ScriptStepKind.StickTo, number)
+                {
+                    Text = words[1], Seconds = words.Length > 2 ? Number(2, 0) : 10,
+                };
             default:
                 throw Bad($"unknown step \"{words[0]}\"");
         }
     }
+
+    /// <summary>A pad button by its name in the engine's list, any case ("a", "LeftShoulder", "dpadup").</summary>
+    public static PadButton? PadButtonNamed(string name)
+        => Enum.TryParse<PadButton>(name, ignoreCase: true, out var b) && b != PadButton.None && Enum.IsDefined(b) && !char.IsAsciiDigit(name[0])
+            ? b
+            : null;
 
     /// <summary>A key by its name in the engine's key list, any case; digits and a few common names also work.</summary>
     public static Key? KeyNamed(string name)

@@ -23,6 +23,10 @@ public sealed class ScriptRunner
     private int _next;
     private Vector2 _pointer = DesignSize / 2;
     private bool _held;
+    // The pad, once a step has touched it: plugged in or not, and the left stick's lean.
+    private bool _padScripted;
+    private bool _padOn;
+    private Vector2 _stick;
     private string? _awaitedLog;
     private bool _logSeen;
 
@@ -93,6 +97,16 @@ public sealed class ScriptRunner
         _target.Input.SetPointer(DesignMapping.DesignToScreen(_pointer, DesignSize, _target.ScreenSize), _held);
         // A window host reads the keyboard before each frame: keys held by the script are held again.
         foreach (var key in _heldKeys) _target.Input.SetKey(key, true);
+        if (!_padScripted) return;
+        _target.Input.SetPadConnected(_padOn);
+        if (_padOn) _target.Input.SetLeftStick(_stick);
+    }
+
+    private void PlugPad()
+    {
+        _padScripted = true;
+        _padOn = true;
+        _target.Input.SetPadConnected(true);
     }
 
     private void Fail(ScriptStep step, string why)
@@ -246,6 +260,34 @@ public sealed class ScriptRunner
                 // The host writes it when it draws; carry on once it has.
                 while (_target.ScreenshotPending) yield return true;
                 break;
+            case ScriptStepKind.Pad:
+                PlugPad();
+                if (step.Pad == PadButton.None) _target.Input.SetTriggers(step.Text == "lt" ? 1 : 0, step.Text == "rt" ? 1 : 0);
+                else _target.Input.SetPad(step.Pad, true);
+                yield return true;
+                if (step.Pad == PadButton.None) _target.Input.SetTriggers(0, 0);
+                else _target.Input.SetPad(step.Pad, false);
+                yield return true;
+                break;
+            case ScriptStepKind.PadUnplug:
+                _padScripted = true;
+                _padOn = false;
+                _stick = Vector2.Zero;
+                _target.Input.SetPadConnected(false);
+                yield return true;
+                break;
+            case ScriptStepKind.Stick:
+                PlugPad();
+                _stick = step.Point;
+                _target.Input.SetLeftStick(_stick);
+                yield return true;
+                break;
+            case ScriptStepKind.TabTo:
+                foreach (var frame in TabTo(step)) yield return frame;
+                break;
+            case ScriptStepKind.StickTo:
+                foreach (var frame in StickTo(step)) yield return frame;
+                break;
             case ScriptStepKind.Quit:
                 _heldKeys.Clear();
                 _target.Quit(0);
@@ -253,6 +295,71 @@ public sealed class ScriptRunner
                 yield return true;
                 break;
         }
+    }
+
+    // Tab, as a player presses it, until the highlight is on the thing wanted.
+    private IEnumerable<bool> TabTo(ScriptStep step)
+    {
+        for (var presses = 0; ; presses++)
+        {
+            if (_target.Points is not { } points)
+            {
+                Fail(step, "the game has not started: nothing can be highlighted");
+                yield break;
+            }
+            if (points.Highlights(step.Text)) yield break;
+            if (presses == step.Count)
+            {
+                var why = points.Find(step.Text).Problem;
+                Fail(step, why ?? $"\"{step.Text}\" was not highlighted after {step.Count} presses of Tab");
+                yield break;
+            }
+            _target.Input.SetKey(Key.Tab, true);
+            yield return true;
+            _target.Input.SetKey(Key.Tab, false);
+            yield return true;
+        }
+    }
+
+    // The stick leans towards the thing, fully while far and less as the cursor comes near, as a
+    // player's thumb does, and lets go once the cursor is on it (or has snapped to it).
+    private IEnumerable<bool> StickTo(ScriptStep step)
+    {
+        const float Near = 24f;
+        PlugPad();
+        var (start, realStart) = (_clock(), _realClock());
+        while (true)
+        {
+            if (_target.Points is not { } points)
+            {
+                Fail(step, "the game has not started: the cursor cannot be steered");
+                yield break;
+            }
+            var found = points.Find(step.Text);
+            if (found.At is not { } goal)
+            {
+                Fail(step, found.Problem ?? $"nothing to steer to at \"{step.Text}\"");
+                yield break;
+            }
+            var cursor = points.Cursor;
+            if (cursor is { } at && (Vector2.Distance(at, goal) <= Near || points.Highlights(step.Text))) break;
+            if (TimedOut(start, realStart, step.Seconds))
+            {
+                _stick = Vector2.Zero;
+                Fail(step, $"the cursor did not reach \"{step.Text}\" within {step.Seconds} s");
+                yield break;
+            }
+            // Design coordinates point down; the stick points up. An unshown cursor shows at the first lean.
+            var away = cursor is { } c ? goal - c : new Vector2(1, 0);
+            var distance = away.Length();
+            var lean = distance > 0 ? new Vector2(away.X, -away.Y) / distance * Math.Clamp(distance / 200f, 0.15f, 1f) : Vector2.Zero;
+            _stick = lean;
+            _target.Input.SetLeftStick(lean);
+            yield return true;
+        }
+        _stick = Vector2.Zero;
+        _target.Input.SetLeftStick(Vector2.Zero);
+        yield return true;
     }
 
     // Taps the bar's buttons until the item is taken; each answer is asked afresh, after a pause

@@ -38,6 +38,16 @@ public enum ScriptStepKind
     Screenshot,
     /// <summary>End the run with exit code 0.</summary>
     Quit,
+    /// <summary>Press and release the pad's button Pad (or pull a trigger), one frame each; plugs the pad in.</summary>
+    Pad,
+    /// <summary>Unplug the pad: every pad button lets go, the sticks centre.</summary>
+    PadUnplug,
+    /// <summary>Lean the pad's left stick to Point (x right, y up, each -1 to 1) and keep it there; plugs the pad in.</summary>
+    Stick,
+    /// <summary>Press Tab (one frame down, one up) until the highlight lies on the node at Text, at most Count times.</summary>
+    TabTo,
+    /// <summary>Lean the left stick towards the node at Text until the cursor is on it, for at most Seconds; then let go.</summary>
+    StickTo,
 }
 
 /// <summary>One step of a script, with the line it came from.</summary>
@@ -49,6 +59,8 @@ public sealed record ScriptStep(ScriptStepKind Kind, int Line)
     public Vector2 Point { get; init; }
     public Vector2 To { get; init; }
     public IReadOnlyList<Key> Keys { get; init; } = Array.Empty<Key>();
+    /// <summary>The pad button of a pad step; None for a trigger (Text names it).</summary>
+    public PadButton Pad { get; init; }
     public string Path { get; init; } = string.Empty;
     /// <summary>A node path, an item, a log text or a mark's name.</summary>
     public string Text { get; init; } = string.Empty;

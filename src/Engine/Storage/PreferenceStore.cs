@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -28,7 +27,6 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Version of the file layout written by this code.</summary>
     public const int FormatVersion = 1;
 
-    private const string TempSuffix = ".tmp";
     private const string DamagedInfix = ".damaged-";
 
     // A store file is small; anything far larger (or a device that never ends) is not one.
@@ -49,7 +47,6 @@ public sealed class PreferenceStore : IDisposable
     private long _generation;         // bumped by every change
     private long _writtenGeneration;  // generation of the content on disk
     private string? _writeError;      // why the last write failed; null while writes succeed
-    private bool _folderSyncUnavailable;
 
     private PreferenceStore(string? path)
     {
@@ -298,32 +295,12 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Writes pending changes.</summary>
     public void Dispose() => Flush();
 
-    // Delicate: the order here is what makes the replace safe.
-    //  1. the new content goes to a side file, which is forced to disk before anything else;
-    //  2. rename(2) swaps it in at once: readers and a later start see the old file or the new
-    //     one, never a mix, and the old file is only gone once the new one has its name;
-    //  3. the folder is synced so the rename itself survives a power cut, not only a kill.
-    // A failure before step 2 leaves the old file untouched.
-    private void WriteAtomically(string path, byte[] bytes)
+    // The replace itself (side file, fsync, rename, folder sync) is AtomicFile's; a failure before
+    // the rename leaves the old file untouched and throws.
+    private static void WriteAtomically(string path, byte[] bytes)
     {
-        var folder = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(folder);
-        var temp = path + TempSuffix;
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        SyncFolder(folder);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        AtomicFile.Write(path, bytes);
     }
 
     private byte[] Serialize()
@@ -555,48 +532,6 @@ public sealed class PreferenceStore : IDisposable
                 Log.Error($"Preference file '{path}' is damaged: {reason}. It could not be kept aside ({e.Message}; {e2.Message}); starting with empty preferences.");
             }
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale side file does no harm: the next flush truncates it.
-        }
-    }
-
-    // ---- folder sync ----
-
-    private void SyncFolder(string folder)
-    {
-        if (_folderSyncUnavailable || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
-        try
-        {
-            var fd = NativeFile.open(folder, 0 /* O_RDONLY */);
-            if (fd < 0) return;
-            NativeFile.fsync(fd);
-            NativeFile.close(fd);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _folderSyncUnavailable = true;
-        }
-    }
-
-    private static class NativeFile
-    {
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int fsync(int fd);
-
-        [DllImport("libc")]
-        internal static extern int close(int fd);
     }
 
     private readonly record struct Value(PreferenceType Type, int Int, float Float, string? String)

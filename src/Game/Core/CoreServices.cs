@@ -31,10 +31,13 @@ public static class CoreServices
         services.Add(new GameSlots(runtime, services.Get<SaveStores>(), record));
         // Music and effects, on the controller's sources, with the record's volumes.
         var audioEvents = services.Add(new GameAudioEvents());
-        services.Add(new GameMusic(slot, record, conditions, configuration, audioEvents));
+        var music = services.Add(new GameMusic(slot, record, conditions, configuration, audioEvents));
         services.Add(new GameEffects(slot, record, configuration, audioEvents));
-        services.Add(new AchievementEvents());
-        services.Add(new AchievementService());
+        // Achievements, artworks and photos: their lists live in the record.
+        var achievementEvents = services.Add(new AchievementEvents());
+        services.Add(new AchievementService(record, configuration, achievementEvents));
+        // The controller's moments: start-up after sign-in, the frame's saves, the level events.
+        services.Add(new ControllerLifecycle(runtime, slot, record, conditions, music));
         // Level flow: sign-in, menu, back key.
         services.Add(new GameFlowState());
     }

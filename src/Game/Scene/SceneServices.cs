@@ -5,7 +5,8 @@ namespace Merovia;
 /// <summary>
 /// Scene interaction's services of a runtime, after the game core's (the inventory lives in the
 /// record): the press source, the drag owner, the inventory, the scene's registries (dynamic
-/// objects, unlockable objects, item-use spots), the scene input gate and the press's item use.
+/// objects, unlockable objects, item-use spots), the scene input gate, the press's item use and
+/// the pad and key cursor.
 /// </summary>
 public static class SceneServices
 {
@@ -21,5 +22,6 @@ public static class SceneServices
         services.Add(new SceneInputGate());
         services.Add(new SceneInput());
         services.Add(new ItemUseOnPress());
+        services.Add(new VirtualCursorState());
     }
 }

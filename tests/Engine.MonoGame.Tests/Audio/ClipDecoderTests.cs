@@ -49,24 +49,31 @@ public sealed class ClipDecoderTests : IDisposable
         Assert.Single(_log, m => m.Type == LogType.Error && m.Text.Contains(path));
         var mixer = new AudioMixer(44100, decoder.Open);
         var voice = mixer.Start(clip, 1, 1, true, 0);
+        mixer.Mix(new float[512]);
         Assert.False(voice.IsPlaying);
     }
 
     [Fact]
-    public void An_ogg_streams_from_its_headers_alone_and_a_wav_is_converted_once()
+    public void An_ogg_streams_a_short_one_is_kept_decoded_for_its_next_plays_and_a_wav_is_converted_once()
     {
-        // Opening happens in the frame that starts the sound: it decodes nothing but the headers.
         var decoder = new ClipDecoder();
-        foreach (var (path, bytes) in new[] { ("Audio/Effects/select", Ogg), ("Audio/Music/fair", Music) })
+        var effect = new AudioClip("Audio/Effects/select", Ogg, AudioFormat.Ogg);
+        var track = new AudioClip("Audio/Music/fair", Music, AudioFormat.Ogg);
+        foreach (var clip in new[] { effect, track })
         {
-            var clip = new AudioClip(path, bytes, AudioFormat.Ogg);
             using var stream = decoder.Open(clip);
             Assert.IsType<VorbisCursor>(stream);
-            Assert.Null(clip.BackendData);
             Assert.Equal(clip.Samples, stream!.Length);
             stream.Seek(clip.Samples - 10);
             Assert.Equal(10, stream.Read(new float[64 * stream.Channels]));
         }
+        // The effect is decoded whole aside; the track (music) never is.
+        var deadline = Environment.TickCount64 + 10_000;
+        while (effect.BackendData is not PcmBuffer && Environment.TickCount64 < deadline) Thread.Sleep(5);
+        var kept = Assert.IsType<PcmBuffer>(effect.BackendData);
+        Assert.Equal(effect.Samples, kept.Length);
+        using (var again = decoder.Open(effect)) Assert.IsNotType<VorbisCursor>(again);
+        Assert.Null(track.BackendData);
 
         var wav = new AudioClip("Audio/Effects/tone", Tone(0.25f), AudioFormat.Wav);
         using (var first = decoder.Open(wav)) Assert.NotNull(first);

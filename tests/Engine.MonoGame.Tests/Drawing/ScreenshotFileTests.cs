@@ -7,6 +7,7 @@ namespace Merovia.Engine.MonoGame.Tests;
 /// made inside the data folder. A device, a pipe, a folder or a link at the path stays as it is,
 /// and no folder is made anywhere else.
 /// </summary>
+[Collection("Processes")]
 public sealed class ScreenshotFileTests : IDisposable
 {
     private static readonly byte[] Pixels = Enumerable.Repeat((byte)200, 4 * 4 * 4).ToArray();

@@ -1,5 +1,6 @@
 namespace Merovia.Engine.MonoGame.Tests;
 
+[Collection("Processes")]
 public class DataFolderLockTests
 {
     [Fact]

@@ -30,7 +30,18 @@ public class FrameTimesTests
     {
         var times = new FrameTimes();
         foreach (var f in new[] { 16.0, 17.0, 40.0 }) times.Add(f);
-        Assert.Equal("frame times: median 17.0 ms, 99th percentile 40.0 ms, longest 40.0 ms over 3 frames", times.Summary());
+        Assert.Equal("frame times: median 17.0 ms, 99th percentile 40.0 ms, longest 40.0 ms over 3 frames, 1 over 33 ms", times.Summary());
+    }
+
+    [Theory]
+    [InlineData(new[] { 16.7, 16.7 }, 0)]
+    [InlineData(new[] { 33.0, 33.04 }, 0)]       // at the limit, to the tenth: not over
+    [InlineData(new[] { 33.1, 16.7, 50, 2500 }, 3)] // past a second too
+    public void FramesOverTheHitchLimitAreCounted(double[] frames, int over)
+    {
+        var times = new FrameTimes();
+        foreach (var f in frames) times.Add(f);
+        Assert.Equal(over, times.Over(FrameTimes.HitchMs));
     }
 
     [Fact]

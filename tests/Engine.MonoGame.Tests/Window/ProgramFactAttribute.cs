@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Merovia.TestSupport;
 
 namespace Merovia.Engine.MonoGame.Tests;
 

@@ -1,11 +1,13 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using SkiaSharp;
 
 namespace Merovia.Engine.MonoGame.Tests;
 
 /// <summary>
 /// Opens a real window once (under Xvfb), draws a frame of known commands through the window
-/// host, writes it with a script's screenshot step and reads its pixels back.
+/// host, writes it with a script's screenshot step and reads its pixels back; then plays the
+/// moving scene of <see cref="MendedScene"/> in the same window (one window a test process).
 /// </summary>
 public sealed class DrawnFrame : IDisposable
 {
@@ -19,14 +21,17 @@ public sealed class DrawnFrame : IDisposable
         {
             Image = new SKBitmap(1, 1);
             LogText = string.Empty;
+            Mended = new MendedScene.Result([], string.Empty);
             return;
         }
         Display.Ensure();
         var shot = _temp.File("frame.png");
         var halves = new Picture("halves", TestPictures.HalvesSvg(), isSvg: true);
         var pink = new Picture("pink", 2, 2, Enumerable.Range(0, 4).SelectMany(_ => new byte[] { 255, 0, 255, 255 }).ToArray());
-        var script = Script.Parse($"frames 3\nscreenshot {shot}\nquit");
+        var mended = new MendedScene(_temp);
+        var script = Script.Parse($"frames 3\nscreenshot {shot}\n{mended.Steps}quit");
         var scene = new Scene(halves, pink);
+        WindowHost? running = null;
         using var host = new WindowHost(new WindowHostOptions
         {
             DataPath = _temp.File("data"), Width = Width, Height = Height, Script = script, TextLanguage = "en",
@@ -34,8 +39,10 @@ public sealed class DrawnFrame : IDisposable
             {
                 scene.Preparer = rt.Services.TryGet<IPicturePreparer>();
                 rt.Renderer = scene;
+                mended.Follow(rt, () => running!);
             },
         });
+        running = host;
         ExitCode = host.Run();
         HadPreparer = scene.Preparer is not null;
         PreparedInTime = scene.Prepared?.IsDone == true && scene.Complete?.IsDone == true;
@@ -45,7 +52,11 @@ public sealed class DrawnFrame : IDisposable
         using var bitmap = SKBitmap.Decode(shot);
         Image = bitmap.Copy();
         PictureCacheFiles = Directory.GetFiles(PictureCache.FolderFor(_temp.File("data")), "*.png").Length;
+        Mended = mended.Read(LogText);
     }
+
+    /// <summary>The moving scene's screenshots, as usually drawn and drawn whole.</summary>
+    public MendedScene.Result Mended { get; }
 
     public int ExitCode { get; }
 
@@ -66,6 +77,7 @@ public sealed class DrawnFrame : IDisposable
     public void Dispose()
     {
         Image.Dispose();
+        Mended.Dispose();
         _temp.Dispose();
     }
 
@@ -181,5 +193,45 @@ public class WindowDrawingTests(DrawnFrame frame) : IClassFixture<DrawnFrame>
             for (var x = x0; x < x0 + w; x++)
                 if (frame.Image.GetPixel(x, y) is { Red: > 200, Green: > 200, Blue: > 200 }) n++;
         return n;
+    }
+
+    [WindowTheory]
+    [InlineData(FrameDrawing.Usual, 0)]    // mended, after the first motion
+    [InlineData(FrameDrawing.Usual, 1)]    // after a still layer changed and the square moved on
+    [InlineData(FrameDrawing.Composed, 0)] // drawn over the still layers composed
+    [InlineData(FrameDrawing.Composed, 1)] // the backdrop let go when its layer changed, and made again
+    public void AFrameEqualsTheFrameDrawnWhole(FrameDrawing drawing, int shot)
+    {
+        var usual = frame.Mended.Shots[Array.IndexOf(MendedScene.Passes, drawing)][shot];
+        var whole = frame.Mended.Shots[Array.IndexOf(MendedScene.Passes, FrameDrawing.Whole)][shot];
+        Assert.Equal((whole.Width, whole.Height), (usual.Width, usual.Height));
+        var differing = 0;
+        var first = "";
+        for (var y = 0; y < whole.Height; y++)
+        {
+            for (var x = 0; x < whole.Width; x++)
+            {
+                SKColor a = usual.GetPixel(x, y), b = whole.GetPixel(x, y);
+                if (Math.Abs(a.Red - b.Red) <= 2 && Math.Abs(a.Green - b.Green) <= 2 && Math.Abs(a.Blue - b.Blue) <= 2) continue;
+                if (differing++ == 0) first = $"({x},{y}) is {a}, drawn whole {b}";
+            }
+        }
+        Assert.True(differing == 0, $"{differing} pixels differ, the first {first}");
+    }
+
+    [WindowFact]
+    public void TheUsualPassComposedMendedAndLeftStillFramesAlone()
+    {
+        var log = frame.Mended.Log;
+        var m = Regex.Match(log, @"frames drawn (\d+) \(mended in place (\d+)\), left as they were (\d+), backdrops composed (\d+)");
+        Assert.True(m.Success, "no drawing summary in the log");
+        var (drawn, mended, unchanged, composed) = (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value));
+        // Counted over the whole run: the passes drawn whole drew each of their frames.
+        Assert.True(drawn >= MendedScene.PassFrames, $"{drawn} frames drawn");
+        // The still stretches were not drawn; in the composed pass the layers under the square were composed, and again after one changed.
+        Assert.True(unchanged > 20, $"{unchanged} frames left as they were");
+        Assert.True(composed >= 2, $"{composed} backdrops composed");
+        // Where the display's back buffer keeps its frames (Xvfb's does), the motion was mended in place.
+        if (log.Contains("back buffer kept")) Assert.True(mended > 30, $"{mended} frames mended");
     }
 }

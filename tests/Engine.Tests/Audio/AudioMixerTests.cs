@@ -127,12 +127,22 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void A_clip_that_does_not_decode_gives_a_silent_finished_voice()
+    public void A_clip_that_does_not_decode_gives_a_silent_voice_over_with_the_first_buffer()
     {
-        var mixer = new AudioMixer(Rate, _ => null);
+        // The clip is opened on the mixing thread, never in the frame that starts it.
+        var opened = new List<int>();
+        var mixer = new AudioMixer(Rate, _ => { opened.Add(Environment.CurrentManagedThreadId); return null; });
         var voice = mixer.Start(new AudioClip("broken", 1, Rate), 1, 1, true, 0);
+        Assert.Empty(opened);
+        var mixed = Array.Empty<float>();
+        var sound = new Thread(() => mixed = Mix(mixer, 100));
+        sound.Start();
+        sound.Join();
+        Assert.All(mixed, s => Assert.Equal(0, s));
+        Assert.Single(opened);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, opened[0]);
         Assert.False(voice.IsPlaying);
-        Assert.All(Mix(mixer, 100), s => Assert.Equal(0, s));
+        Assert.Equal(0, mixer.VoiceCount);
     }
 
     [Fact]

@@ -86,4 +86,51 @@ public sealed class BackgroundReadTests : IDisposable
         Assert.False(again.Failed);
         Assert.Equal("A", again.Scene!.Roots.Single().Name);
     }
+
+    // A scene that takes its time to read, and an optional gate the read waits at.
+    private sealed class SlowFactory(ManualResetEventSlim? gate) : ISceneFactory
+    {
+        public bool Exists(string sceneName) => true;
+
+        public object? Prepare(string sceneName)
+        {
+            if (gate is null) Thread.Sleep(200);
+            else gate.Wait();
+            return sceneName;
+        }
+
+        public void Build(object prepared, Scene scene) => scene.AddRoot(new Node((string)prepared + "Root"));
+    }
+
+    [Fact]
+    public void On_the_headless_host_a_slow_read_lands_at_the_end_of_the_frame_that_began_it()
+    {
+        // However busy the machine, the same script sees the scene in the same frame.
+        _host.Runtime.Scenes.Factory = new SlowFactory(null);
+        var op = _host.Runtime.Scenes.LoadAsync("Slow");
+        _host.Step();
+        Assert.True(op.IsDone);
+        Assert.False(op.Failed);
+        Assert.NotNull(_host.Runtime.Scenes.GetLoaded("Slow"));
+    }
+
+    [Fact]
+    public void Where_frames_go_on_without_it_a_slow_read_lands_in_a_later_frame()
+    {
+        using var gate = new ManualResetEventSlim(false);
+        _host.Runtime.FinishesBackgroundWorkInFrame = false;
+        _host.Runtime.Scenes.Factory = new SlowFactory(gate);
+        var op = _host.Runtime.Scenes.LoadAsync("Slow");
+        _host.Step(3);
+        Assert.False(op.IsDone);
+        gate.Set();
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!op.IsDone && DateTime.UtcNow < until)
+        {
+            _host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(op.IsDone);
+        Assert.NotNull(_host.Runtime.Scenes.GetLoaded("Slow"));
+    }
 }

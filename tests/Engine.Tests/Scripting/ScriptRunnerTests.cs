@@ -75,6 +75,49 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void PadStepsPlugThePadInPressForAFrameHoldTheStickAndUnplugReleasesAll()
+    {
+        var (runner, target) = Runner("pad a\nstick 0.5 -1\nframes 2\npad lt\npad unplug\nframes 1");
+        var input = target.Input;
+        var frames = new List<(bool On, bool APressed, bool AHeld, Vector2 Stick, float Trigger)>();
+        for (var i = 0; i < 20 && !runner.Finished; i++)
+        {
+            runner.BeforeFrame();
+            if (runner.Finished) break;
+            frames.Add((input.PadConnected, input.WasPressed(PadButton.A), input.IsHeld(PadButton.A), input.LeftStick, input.LeftTrigger));
+            target.EndFrame();
+        }
+
+        var lean = new Vector2(0.5f, -1);
+        Assert.Equal(new[]
+        {
+            (true, true, true, Vector2.Zero, 0f), // A down
+            (true, false, false, Vector2.Zero, 0f), // A up
+            (true, false, false, lean, 0f), // the stick leans, and stays leant
+            (true, false, false, lean, 0f),
+            (true, false, false, lean, 0f),
+            (true, false, false, lean, 1f), // the trigger pulled for a frame
+            (true, false, false, lean, 0f),
+            (false, false, false, Vector2.Zero, 0f), // unplugged: the stick centres
+            (false, false, false, Vector2.Zero, 0f),
+        }, frames);
+    }
+
+    [Fact]
+    public void UnpluggingReleasesAHeldPadButton()
+    {
+        var input = new InputState();
+        input.SetPadConnected(true);
+        input.SetPad(PadButton.A, true);
+        input.SetLeftStick(new Vector2(1, 0));
+        input.BeginFrame();
+        input.SetPadConnected(false);
+        Assert.False(input.IsHeld(PadButton.A));
+        Assert.True(input.WasReleased(PadButton.A));
+        Assert.Equal(Vector2.Zero, input.LeftStick);
+    }
+
+    [Fact]
     public void AClickMovesPressesAndReleasesOnSuccessiveFrames()
     {
         var (runner, target) = Runner("click 100 200");

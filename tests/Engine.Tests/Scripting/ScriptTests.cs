@@ -84,11 +84,37 @@ public class ScriptTests
     [InlineData("waitlog", 1, "text to wait for")]
     [InlineData("waitlog shown -2", 1, "below")]
     [InlineData("wait 1\n\n# fine so far\nclick x 3", 4, "not a number")]
+    [InlineData("pad", 1, "takes 1 argument")]
+    [InlineData("pad Z", 1, "no pad button is called \"Z\"")]
+    [InlineData("pad None", 1, "no pad button")]
+    [InlineData("pad 3", 1, "no pad button")]
+    [InlineData("stick 0.5", 1, "takes 2 arguments")]
+    [InlineData("stick 2 0", 1, "at most 1")]
+    [InlineData("stick left 0", 1, "not a number")]
+    [InlineData("tabto", 1, "takes 1 argument")]
+    [InlineData("stickto Door soon", 1, "not a number")]
     public void BadLinesAreReportedWithTheirNumber(string text, int line, string why)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(text));
         Assert.Contains($"line {line}:", e.Message);
         Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void PadStepsAreRead()
+    {
+        var steps = Script.Parse("pad a\npad LeftShoulder\npad lt\npad RT\npad unplug\nstick -1 0.5\ntabto Menu/Buttons/Start\nstickto LevelObject/Gull\nstickto LevelObject/Cat 3");
+        Assert.Equal(new[]
+        {
+            ScriptStepKind.Pad, ScriptStepKind.Pad, ScriptStepKind.Pad, ScriptStepKind.Pad, ScriptStepKind.PadUnplug,
+            ScriptStepKind.Stick, ScriptStepKind.TabTo, ScriptStepKind.StickTo, ScriptStepKind.StickTo,
+        }, steps.Select(s => s.Kind));
+        Assert.Equal((PadButton.A, PadButton.LeftShoulder), (steps[0].Pad, steps[1].Pad));
+        Assert.Equal((PadButton.None, "lt", "rt"), (steps[2].Pad, steps[2].Text, steps[3].Text));
+        Assert.Equal(new Vector2(-1, 0.5f), steps[5].Point);
+        Assert.Equal("Menu/Buttons/Start", steps[6].Text);
+        Assert.Equal(("LevelObject/Gull", 10f), (steps[7].Text, steps[7].Seconds));
+        Assert.Equal(3f, steps[8].Seconds);
     }
 
     [Fact]

@@ -116,25 +116,6 @@ public sealed class AchievementRuleTests : IDisposable
     }
 
     [Fact]
-    public void Nine_different_languages_unlock_the_language_achievement_repeats_do_not_count()
-    {
-        var service = AchievementService.Current;
-        var languages = Enum.GetValues<LanguageId>().Where(l => l != LanguageId.None).ToArray();
-        foreach (var language in languages.Take(8))
-        {
-            service.SeeLanguage(language);
-            service.SeeLanguage(language);
-        }
-        service.SeeLanguage(LanguageId.None);
-        Assert.Empty(_unlocked);
-
-        service.SeeLanguage(languages[8]);
-        service.SeeLanguage(languages[9]);
-        Assert.Equal(new[] { "achivement_language" }, _unlocked);
-        Assert.Equal(languages, service.SeenLanguages);
-    }
-
-    [Fact]
     public void Achievements_artworks_and_photos_survive_a_new_game_and_a_new_start()
     {
         GameController.UnLockAchievement(achivement_ship);

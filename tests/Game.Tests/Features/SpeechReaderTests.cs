@@ -4,7 +4,7 @@ using Merovia.Engine;
 namespace Merovia.Game.Tests.Features;
 
 /// <summary>Reading captions aloud through a synthesiser process: found on the PATH, never holding the caller, and a bad one only logged.</summary>
-[Collection("Static")]
+[Collection("Processes")]
 public sealed class SpeechReaderTests : IDisposable
 {
     private readonly TempFolder _bin = new("merovia-speech-");

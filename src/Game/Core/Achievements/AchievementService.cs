@@ -17,18 +17,24 @@ public sealed class AchievementService
     /// <summary>The prefix an artwork's id takes in the record when it has been tapped.</summary>
     public const string ArtistPrefix = "Artist_";
 
-    /// <summary>More different languages than this, shown in one run, unlock the language achievement.</summary>
-    public const int LanguagesToSee = 8;
-
-    private readonly List<LanguageId> _seenLanguages = new();
+    private readonly GameRecord _record;
+    private readonly GameConfiguration _configuration;
+    private readonly AchievementEvents _events;
     private (int Frame, string Level) _lastPhotoCheck = (-1, string.Empty);
+
+    public AchievementService(GameRecord record, GameConfiguration configuration, AchievementEvents events)
+    {
+        _record = record;
+        _configuration = configuration;
+        _events = events;
+    }
 
     /// <summary>The service of the running game.</summary>
     public static AchievementService Current => ZemServices.Get<AchievementService>();
 
-    private static GameData Record => (GameController.This ?? throw new InvalidOperationException("No game controller holds a record.")).gameData;
+    private GameData Record => _record.Data;
 
-    private static List<GameConfig.AchivementItem> Configured => GameController.GameConfig.achivementData.achivementItems;
+    private List<GameConfig.AchivementItem> Configured => _configuration.Get().achivementData.achivementItems;
 
     /// <summary>Records the achievement once and announces it; an id without configuration still unlocks.</summary>
     public void UnLock(DialogId achivement)
@@ -38,7 +44,7 @@ public sealed class AchievementService
         if (list.Contains(key)) return;
         list.Add(key);
         Log.Info("achievement unlocked: " + key);
-        AchievementEvents.Current.RaiseUnlocked(Configured.FirstOrDefault(i => i.name == key));
+        _events.RaiseUnlocked(Configured.FirstOrDefault(i => i.name == key));
     }
 
     /// <summary>Whether the achievement has been unlocked (in this or an earlier game).</summary>
@@ -48,7 +54,7 @@ public sealed class AchievementService
     public void ShowLock(DialogId achId, string info)
     {
         var item = Configured.FirstOrDefault(i => i.nameID == achId);
-        AchievementEvents.Current.RaiseSeen(item, ConfigManager.GetDialogText((int)achId + 1) + info);
+        _events.RaiseSeen(item, ConfigManager.GetDialogText((int)achId + 1) + info);
     }
 
     /// <summary>The configuration's achievements, the unlocked ones marked complete (the mark is never cleared).</summary>
@@ -64,9 +70,8 @@ public sealed class AchievementService
     /// <summary>Forgets every achievement and artwork (a deleted game).</summary>
     public void RemoveAll()
     {
-        if (GameController.This is not { } controller) return;
-        controller.gameData.completeAchivementList = new List<string>();
-        controller.gameData.artistList = new List<string>();
+        Record.completeAchivementList = new List<string>();
+        Record.artistList = new List<string>();
     }
 
     // ---- artworks ----
@@ -142,23 +147,6 @@ public sealed class AchievementService
             return;
         }
         UnLock(DialogId.achivement_photo);
-    }
-
-    // ---- languages ----
-
-    /// <summary>The languages counted as seen in this run, in the order they were first seen.</summary>
-    public IReadOnlyList<LanguageId> SeenLanguages => _seenLanguages;
-
-    /// <summary>
-    /// Counts a language the options screen has kept shown; more than eight different ones in
-    /// one run unlock the language achievement. The list lasts for the run only.
-    /// </summary>
-    public void SeeLanguage(LanguageId language)
-    {
-        if (language == LanguageId.None || _seenLanguages.Contains(language)) return;
-        _seenLanguages.Add(language);
-        Log.Info("languages seen: " + string.Join(",", _seenLanguages));
-        if (_seenLanguages.Count > LanguagesToSee) UnLock(DialogId.achivement_language);
     }
 
     /// <summary>The last step of the controller's start-up: a complete photo set unlocks its achievement.</summary>

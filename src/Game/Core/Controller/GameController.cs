@@ -9,16 +9,15 @@ namespace Merovia;
 /// its saving (<see cref="GameRecord"/>), the inventory (<see cref="Inventory"/>), dynamic
 /// conditions (<see cref="GameConditions"/>), the scene's dynamic objects, item-use spots and
 /// unlockable objects, music and effects (<see cref="GameMusic"/>, <see cref="GameEffects"/>), the
-/// scene input gate and the ending. The controller itself is the module the manager creates: it
-/// starts them, steps the record's saves every frame and hears the level events.
+/// scene input gate and the ending. The controller itself is the module the manager creates; what
+/// it does at its moments (start-up, the frame's saves, the level events) is
+/// <see cref="ControllerLifecycle"/>'s.
 /// </summary>
 public sealed partial class GameController : ZemModule
 {
     public const string StoryLevelKey = "StoryBGMLevel";
     public const string AniAudioFolder = GameEffects.AniAudioFolder;
 
-    private readonly LevelHistory _levels = new();
-    private GameControllerSlot? _slot;
     private Runtime? _runtime;
 
     /// <summary>The fading-out music source.</summary>
@@ -57,22 +56,15 @@ public sealed partial class GameController : ZemModule
 
     /// <summary>Game time at which the record is next put into the store.</summary>
     public float seeSaveDataTime { get => Own<GameRecord>().seeSaveDataTime; set => Own<GameRecord>().seeSaveDataTime = value; }
-
     public static GameConfig? gameConfig { get => GameConfiguration.Current.Config; set => GameConfiguration.Current.Config = value; }
 
     /// <summary>The decoded configuration, decoded on first use.</summary>
     public static GameConfig GameConfig => GameConfiguration.Current.Get();
-
     public static GameConfig ReLoadGameConfig() => GameConfiguration.Read();
-
     public static TextResource? GetGameConfigTextAsset() => GameConfiguration.Resource();
-
     public static bool HasGameData() => GetDynamicCondition("level") != string.Empty;
-
     public static void SaveData() { if (This is not null) Record.Put(); }
-
     public static void SaveNow() { if (This is not null) Record.SaveNow(); else SaveDataManager.Save(); }
-
     public static void ResetGame() { RemoveAllItem(); RemoveAllDynamicCondition(); }
 
     public static void DeleteAllGameData()
@@ -83,84 +75,34 @@ public sealed partial class GameController : ZemModule
         Record.Data.IsUnlockCameraMenu = false;
     }
 
-    // ---- start-up, the frame, the level events ----
+    // ---- start-up, the frame, the level events: ControllerLifecycle's ----
+
+    private ControllerLifecycle Life => Own<ControllerLifecycle>();
 
     protected override void OnReadyCreate()
     {
         base.OnReadyCreate();
         _runtime = Runtime.Current;
-        _slot = GameControllerSlot.Current;
-        if (_slot is not null) _slot.This = this;
-        Log.Info("Version of the runtime: " + GameVersion.Text);
-        // Every message from here on is kept for the on-screen log of the options page.
-        ZemLogOutput.CheckCreate();
-        LoginScene.OnStartGameHandle += InitController;
+        Life.Created(this);
     }
 
     protected override void OnRelease()
     {
         base.OnRelease();
-        LoginScene.OnStartGameHandle -= InitController;
-        ZemManager.On_LevelLoadedHandle -= OnLevelLoaded;
-        ZemManager.On_LevelExitHandle -= OnLevelExit;
-        if (_slot is not { } slot || slot.This != this) return;
-        var record = Own<GameRecord>();
-        if (record.IsLoaded) record.SaveNow();
-        Own<GameMusic>().Stop();
-        // The next controller of this game starts from the store, as this one did.
-        record.Unload();
-        Own<Inventory>().Bar = null;
-        Own<SceneItemSpots>().Spots.Clear();
-        slot.This = null;
-        slot.IsInit = false;
+        Life.Released(this);
     }
 
     /// <summary>Called when the window gains or loses focus.</summary>
-    protected override void WhenFocusChanged(bool focused)
-    {
-        // A player who leaves the window may end the session from outside (logging out, shutting
-        // down), where no orderly quit follows: what was played reaches the disk now.
-        if (!focused && Own<GameRecord>() is { IsLoaded: true } record) record.SaveNow();
-    }
+    protected override void WhenFocusChanged(bool focused) => Life.FocusChanged(focused);
 
     public static void InitAllController() => This?.InitController();
-
-    public void InitController()
-    {
-        InitGameController();
-        InitAudio();
-        // The desktop options (full screen, caption speed, text size, motion, reading aloud) apply from the start.
-        DesktopSettings.Current.Load();
-        if (_slot is not null) _slot.IsInit = true;
-        AchivementControllerInit();
-    }
-
-    public void InitGameController()
-    {
-        unLockObjects.Clear();
-        gameConfig = ReLoadGameConfig();
-        Record.Load();
-        SaveFailureNotice.Current.Watch();
-        ZemManager.On_LevelLoadedHandle -= OnLevelLoaded;
-        ZemManager.On_LevelExitHandle -= OnLevelExit;
-        ZemManager.On_LevelLoadedHandle += OnLevelLoaded;
-        ZemManager.On_LevelExitHandle += OnLevelExit;
-        Clock.TargetFrameRate = 60;
-    }
-
-    /// <summary>The audio step of start-up: the story music follows level loads, the stored volumes apply.</summary>
-    public void InitAudio()
-    {
-        Music.Start(this);
-        BGMAudioVolume = gameData.gameSettings.bgmAudioSize;
-        EffectAudioVolume = gameData.gameSettings.effectAudioSize;
-    }
+    public void InitController() => Life.Init(this);
+    public void InitGameController() => Life.InitRecord();
+    public void InitAudio() => Life.InitAudio(this);
 
     protected override void EveryFrame()
     {
-        // The timed save writes the file at once: left to the store's own auto-save timer, the file
-        // could lag the record by a second interval.
-        if (_slot is { IsInit: true }) Own<GameRecord>().Tick(Clock.Time);
+        Life.Frame();
         FrameInputUpdate();
     }
 
@@ -170,17 +112,9 @@ public sealed partial class GameController : ZemModule
     /// <summary>The scene-input step of each frame; the pointer-input gate joins here.</summary>
     partial void FrameInputUpdate();
 
-    private void OnLevelLoaded(string level)
-    {
-        if (_levels.Loaded(level)) Own<GameConditions>().Set("level", level);
-    }
-
-    private void OnLevelExit() => Own<GameRecord>().Put();
-
     // ---- play-through and levels ----
 
     public static int GetRecurrentNumber() => This is null ? 0 : Record.Data.RecurrentNumber;
-
     public static void SetRecurrentNumber(int number) => Record.Data.RecurrentNumber = number;
 
     public static void GetRecurrentToNumber()
@@ -191,19 +125,15 @@ public sealed partial class GameController : ZemModule
     }
 
     public static int StoryLevel { get => Record.Data.storyBGMLevel; set => Record.Data.storyBGMLevel = value; }
-
     public static void SetIsUnlockCameraMenu(bool isUnLock) => Record.Data.IsUnlockCameraMenu = isUnLock;
-
     public static bool GetIsUnlockCameraMenu() => Record.Data.IsUnlockCameraMenu;
 
     /// <summary>Names of recently loaded levels, oldest first.</summary>
-    public List<string> levelRecord => _levels.levelRecord;
-
-    public static string GetLastScene() => This!._levels.LastScene();
+    public List<string> levelRecord => Life.Levels.levelRecord;
+    public static string GetLastScene() => This!.Life.Levels.LastScene();
 
     /// <summary>The level loaded last in this run; "" until one has loaded.</summary>
-    public static string GetLevel() => This?._levels.CurrentLevel ?? string.Empty;
-
+    public static string GetLevel() => This?.Life.Levels.CurrentLevel ?? string.Empty;
     public static void GotoEndScene() => LevelChange.ToEnding();
 
     // ---- inventory ----
@@ -235,7 +165,6 @@ public sealed partial class GameController : ZemModule
     public static void AddSceneItem(ItemUse itemUse) { if (This is not null) SceneItemSpots.Current.Add(itemUse); }
     public static void RemoveSceneItem(ItemUse itemUse) { if (This is not null) SceneItemSpots.Current.Remove(itemUse); }
     public static List<ItemUse> GetSceneItems() => This?.sceneItemUses ?? new List<ItemUse>();
-
     public static string GetDynamicCondition(string objectName) => This is null ? string.Empty : Conditions.Get(objectName);
     public static void SetDynamicCondition(string objectName, string condition) => Conditions.Set(objectName, condition);
     public static List<DynamicData> GetAllDynamicCondition() => This is null ? new List<DynamicData>() : Conditions.All;

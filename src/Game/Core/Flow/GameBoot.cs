@@ -18,6 +18,8 @@ public static class GameBoot
         CameraPositionTweener.GameReady = static () => GameController.IsInit;
         GUIControl.On_SceneChangeHandle -= LogFirstMenu;
         GUIControl.On_SceneChangeHandle += LogFirstMenu;
+        // The pad and the keyboard play the whole game through a cursor that stands in for the mouse.
+        MouseModelManager.Install(runtime);
         var logo = runtime.Scenes.Load(LogoScene, SceneLoadMode.Replace);
         // Without its logo the game never reaches the boot scene: the player is told, not left
         // before an empty screen.

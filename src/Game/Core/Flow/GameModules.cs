@@ -22,6 +22,7 @@ namespace Merovia;
 ///   5. animation (<see cref="AnimationServices"/>): skeleton sounds and the skeleton hook;
 ///   6. the camera (<see cref="PhotoServices"/>): the photograph's events and its failure notice;
 ///   7. player-facing features (<see cref="FeatureServices"/>): hint window, desktop options, speech;
+///   7b. minor protection (<see cref="ProtectionServices"/>): the play-time rules' settings, store and web client;
 ///   8. what the script runner asks the game for.
 /// A new service goes into the Register of its subsystem's file, after what it needs.
 /// </summary>
@@ -40,6 +41,7 @@ public static class GameModules
         AnimationServices.Register(runtime);
         PhotoServices.Register(runtime);
         FeatureServices.Register(runtime);
+        ProtectionServices.Register(runtime);
         // A script names the game's things; the game knows where they are on screen.
         runtime.Services.Add<IScriptPoints>(new ScriptPoints(runtime));
     }

@@ -110,6 +110,12 @@ public class LogicModule : ZemModule
     protected override void EveryFrame()
     {
         if (Runtime.Current?.Input.WasPressed(backKey) != true) return;
+        Back();
+    }
+
+    /// <summary>Goes back as the back key does (the pad's B asks for it too).</summary>
+    public void Back()
+    {
         // During a level change or a screen effect the screens in view are about to change.
         if (InputHold.IsHeldNow || ZemEffectManager.IsRunning) return;
         // A key pressed before the new screen could be seen was meant for the one before it.

@@ -78,6 +78,8 @@ public class LoginScene : ZemScene
         Log.Info("登录成功进入主场景");
         // Nothing to cover over the sign-in screen; the input waits for the menu all the same.
         LevelChange.ToMenu(LevelChange.NoLook());
+        // The play-time rules for minors, where the settings and the platform ask for them.
+        AntiAddictionSystem.StartSystemIfNecessary();
     }
 
     public void LoginFail(string reason)

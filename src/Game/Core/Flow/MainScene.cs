@@ -24,10 +24,12 @@ public class MainScene : ZemScene
     protected override void OnShowIng(object[] arg)
     {
         base.OnShowIng(arg);
-        // The privacy and age-rating buttons belong to the minor-protection feature, which this
-        // build does not enable.
-        antiPrivacyBtnObj?.SetActive(false);
-        ageBtnObj?.SetActive(false);
+        // The privacy and age-rating buttons of the minor-protection feature: only where its
+        // settings ask for consent and the platform and system language enable it (not the desktop's).
+        var service = AntiAddictionService.Current;
+        var show = service.Setting.showPrivacy && service.IsEnable;
+        antiPrivacyBtnObj?.SetActive(show);
+        ageBtnObj?.SetActive(show);
     }
 
     protected override void OnShowed()
@@ -63,6 +65,9 @@ public class MainScene : ZemScene
 
     /// <summary>The slots page, to load a saved game (or delete one).</summary>
     public void ClickLoad() => GUIControl.ChangeSceneUI(ScreenName.Select);
+
+    /// <summary>The privacy button: the privacy consent window.</summary>
+    public void ClickPrivacy() => AntiAddictionSystem.Instance.ShowPrivacy();
 
     /// <summary>A new game; over a saved one the alert window asks first (arguments: text, confirm action).</summary>
     public void ClickStartGame()

@@ -24,10 +24,12 @@ public class ItemCursor : BaseObject
         if (cursor.SecondaryPressed && GameController.ItemDisplayUI is { IsSelect: true }) GameController.SelectedContrl();
 
         var carrying = GameController.IsSelectItem();
+        // The pointer the dispatcher reads: the mouse, or the pad and key cursor standing in for it.
+        var at = (runtime.Pointer as PointerDispatcher)?.Source?.Position ?? runtime.Input.PointerPosition;
         cursor.Shape = carrying ? PointerShape.Carry
-            : CanTap(runtime, runtime.Input.PointerPosition) ? PointerShape.Hand
+            : CanTap(runtime, at) ? PointerShape.Hand
             : PointerShape.Arrow;
-        ShowCarried(carrying, runtime.Input.PointerPosition);
+        ShowCarried(carrying, at);
     }
 
     private readonly List<PointerHit> _hits = new();

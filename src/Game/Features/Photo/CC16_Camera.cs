@@ -23,9 +23,10 @@ public class CC16_Camera : BaseObject
         if (GameController.This is not null && GameController.GetIsUnlockCameraMenu()) dynamicObject?.SetCondition("normal_empty");
     }
 
-    /// <summary>The camera rises; 2 s later it flies to its button.</summary>
+    /// <summary>The menu list slides out; 2 s later the camera flies to its button.</summary>
     public void OpenUI()
     {
+        GameUI.This?.OpenMenuList();
         CancelCall(nameof(UpdateBone));
         CallLater(nameof(UpdateBone), 2f);
     }

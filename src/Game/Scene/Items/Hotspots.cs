@@ -54,7 +54,7 @@ public static class Hotspots
         return found;
     }
 
-    private static (Vector2, Vector2) WorldBox(Collider2D collider)
+    internal static (Vector2, Vector2) WorldBox(Collider2D collider)
     {
         var half = collider switch
         {

@@ -4,13 +4,14 @@ using Zemworks;
 namespace Merovia;
 
 /// <summary>
-/// A way to another level: a tap brightens the door, locks the scene for twice the darkening's
-/// length, darkens the screen and loads <see cref="sceneName"/>. The door is brightened once on
+/// A way to another level: a tap brightens the door, plays the "change" sound, locks the scene for
+/// twice the darkening's length, darkens the screen and loads <see cref="sceneName"/>. The door is brightened once on
 /// creation already, so it stands out from the background.
 /// </summary>
 public class Door : TouchInput
 {
     private const float DefaultDuration = 0.2f;
+    private const string ChangeSound = "change";
 
     public string sceneName = string.Empty;
     public bool isPlayAudio = true;
@@ -40,12 +41,17 @@ public class Door : TouchInput
     public void MoveTarget(float duration)
     {
         Brighten();
+        GameController.PlayEffectAudio(ChangeSound);
         GameController.LockSceneInput(duration * 2);
         Log.Info("场景移动：" + sceneName);
         LevelChange.ToLevel(sceneName, duration);
     }
 
-    public void MoveTarget() => LevelChange.ToLevel(sceneName, DefaultDuration);
+    public void MoveTarget()
+    {
+        if (spriteRenderer is not null && isPlayAudio) GameController.PlayEffectAudio(ChangeSound);
+        LevelChange.ToLevel(sceneName, DefaultDuration);
+    }
 
     /// <summary>Changes to the level after time seconds, without darkening.</summary>
     public void NotEffectMoveToTarget(float time) => CallLater(nameof(MoveTo), time);

@@ -21,6 +21,17 @@ public sealed class ScriptPoints : IScriptPoints
         return PointOf(node) is { } at ? ScriptPoint.Tap(at) : ScriptPoint.Missing($"\"{path}\" is not seen by any camera");
     }
 
+    public Vector2? Cursor
+        => MouseModelManager.INSTANCE?.mouse is { IsShow: true } cursor
+            ? DesignMapping.ScreenToDesign(cursor.Position, ScriptRunner.DesignSize, _runtime.ScreenSize)
+            : null;
+
+    public bool Highlights(string path)
+    {
+        var (node, _) = Shown(path);
+        return node is not null && MouseModelManager.INSTANCE is { mouse.IsShow: true, Highlighted: { } h } && h == node;
+    }
+
     public ScriptPoint NextTapToSelect(string item)
     {
         if (ItemNamed(item) is not { } id) return ScriptPoint.Missing($"no item is called \"{item}\"");

@@ -56,9 +56,9 @@ public class ZemNavigationItem : BaseObject
 
     public ZemNavigationItem? GetRight() => Find(right, Vector3.UnitX, horizontal: true);
 
-    public ZemNavigationItem? GetUp() => Find(up, Vector3.UnitY, horizontal: false);
+    public ZemNavigationItem? GetUp() => Find(up, new Vector3(0, 1, 0), horizontal: false);
 
-    public ZemNavigationItem? GetDown() => Find(down, -Vector3.UnitY, horizontal: false);
+    public ZemNavigationItem? GetDown() => Find(down, new Vector3(0, -1, 0), horizontal: false);
 
     public void MoveLeft() => Go(GetLeft());
 
