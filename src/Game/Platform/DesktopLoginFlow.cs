@@ -15,6 +15,23 @@ public sealed class DesktopLoginFlow : DefaultLoginFlow
     {
     }
 
+    // A save file that does not read has been copied into the backup folder by its store; rather
+    // than keep the player out of the game, every store not loaded starts empty and the game goes on.
+    protected override void OnStoresFailedHandle(string reason)
+    {
+        Log.Error($"A save file could not be read ({reason}); a copy is kept in the backup folder and the game starts without it.");
+        // The queue stopped at the store that failed: it starts empty, the ones after it still load.
+        var failed = false;
+        foreach (var store in new[] { SaveDataManager.Default, SaveDataManager.Global, SaveSlotManager.SlotDescriptionData?.Owner })
+        {
+            if (store is not BaseFileSaveData { HasDataPrepared: false } file) continue;
+            if (failed) file.LoadData();
+            failed = true;
+            if (!file.HasDataPrepared) file.LoadSaveData(string.Empty, null);
+        }
+        OnStoresLoadedHandle();
+    }
+
     protected override void OnStoresLoadedHandle()
     {
         try

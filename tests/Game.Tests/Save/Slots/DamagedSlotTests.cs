@@ -92,4 +92,31 @@ public sealed class DamagedSlotTests
         Assert.Equal("ccIntro", slot.Level);
         Assert.Contains(run.Run.Errors, e => e.Contains("slot1", StringComparison.Ordinal) && e.Contains("without it", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("savedata.sav")]
+    [InlineData("settings.sav")]
+    [InlineData("slotDescription.sav")]
+    public void A_damaged_store_file_is_kept_aside_and_the_game_still_reaches_its_menu_with_its_slots(string file)
+    {
+        using var folder = new TempFolder("merovia-slots-bad-");
+        using (var first = new SlotRun(folder.Path))
+        {
+            first.Boot();
+            first.NewGame();
+            first.Save(0);
+        }
+        var path = Path.Combine(folder.Path, "savedatas", file);
+        File.WriteAllBytes(path, new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01 });
+
+        using var run = new SlotRun(folder.Path);
+        run.Boot();
+        Assert.Single(Directory.GetFiles(Path.Combine(folder.Path, "savedatas_backup"), Path.GetFileNameWithoutExtension(file) + "_damaged_*.sav"));
+        var slot = run.Slots.Describe(0);
+        Assert.Equal(SlotState.Ready, slot.State);
+        // Only the damaged file's content is gone: the slot keeps its picture unless its description was the damaged one.
+        Assert.Equal(file != "slotDescription.sav", slot.Picture is not null);
+        Assert.True(run.Slots.Load(0));
+        run.AwaitLevel("ccIntro");
+    }
 }
