@@ -91,7 +91,9 @@ public sealed class PathAnimator : Behaviour
         var fractions = Fractions();
         var reached = LastWaypoint;
         while (reached + 1 < fractions.Length && fractions[reached + 1] <= _position + 1e-6f) reached++;
-        if (IsPlaying) Announce(LastWaypoint + 1, reached);
+        // The last waypoint belongs to the arrival, even when rounding brings the position within a
+        // hair of the end a frame before the time runs out.
+        if (IsPlaying) Announce(LastWaypoint + 1, Math.Min(reached, waypoints.Length - 2));
         else Arrive();
     }
 

@@ -42,6 +42,33 @@ public sealed class PathAnimatorTests : IDisposable
         Assert.Equal(1f, path.Position);
     }
 
+    [Theory]
+    [InlineData(1f, 60)]    // sixty frames of a sixtieth add up to a hair under one
+    [InlineData(0.7f, 60)]
+    [InlineData(2f, 30)]
+    public void The_last_waypoint_is_announced_once_stopped_even_when_rounding_reaches_the_end_a_frame_early(float duration, int framesPerSecond)
+    {
+        var path = SceneFixture.Add<PathAnimator>("Dragonfly");
+        path.duration = duration;
+        path.waypoints = new[] { Vector3.Zero, new Vector3(2, 1, 0), new Vector3(3, -1, 0) };
+        var heard = new List<string>();
+        path.WaypointReached += i => heard.Add($"{i}:{(path.IsPlaying ? "playing" : "stopped")}");
+        path.Play();
+        for (var t = 0f; t < duration + 0.5f; t += 1f / framesPerSecond)
+        {
+            // frames of their own length, not the fixture's
+            SetFrame(1f / framesPerSecond);
+        }
+        Assert.Equal("2:stopped", heard[^1]);
+        Assert.Single(heard, h => h.StartsWith("2:"));
+    }
+
+    private void SetFrame(float delta)
+    {
+        _f.Host.FrameDelta = delta;
+        _f.Host.Step();
+    }
+
     [Fact]
     public void Setting_the_position_places_the_node_without_announcing_and_playing_on_from_the_end_arrives_at_once()
     {
