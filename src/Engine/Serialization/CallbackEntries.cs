@@ -4,8 +4,10 @@ namespace Merovia.Engine;
 
 /// <summary>
 /// Reads a callback list: an array of entries { "node": path, "behaviour": TypeName,
-/// "method": name, "arg": value, "once": bool }. Without "node" the entry targets the owner's
-/// node; without "behaviour" the method is one of the node's own (SetActive, Destroy).
+/// "method": name, "arg": value, "passed": bool, "once": bool }. Without "node" the entry targets
+/// the owner's node; without "behaviour" the method is one of the node's own (SetActive, Destroy).
+/// "passed": true takes the argument from the list's run instead (an event that hands a value on):
+/// the method must take one parameter.
 /// The method is chosen now, so an unknown one is reported with the file rather than at the click.
 /// </summary>
 internal static class CallbackEntries
@@ -36,6 +38,7 @@ internal static class CallbackEntries
         string? nodePath = null, behaviourName = null, method = null;
         JsonElement? arg = null;
         var once = false;
+        var passed = false;
         foreach (var p in json.EnumerateObject())
         {
             switch (p.Name)
@@ -44,16 +47,10 @@ internal static class CallbackEntries
                 case "behaviour": behaviourName = ValueConverters.Text(p.Value, "a behaviour type name"); break;
                 case "method": method = ValueConverters.Text(p.Value, "a method name"); break;
                 case "arg": arg = p.Value; break;
-                case "once":
-                    once = p.Value.ValueKind switch
-                    {
-                        JsonValueKind.True => true,
-                        JsonValueKind.False => false,
-                        _ => throw ValueConverters.Expected("true or false for \"once\"", p.Value),
-                    };
-                    break;
+                case "once": once = Flag(p.Value, "once"); break;
+                case "passed": passed = Flag(p.Value, "passed"); break;
                 default:
-                    throw new ContentException($"unknown key '{p.Name}' in a callback entry (node, behaviour, method, arg, once)");
+                    throw new ContentException($"unknown key '{p.Name}' in a callback entry (node, behaviour, method, arg, passed, once)");
             }
         }
         if (string.IsNullOrWhiteSpace(method)) throw new ContentException("a callback entry needs a \"method\"");
@@ -68,6 +65,14 @@ internal static class CallbackEntries
         var targetType = target.GetType();
         var targetName = behaviourName ?? nameof(Node);
 
+        if (passed)
+        {
+            if (arg is not null && arg.Value.ValueKind != JsonValueKind.Null)
+                throw new ContentException("a callback entry takes either \"arg\" or \"passed\", not both");
+            if (CallbackList.Entry.Candidates(targetType, method, 1).Count == 0)
+                throw new ContentException($"{targetName} has no method '{method}' taking one argument");
+            return new CallbackList.Entry(target, method, null, once);
+        }
         if (arg is null || arg.Value.ValueKind == JsonValueKind.Null)
         {
             var m = CallbackList.Entry.Candidates(targetType, method, 0).FirstOrDefault()
@@ -91,4 +96,11 @@ internal static class CallbackEntries
         }
         throw new ContentException($"\"arg\" does not fit {targetName}.{method}: {last!.Message}");
     }
+
+    private static bool Flag(JsonElement value, string key) => value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw ValueConverters.Expected($"true or false for \"{key}\"", value),
+    };
 }

@@ -71,4 +71,28 @@ public sealed class CallbackListWrapperTests : IDisposable
         reaction.Calls.Execute();
         Assert.Equal(new[] { "ping" }, a.GetBehaviour<CallProbe>()!.calls);
     }
+
+    [Fact]
+    public void An_entry_marked_passed_takes_the_value_the_list_is_run_with()
+    {
+        var a = LoadA("""
+            "onPress": [ { "behaviour": "CallProbe", "method": "Say", "passed": true },
+                         { "behaviour": "CallProbe", "method": "Ping" } ]
+            """);
+        var reaction = a.GetBehaviour<ReactionProbe>()!.onPress!;
+
+        reaction.Calls.Execute("r");
+        reaction.Calls.Execute("y");
+        Assert.Equal(new[] { "say r", "ping", "say y", "ping" }, a.GetBehaviour<CallProbe>()!.calls);
+    }
+
+    [Theory]
+    [InlineData(""" "onPress": [ { "behaviour": "CallProbe", "method": "Ping", "passed": true } ] """, "CallProbe has no method 'Ping' taking one argument")]
+    [InlineData(""" "onPress": [ { "behaviour": "CallProbe", "method": "Say", "passed": true, "arg": "x" } ] """, "takes either \"arg\" or \"passed\", not both")]
+    [InlineData(""" "onPress": [ { "behaviour": "CallProbe", "method": "Say", "passed": 1 } ] """, "true or false for \"passed\"")]
+    public void A_passed_entry_that_cannot_take_a_value_is_reported(string probe, string expected)
+    {
+        var problem = Assert.Single(NodeFiles.Validate(_content.Scene("Reactions", Scene(probe))));
+        Assert.Contains(expected, problem);
+    }
 }

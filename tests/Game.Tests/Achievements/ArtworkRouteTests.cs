@@ -20,9 +20,9 @@ public sealed class ArtworkRouteTests
         GameController.OnSeeAchievement += (_, text) => seen.Add(text);
         GameController.OnUnLockAchievement += item => unlocked.Add(item?.name);
         var all = ConfigManager.GetAllArtists().ToList();
-        Assert.Equal(3, all.Count);
+        Assert.Equal(4, all.Count);
 
-        foreach (var level in new[] { "cc4", "cc6", "cc2" })
+        foreach (var level in new[] { "cc4", "cc6", "cc9", "cc2" })
         {
             if (GameController.GetLevel() != level)
             {
@@ -38,7 +38,7 @@ public sealed class ArtworkRouteTests
             Assert.Equal(Color.White, artwork.Node.GetBehaviour<SpriteRenderer>()!.Color);
         }
 
-        Assert.Equal(new[] { "(1/3)", "(2/3)", "(3/3)" }, seen.Select(t => t[t.LastIndexOf('(')..t.IndexOf(')', t.LastIndexOf('('))] + ")"));
+        Assert.Equal(new[] { "(1/4)", "(2/4)", "(3/4)", "(4/4)" }, seen.Select(t => t[t.LastIndexOf('(')..t.IndexOf(')', t.LastIndexOf('('))] + ")"));
         Assert.Equal(new[] { "achivement_artist" }, unlocked);
         Assert.Contains("achivement_artist", GameController.This!.gameData.completeAchivementList);
         Assert.Empty(run.Run.Errors);

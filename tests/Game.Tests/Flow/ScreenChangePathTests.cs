@@ -133,13 +133,13 @@ public sealed class ScreenChangePathTests : IDisposable
     }
 
     [Fact]
-    public void The_fish_shop_door_opens_the_ending_through_the_transition()
+    public void The_studio_back_door_opens_the_ending_through_the_transition()
     {
         _rig.Boot();
         _rig.NewGameToIntro();
-        ToLevel("cc6");
+        ToLevel("cc9");
         Watch();
-        var door = _rig.Level("cc6", "DoorToCc7");
+        var door = _rig.Level("cc9", "DoorToCc10");
         _rig.Tap(door);
         Assert.True(Manager.Transition.IsRunning);
         _rig.Tap(door); // a second tap while the screen darkens asks for nothing more

@@ -2,7 +2,10 @@ using Zemworks;
 
 namespace Merovia.Game.Tests.Levels;
 
-/// <summary>The fish shop's back door leads beyond the town built so far: until that level exists it ends the slice with the credits.</summary>
+/// <summary>
+/// The fish shop's back door leads up to the windmill; the studio's back door leads beyond the
+/// town built so far: until that level exists it ends the journey with the credits.
+/// </summary>
 public sealed class Cc6OnwardDoorTests : IDisposable
 {
     private readonly TempFolder _folder = new("merovia-cc6-door-");
@@ -10,13 +13,25 @@ public sealed class Cc6OnwardDoorTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void The_door_onward_opens_the_ending_while_its_level_does_not_exist()
+    public void The_fish_shop_back_door_leads_to_the_windmill()
     {
         using var run = new Cc4TownRun(_folder.Path);
         run.NewGameToSquare();
         run.WalkThrough("DoorToCc6", "cc6");
-        Assert.False(run.Host.Runtime.Scenes.Exists(ZemManager.ExchangeLevelName("cc7")));
-        run.Tap("DoorToCc7");
+        run.WalkThrough("DoorToCc7", "cc7");
+        Assert.NotEqual(ScreenName.End, GUIControl.CurrentSceneName);
+        Assert.Empty(run.Run.Errors);
+    }
+
+    [Fact]
+    public void The_door_onward_opens_the_ending_while_its_level_does_not_exist()
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        LevelChange.ToLevel("cc9", 0.2f);
+        run.WaitFor("cc9");
+        Assert.False(run.Host.Runtime.Scenes.Exists(ZemManager.ExchangeLevelName("cc10")));
+        run.Tap("DoorToCc10");
         Assert.True(run.Run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.End));
         Assert.Empty(run.Run.Errors);
     }

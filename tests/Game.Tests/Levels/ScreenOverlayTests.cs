@@ -15,7 +15,7 @@ public sealed class ScreenOverlayTests
     public static TheoryData<string, int> LevelsAndWidths()
     {
         var data = new TheoryData<string, int>();
-        foreach (var level in new[] { "ccIntro", "cc1", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "ccEnding" })
+        foreach (var level in new[] { "ccIntro", "cc1", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "cc7", "cc8", "cc9", "cc9_1", "ccEnding" })
             foreach (var width in new[] { 1920, 1440 })
                 data.Add(level, width);
         return data;

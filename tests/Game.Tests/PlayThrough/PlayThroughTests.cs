@@ -7,7 +7,8 @@ namespace Merovia.Game.Tests.PlayThrough;
 /// <summary>
 /// The route a player takes through the slice, played from its script files on the headless host
 /// as the window plays them: a new game on an empty data folder, the intro, every item of the
-/// harbour and the town picked up and used where the slice uses it, the office's lock, a quit
+/// harbour and the town picked up and used where the slice uses it (the bottle at the windmill,
+/// the wheel at the canal bridge), the office's lock and the painter's colour plan, a quit
 /// half-way and a continue from the menu in a new process, the ending, the epilogue and, on the
 /// second play-through, the second ending's layout. The game is looked at at each mark.
 /// </summary>
@@ -136,6 +137,21 @@ public sealed class PlayThroughTests
                 foreach (var taken in new[] { "cc5_tape", "cc5_glass", "cc5_knife", "cc6_fishfood", "cc6_bottle", "cc6_apple", "cc6_shell", "cc6_redblock" })
                     Assert.Equal("taken", Condition(taken));
                 break;
+            case "windmill-done":
+                Assert.Equal(("done", "taken", "taken"), (Condition("cc7_vent"), Condition("cc7_bottleCloud"), Condition("cc7_wheel")));
+                Assert.DoesNotContain(DialogId.item_cc6_bottle, Bar);
+                Assert.Contains(DialogId.item_cc7_bottleCloud, Bar);
+                Assert.Contains(DialogId.item_cc7_wheel, Bar);
+                break;
+            case "bridge-across":
+                Assert.Equal("closed", Condition("cc8_bridge"));
+                Assert.DoesNotContain(DialogId.item_cc7_wheel, Bar);
+                break;
+            case "plan-done":
+                Assert.Equal(("y", "g", "r", "b"), (Condition("cc9_1_sky"), Condition("cc9_1_hill"), Condition("cc9_1_sun"), Condition("cc9_1_roof")));
+                Assert.Equal("done", Condition("cc9_plan"));
+                Assert.Contains(DialogId.item_cc9_frame, Bar);
+                break;
             case "first-ending":
                 Assert.Equal(ScreenName.End, GUIControl.CurrentSceneName);
                 Assert.True(End.showEnd1!.ActiveSelf);
@@ -195,10 +211,11 @@ public sealed class PlayThroughTests
         var second = Play(again, "part2.script", mark => Part2Mark(again, mark), shown);
         Assert.Equal(new[]
         {
-            "saved-menu", "restart-asked", "continued", "market-done", "apple-cut", "town-done", "first-ending", "epilogue",
+            "saved-menu", "restart-asked", "continued", "market-done", "apple-cut", "town-done", "windmill-done", "bridge-across", "plan-done",
+            "first-ending", "epilogue",
             "menu-after-ending", "second-intro", "second-quay", "second-ending", "home",
         }, second.Marks);
         // Every level and close-up of the slice was on screen.
-        Assert.Equal(new[] { "cc1", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "ccEnding", "ccIntro" }, shown);
+        Assert.Equal(new[] { "cc1", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "cc7", "cc8", "cc9", "cc9_1", "ccEnding", "ccIntro" }, shown);
     }
 }
