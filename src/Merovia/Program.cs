@@ -79,6 +79,8 @@ public static class Program
             if (options.Language is { } language) runtime.Services.Add(new RunLanguage(language));
             // The player's store lives in the data folder; everything saved goes through it.
             PreferenceStore.OpenCurrent(runtime.DataPath);
+            // The desktop signs in with save slots: file stores under the data folder's "savedatas".
+            runtime.Services.Get<SaveSlotSwitch>().Enabled = true;
             GameBoot.Start(runtime);
         },
     };

@@ -26,6 +26,9 @@ public static class CoreServices
         var slot = services.Add(new GameControllerSlot());
         var record = services.Add(new GameRecord(runtime, services.Get<SaveStores>()));
         var conditions = services.Add(new GameConditions(record));
+        // Save slots: switched on by the desktop executable, kept beside the continuous save.
+        services.Add(new SaveSlotSwitch());
+        services.Add(new GameSlots(runtime, services.Get<SaveStores>(), record));
         // Music and effects, on the controller's sources, with the record's volumes.
         var audioEvents = services.Add(new GameAudioEvents());
         var music = services.Add(new GameMusic(slot, record, conditions, configuration, audioEvents));

@@ -10,7 +10,7 @@ public static partial class ZemTool
     /// <summary>What the one-shot player keeps per running game: where the volume comes from and the listener last found.</summary>
     internal sealed class AudioState
     {
-        public Func<float> SoundVolumeSource = static () => SaveDataManager.GetData(SoundVolumeKey, 1f);
+        public Func<float> SoundVolumeSource = static () => SaveDataManager.Global.GetFloat(SoundVolumeKey, 1f);
 
         public AudioListener? LastListener;
     }

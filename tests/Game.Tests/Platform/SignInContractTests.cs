@@ -54,7 +54,8 @@ public sealed class SignInContractTests
         Assert.Equal(5, signedIn);
         Assert.Same(before, SaveDataManager.Default);
         Assert.False(SaveSlotManager.IsEnable);
-        Assert.Null(LoginFlow.CreateLoginFlow(enableSlot: true));
+        var desktop = Assert.IsType<DesktopLoginFlow>(LoginFlow.CreateLoginFlow(enableSlot: true));
+        Assert.True(desktop.IsEnableSlot);
     }
 
     [Fact]

@@ -158,6 +158,13 @@ public enum DialogId
     albumLoading = 1061,
     albumEmpty = 1062,
 
+    // The save slots' page
+    slotLoadTitle = 1090,
+    slotSaveTitle = 1091,
+    slotDeleteTitle = 1092,
+    slotDamaged = 1093,
+    slotEmpty = 1094,
+
     // Achievements: the description is always the title + 1
     achivement_bowling = 4000,
     achivement_bowling_describe = 4001,

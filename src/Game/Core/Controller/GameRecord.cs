@@ -64,6 +64,16 @@ public sealed class GameRecord : IDisposable
         IsLoaded = true;
     }
 
+    /// <summary>
+    /// Replaces the live record by the one the store holds now (a slot was loaded into it): a change
+    /// of the run before that waited for the end of the frame is dropped, not written over it.
+    /// </summary>
+    public void Reload()
+    {
+        _changed = false;
+        Load();
+    }
+
     /// <summary>Forgets the record (its controller has gone): the next controller reads it afresh.</summary>
     public void Unload()
     {

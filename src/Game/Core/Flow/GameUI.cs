@@ -21,7 +21,10 @@ public class GameUI : ZemScene
     /// <summary>The camera-menu button; the flight target of the camera pick-up.</summary>
     public Node? cameraUI;
 
-    /// <summary>The slide-out menu list (map, camera, hint, back to the menu).</summary>
+    /// <summary>The save button: opens the slots page to save into; shown where the game keeps slots.</summary>
+    public Node? saveUI;
+
+    /// <summary>The slide-out menu list (map, camera, hint, back to the menu, save).</summary>
     public MenuListUI? menuListUI;
 
     protected override void OnReadyCreate()
@@ -34,12 +37,21 @@ public class GameUI : ZemScene
     {
         base.OnBegin();
         UpdateIsShowCameraMenu();
+        saveUI?.SetActive(GameSlots.Current.Available);
     }
 
     protected override void OnActivate()
     {
         base.OnActivate();
         if (isStarted) UpdateIsShowCameraMenu();
+        if (isStarted) saveUI?.SetActive(GameSlots.Current.Available);
+    }
+
+    /// <summary>The save button: the slots page, to save the running game into a slot.</summary>
+    public void ClickSave()
+    {
+        if (!GameSlots.Current.Available) return;
+        GUIControl.ChangeSceneUI(ScreenName.Select, new object[] { true });
     }
 
     protected override void OnRelease()

@@ -29,10 +29,13 @@ public class LoginScene : ZemScene
     protected override void OnShowed()
     {
         base.OnShowed();
-        baseLoginFlow = null;
+        // The platform's flow prepares the save stores (on the desktop: file stores with slots).
+        baseLoginFlow = Runtime.Current?.Services.TryGet<SaveSlotSwitch>() is { Enabled: true }
+            ? LoginFlow.CreateLoginFlow(enableSlot: true)
+            : null;
         // From the frame loop rather than inside the screen change that is showing this screen,
         // so that change has finished before the next one starts.
-        CallLater(login is null ? nameof(LoginSuccess) : nameof(InitAndStartLogin), 0f);
+        CallLater(login is null && baseLoginFlow is null ? nameof(LoginSuccess) : nameof(InitAndStartLogin), 0f);
     }
 
     private void InitAndStartLogin()
@@ -46,8 +49,19 @@ public class LoginScene : ZemScene
     {
         if (isInLogin) return;
         isInLogin = true;
-        if (login is null) LoginSuccess();
-        else login.StartLogin(LoginSuccess, LoginFail);
+        if (login is null) SignedIn();
+        else login.StartLogin(SignedIn, LoginFail);
+    }
+
+    // The provider has signed the player in: the sign-in flow prepares the stores, then the game goes on.
+    private void SignedIn()
+    {
+        if (baseLoginFlow is null)
+        {
+            LoginSuccess();
+            return;
+        }
+        baseLoginFlow.StartLogin(LoginSuccess, LoginFail);
     }
 
     public void LoginSuccess()
@@ -71,6 +85,6 @@ public class LoginScene : ZemScene
     public void LoginFail(string reason)
     {
         isInLogin = false;
-        Log.Warning("登录失败，请检查LoginScene");
+        Log.Warning("登录失败，请检查LoginScene: " + reason);
     }
 }

@@ -3,7 +3,7 @@ using Zemworks;
 
 namespace Merovia;
 
-/// <summary>The menu screen: new game, achievements, options, about and exit.</summary>
+/// <summary>The menu screen: continue, load, new game, achievements, options, about and exit.</summary>
 public class MainScene : ZemScene
 {
     /// <summary>The level a new game starts in.</summary>
@@ -11,6 +11,9 @@ public class MainScene : ZemScene
 
     /// <summary>The continue button; shown once a game has gone past the intro.</summary>
     public Node? continueGame;
+
+    /// <summary>The load button: the slots page; shown where the game keeps save slots.</summary>
+    public Node? loadGame;
 
     public Node? antiPrivacyBtnObj;
     public Node? ageBtnObj;
@@ -57,7 +60,11 @@ public class MainScene : ZemScene
         GameController.ChangeBGMByID(0);
         Log.Info("level:" + level);
         continueGame?.SetActive(level != string.Empty && level != FirstLevel);
+        loadGame?.SetActive(GameSlots.Current.Available);
     }
+
+    /// <summary>The slots page, to load a saved game (or delete one).</summary>
+    public void ClickLoad() => GUIControl.ChangeSceneUI(ScreenName.Select);
 
     /// <summary>The privacy button: the privacy consent window.</summary>
     public void ClickPrivacy() => AntiAddictionSystem.Instance.ShowPrivacy();

@@ -99,7 +99,7 @@ public sealed class UserDataState
         {
             if (value == currentLanguage) return;
             currentLanguage = value;
-            SaveDataManager.SetData(CurrentLanguageKey, (int)value);
+            SaveDataManager.Global.SetInt(CurrentLanguageKey, (int)value);
             ChangeLanguage((int)value);
             Log.Info("Set 当前语言：" + value);
         }
@@ -116,11 +116,11 @@ public sealed class UserDataState
         }
         // A stored value outside the enumeration is used as it is (the tables show English for
         // one they do not know, and the stored value stays).
-        var language = (LanguageId)SaveDataManager.GetData(CurrentLanguageKey, 0);
+        var language = (LanguageId)SaveDataManager.Global.GetInt(CurrentLanguageKey, 0);
         if (language == LanguageId.None)
         {
             language = UserData.LanguageForDevice(SystemLanguageSource());
-            SaveDataManager.SetData(CurrentLanguageKey, (int)language);
+            SaveDataManager.Global.SetInt(CurrentLanguageKey, (int)language);
         }
         currentLanguage = language;
         ChangeLanguage((int)language);

@@ -49,7 +49,7 @@ public sealed class VolumeSettings
 
     private static float Cached(ref float cache, string key)
     {
-        if (cache < 0f) cache = SaveDataManager.GetData(key, 1f);
+        if (cache < 0f) cache = SaveDataManager.Global.GetFloat(key, 1f);
         return cache;
     }
 
@@ -59,7 +59,7 @@ public sealed class VolumeSettings
     {
         if (value == cache) return false;
         cache = value;
-        SaveDataManager.SetData(key, value);
+        SaveDataManager.Global.SetFloat(key, value);
         return true;
     }
 }

@@ -34,11 +34,14 @@ public class MenuListUI : BaseObject
         effectValue = open ? Math.Min(1, effectValue + step) : Math.Max(0, effectValue - step);
         if (origin?.Rect is not { } from) return;
         var k = animationCurve?.Evaluate(effectValue) ?? effectValue;
+        // A hidden button takes no place in the row: the ones after it close up.
+        var place = 0;
         for (var i = 0; i < menuList.Count; i++)
         {
-            if (menuList[i]?.Rect is not { } rect) continue;
+            if (menuList[i]?.Rect is not { } rect || !menuList[i].ActiveSelf) continue;
+            place++;
             var p = rect.AnchoredPosition;
-            rect.AnchoredPosition = new System.Numerics.Vector2(from.AnchoredPosition.X - xSize * (i + 1) * k, p.Y);
+            rect.AnchoredPosition = new System.Numerics.Vector2(from.AnchoredPosition.X - xSize * place * k, p.Y);
             // A button with a group of its own fades with the slide and takes taps only once it is out.
             if (menuList[i].GetBehaviour<CanvasGroup>() is { } group)
             {

@@ -41,15 +41,15 @@ public sealed class DesktopSettings
     {
         if (_loaded) return;
         _loaded = true;
-        _captionSpeed = Known(SaveDataManager.GetData(CaptionSpeedKey, (int)CaptionSpeed.Normal), CaptionSpeed.Normal);
-        _textSize = Known(SaveDataManager.GetData(TextSizeKey, (int)TextSize.Normal), TextSize.Normal);
-        _reducedMotion = SaveDataManager.GetData(ReducedMotionKey, false);
-        _readAloud = SaveDataManager.GetData(ReadAloudKey, false);
+        _captionSpeed = Known(SaveDataManager.Global.GetInt(CaptionSpeedKey, (int)CaptionSpeed.Normal), CaptionSpeed.Normal);
+        _textSize = Known(SaveDataManager.Global.GetInt(TextSizeKey, (int)TextSize.Normal), TextSize.Normal);
+        _reducedMotion = SaveDataManager.Global.GetBool(ReducedMotionKey, false);
+        _readAloud = SaveDataManager.Global.GetBool(ReadAloudKey, false);
         ZemServices.Get<MotionPreferences>().Reduced = _reducedMotion;
         _window = Runtime.Current?.Services.TryGet<WindowMode>();
         if (_window is not null)
         {
-            if (SaveDataManager.HasData(FullScreenKey)) _window.Request(SaveDataManager.GetData(FullScreenKey, false));
+            if (SaveDataManager.Global.HasKey(FullScreenKey)) _window.Request(SaveDataManager.Global.GetBool(FullScreenKey, false));
             _window.Changed += OnWindowChanged;
         }
         Log.Info($"options: caption speed {_captionSpeed}, text size {_textSize}, reduced motion {_reducedMotion}, read aloud {_readAloud}");
@@ -64,10 +64,10 @@ public sealed class DesktopSettings
 
     public bool FullScreen
     {
-        get => _window?.IsFullScreen ?? SaveDataManager.GetData(FullScreenKey, false);
+        get => _window?.IsFullScreen ?? SaveDataManager.Global.GetBool(FullScreenKey, false);
         set
         {
-            SaveDataManager.SetData(FullScreenKey, value);
+            SaveDataManager.Global.SetBool(FullScreenKey, value);
             _window?.Request(value);
             Changed?.Invoke();
         }
@@ -79,7 +79,7 @@ public sealed class DesktopSettings
         set
         {
             _captionSpeed = value;
-            SaveDataManager.SetData(CaptionSpeedKey, (int)value);
+            SaveDataManager.Global.SetInt(CaptionSpeedKey, (int)value);
             Changed?.Invoke();
         }
     }
@@ -90,7 +90,7 @@ public sealed class DesktopSettings
         set
         {
             _textSize = value;
-            SaveDataManager.SetData(TextSizeKey, (int)value);
+            SaveDataManager.Global.SetInt(TextSizeKey, (int)value);
             Changed?.Invoke();
         }
     }
@@ -102,7 +102,7 @@ public sealed class DesktopSettings
         {
             _reducedMotion = value;
             ZemServices.Get<MotionPreferences>().Reduced = value;
-            SaveDataManager.SetData(ReducedMotionKey, value);
+            SaveDataManager.Global.SetBool(ReducedMotionKey, value);
             Changed?.Invoke();
         }
     }
@@ -113,7 +113,7 @@ public sealed class DesktopSettings
         set
         {
             _readAloud = value;
-            SaveDataManager.SetData(ReadAloudKey, value);
+            SaveDataManager.Global.SetBool(ReadAloudKey, value);
             if (!value) SpeechReader.Find?.Stop();
             Changed?.Invoke();
         }
@@ -131,7 +131,7 @@ public sealed class DesktopSettings
     // The player's own key for full screen: the option shows it and it is kept.
     private void OnWindowChanged(bool fullScreen)
     {
-        SaveDataManager.SetData(FullScreenKey, fullScreen);
+        SaveDataManager.Global.SetBool(FullScreenKey, fullScreen);
         Changed?.Invoke();
     }
 

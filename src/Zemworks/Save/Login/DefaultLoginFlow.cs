@@ -17,7 +17,7 @@ public class DefaultLoginFlow : BaseLoginFlow
 
     protected override void OnLoginHandle()
     {
-        var path = _savePath ?? Runtime.Current?.DataPath ?? DataFolder.Default();
+        var path = SavePath;
         _queue = new SaveDataQueue();
         var setting = new SaveSettingForFile { autoBackup = true };
         var saveData = new SaveDataForFile(string.Empty, path, "savedata", setting);
@@ -32,8 +32,17 @@ public class DefaultLoginFlow : BaseLoginFlow
             SaveSlotManager.Init(descriptions);
             _queue.Add(descriptions);
         }
-        _queue.StartLoad(LoginSuccessHandle, LoginFailHandle);
+        _queue.StartLoad(OnStoresLoadedHandle, OnStoresFailedHandle);
     }
+
+    /// <summary>Every store has loaded: the sign-in succeeds (a platform may do more first, and must end it).</summary>
+    protected virtual void OnStoresLoadedHandle() => LoginSuccessHandle();
+
+    /// <summary>A store failed to load (the stores after it were not asked): the sign-in fails, unless a platform does better.</summary>
+    protected virtual void OnStoresFailedHandle(string reason) => LoginFailHandle(reason);
+
+    /// <summary>The folder the save files go under.</summary>
+    protected string SavePath => _savePath ?? Runtime.Current?.DataPath ?? DataFolder.Default();
 
     protected override void OnDestroyHandle() => _queue?.Destroy();
 }
