@@ -14,6 +14,12 @@ public class SaveDataForFile : BaseFileSaveData
     protected readonly string _savePath;
     protected readonly string _fileName;
 
+    // Writes of the unslotted file handed to a worker, one at a time and in order; each carries a
+    // number, and one that a newer write (behind or at once) has overtaken is dropped.
+    private readonly object _writeGate = new();
+    private Task _writing = Task.CompletedTask;
+    private long _writeNumber;
+
     public SaveDataForFile(string? userId, string savePath, string fileName, BaseSaveSetting? setting = null)
         : base(userId, setting)
     {
@@ -67,10 +73,63 @@ public class SaveDataForFile : BaseFileSaveData
         }
     }
 
+    /// <summary>
+    /// Writes the unslotted data on a worker (the file write and its fsync are the slow part of a
+    /// save): the data is taken now, on the calling thread. Writes keep their order with each
+    /// other and with saves made at once. Done when the write is on disk or was overtaken.
+    /// </summary>
+    public Task WriteBehind()
+    {
+        var bytes = JsonBytes;
+        var path = GetFilePath(null);
+        var folder = FolderPath;
+        var number = Interlocked.Increment(ref _writeNumber);
+        var runtime = Runtime.Current;
+        lock (_writeGate)
+        {
+            _writing = _writing.ContinueWith(_ =>
+            {
+                if (Interlocked.Read(ref _writeNumber) != number) return;
+                using var scope = runtime?.Enter();
+                try
+                {
+                    Directory.CreateDirectory(folder);
+                    WriteFile(path, bytes);
+                }
+                catch (Exception e) when (FileFaults.IsWriteFault(e))
+                {
+                    Log.Error("文件写入失败" + path + ":" + e.Message);
+                }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            return _writing;
+        }
+    }
+
+    /// <summary>The last write handed to the worker (done when there is none).</summary>
+    public Task PendingWrite
+    {
+        get { lock (_writeGate) return _writing; }
+    }
+
+    public override void Dispose()
+    {
+        WaitForWrites();
+        base.Dispose();
+    }
+
+    // A save made at once overtakes the writes still waiting and lands after the one under way.
+    private void WaitForWrites()
+    {
+        Interlocked.Increment(ref _writeNumber);
+        try { PendingWrite.Wait(TimeSpan.FromSeconds(5)); }
+        catch (AggregateException e) { Log.Exception(e.InnerException ?? e, "writing the save file"); }
+    }
+
     protected override void OnSaveDataHandle(string? slotName, SlotSaveParam? saveParam)
     {
         try
         {
+            if (string.IsNullOrEmpty(slotName)) WaitForWrites();
             Directory.CreateDirectory(FolderPath);
             WriteFile(GetFilePath(slotName), JsonBytes);
             if (saveParam?.icon is { } icon)

@@ -173,6 +173,27 @@ public sealed class SaveDataForFileTests : IDisposable
     }
 
     [Fact]
+    public void A_write_behind_lands_on_disk_and_a_save_made_at_once_after_it_keeps_the_newer_data()
+    {
+        using (var store = Store())
+        {
+            store.SetString("level", "cc1");
+            store.WriteBehind().Wait(TimeSpan.FromSeconds(10));
+            Assert.Equal("{\"level\":\"cc1\"}", SaveFileFormat.Decode(File.ReadAllBytes(SavePath("savedata.sav"))));
+
+            for (var i = 0; i < 20; i++)
+            {
+                store.SetString("level", "cc" + i);
+                _ = store.WriteBehind();
+            }
+            store.SetString("level", "cc6");
+            store.SaveDataNow();
+            store.PendingWrite.Wait(TimeSpan.FromSeconds(10));
+        }
+        Assert.Equal("{\"level\":\"cc6\"}", SaveFileFormat.Decode(File.ReadAllBytes(SavePath("savedata.sav"))));
+    }
+
+    [Fact]
     public void A_slot_name_cannot_lead_outside_the_save_folder()
     {
         using var store = Store();

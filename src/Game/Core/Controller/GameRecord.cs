@@ -124,6 +124,7 @@ public sealed class GameRecord : IDisposable
         FrameWrites++;
         Put();
         if (Store is SaveDataForPrefStore { Preferences: { } prefs }) WriteBehind(prefs);
+        else if (Store is SaveDataForFile file) Track(file.WriteBehind());
         else Store.SaveDataNow();
     }
 
@@ -141,6 +142,12 @@ public sealed class GameRecord : IDisposable
                 catch (Exception e) { Log.Exception(e, "writing the game record"); }
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
+    }
+
+    // A file store's own write behind joins the chain, so PendingWrite and Dispose wait for it too.
+    private void Track(Task write)
+    {
+        lock (_gate) _writing = Task.WhenAll(_writing, write);
     }
 
     /// <summary>Waits for a write still under way (the runtime ends; its folder may go next).</summary>
