@@ -44,18 +44,7 @@ public class CursorHighlight : Behaviour
         lr.Pivot = new Vector2(0, 0.5f);
         lr.AnchoredPosition = new Vector2(6, 0);
         lr.SizeDelta = new Vector2(96, 44);
-        var back = label.AddBehaviour<Image>();
-        back.Sprite = ResourceLibrary.Load<Picture>("UI/dark");
-        back.RaycastTarget = false;
-        back.Color = new Color(1, 1, 1, 0.8f);
-        var textNode = new Node("Text", label);
-        textNode.EnsureRect().Stretch();
-        prompt = textNode.AddBehaviour<Text>();
-        prompt.FontSize = 28;
-        prompt.Alignment = TextAnchor.MiddleCenter;
-        prompt.Color = new Color(0.97f, 0.93f, 0.85f, 1f);
-        prompt.RaycastTarget = false;
-        prompt.Wrap = false;
+        prompt = PromptLabel.Dress(label, 28);
         frame.SetActive(false);
     }
 
