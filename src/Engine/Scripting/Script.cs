@@ -15,6 +15,8 @@ public sealed class ScriptException(string message) : Exception(message);
 /// for the pad and the keyboard's highlight: <c>pad BUTTON</c> (a pad button, <c>lt</c>/<c>rt</c>
 /// for a trigger, <c>unplug</c> to pull the pad out), <c>stick X Y</c>, <c>tabto PATH</c>,
 /// <c>stickto PATH [SECONDS]</c>.
+/// A file loaded from disk may also say <c>include NAME</c>: the steps of the script file NAME,
+/// beside it in the same folder, run in its place (a long route kept in parts).
 /// Coordinates are design pixels (1920×1080, top-left origin); a PATH names a node of the shown
 /// scenes ("LevelObject/Crate"), which the game turns into a point. Blank lines and lines starting
 /// with '#' are skipped; words are separated by spaces or tabs.
@@ -45,7 +47,12 @@ public static class Script
     /// Reads a script file; throws ScriptException when it cannot be read, is not a regular file
     /// (a device or a pipe would be read without end) or is larger than <see cref="MaximumFileSize"/>.
     /// </summary>
-    public static IReadOnlyList<ScriptStep> Load(string file)
+    public static IReadOnlyList<ScriptStep> Load(string file) => Load(file, string.Empty, 0);
+
+    /// <summary>How deep includes may nest: a file that includes itself stops here.</summary>
+    public const int MaximumIncludeDepth = 8;
+
+    private static IReadOnlyList<ScriptStep> Load(string file, string source, int depth)
     {
         string text;
         try
@@ -56,14 +63,35 @@ public static class Script
         {
             throw new ScriptException($"Script {file} cannot be read: {e.Message}");
         }
-        return Parse(text);
+        var steps = new List<ScriptStep>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var words = line.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+            if (!words[0].Equals("include", StringComparison.OrdinalIgnoreCase))
+            {
+                steps.Add(ParseLine(line, i + 1, source) with { Source = source });
+                continue;
+            }
+            var at = source.Length == 0 ? $"line {i + 1}" : $"line {i + 1} of {source}";
+            // Only a file beside this one: an include cannot reach out of the route's folder.
+            if (words.Length != 2 || words[1] is "." or ".." || words[1].IndexOfAny(new[] { '/', '\\' }) >= 0)
+                throw new ScriptException($"Script {at}: include takes the name of a script file beside this one: \"{line}\"");
+            if (depth >= MaximumIncludeDepth)
+                throw new ScriptException($"Script {at}: includes nest deeper than {MaximumIncludeDepth}: \"{line}\"");
+            var included = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file))!, words[1]);
+            steps.AddRange(Load(included, words[1], depth + 1));
+        }
+        return steps;
     }
 
-    private static ScriptStep ParseLine(string line, int number)
+    private static ScriptStep ParseLine(string line, int number, string source = "")
     {
         var words = line.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
         var command = words[0].ToLowerInvariant();
-        ScriptException Bad(string why) => new($"Script line {number}: {why}: \"{line}\"");
+        ScriptException Bad(string why) => new($"Script line {number}{(source.Length == 0 ? "" : " of " + source)}: {why}: \"{line}\"");
         void Arguments(int min, int max)
         {
             var n = words.Length - 1;

@@ -111,7 +111,7 @@ public sealed class ScriptRunner
 
     private void Fail(ScriptStep step, string why)
     {
-        Failure = $"Script line {step.Line}: {why}";
+        Failure = $"Script {step.Where}: {why}";
         Finished = true;
         _current = null;
         _target.Fail(Failure);

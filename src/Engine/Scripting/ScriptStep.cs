@@ -64,4 +64,9 @@ public sealed record ScriptStep(ScriptStepKind Kind, int Line)
     public string Path { get; init; } = string.Empty;
     /// <summary>A node path, an item, a log text or a mark's name.</summary>
     public string Text { get; init; } = string.Empty;
+    /// <summary>The file a step was included from; empty for the file loaded itself.</summary>
+    public string Source { get; init; } = string.Empty;
+
+    /// <summary>"line 12", or "line 12 of part.script" for an included step.</summary>
+    public string Where => Source.Length == 0 ? $"line {Line}" : $"line {Line} of {Source}";
 }

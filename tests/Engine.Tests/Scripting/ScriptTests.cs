@@ -174,4 +174,36 @@ public class ScriptTests
         Assert.Contains(path, e.Message);
         Assert.Contains(message, e.Message);
     }
+    [Fact]
+    public void An_included_file_runs_in_place_and_its_steps_say_where_they_came_from()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("route.script"), "mark start\ninclude town.script\nmark end\n");
+        File.WriteAllText(temp.File("town.script"), "# the town\n\ntap LevelObject/Door\ninclude square.script\n");
+        File.WriteAllText(temp.File("square.script"), "wait 1\n");
+
+        var steps = Script.Load(temp.File("route.script"));
+
+        Assert.Equal(new[] { "line 1", "line 3 of town.script", "line 1 of square.script", "line 3" }, steps.Select(s => s.Where));
+        Assert.Equal(new[] { ScriptStepKind.Mark, ScriptStepKind.Tap, ScriptStepKind.Wait, ScriptStepKind.Mark }, steps.Select(s => s.Kind));
+    }
+
+    [Theory]
+    [InlineData("include ../other.script", "beside this one")]
+    [InlineData("include sub/other.script", "beside this one")]
+    [InlineData("include", "beside this one")]
+    [InlineData("include self.script", "nest deeper")]
+    [InlineData("include missing.script", "cannot be read")]
+    [InlineData("include bad.script", "line 2 of bad.script")]
+    public void An_include_that_leaves_the_folder_loops_or_is_broken_is_a_script_error(string line, string message)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("self.script"), "include self.script\n");
+        File.WriteAllText(temp.File("bad.script"), "wait 1\nwait soon\n");
+        File.WriteAllText(temp.File("route.script"), "wait 1\n" + line + "\n");
+
+        var e = Assert.Throws<ScriptException>(() => Script.Load(temp.File("route.script")));
+
+        Assert.Contains(message, e.Message);
+    }
 }
