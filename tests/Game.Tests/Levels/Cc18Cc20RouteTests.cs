@@ -1,0 +1,123 @@
+using System.Runtime.CompilerServices;
+using Merovia.Engine;
+using Zemworks;
+
+namespace Merovia.Game.Tests.Levels;
+
+/// <summary>
+/// The pier (cc18) and the arcade at its end (cc19): played from a game saved on the pier with what
+/// a player carries there, once by the route file the whole play-through includes, and once as a
+/// player who tries things in another order.
+/// </summary>
+public sealed class Cc18Cc20RouteTests : IDisposable
+{
+    /// <summary>What the bar holds on the pier: the emblem half and the town's finds that are used beyond it.</summary>
+    private static readonly DialogId[] Carried =
+    {
+        DialogId.item_intro_logo2, DialogId.item_cc2_joystick, DialogId.item_cc3_spring, DialogId.item_cc6_redblock,
+        DialogId.item_cc6_shell, DialogId.item_cc7_bottleCloud, DialogId.item_cc9_frame, DialogId.item_cc10_stone,
+        DialogId.item_cc13_yellowblockINsuitcase, DialogId.item_cc13_noodle, DialogId.item_cc14_birdfeed,
+    };
+
+    private readonly TempFolder _folder = new("merovia-cc18-");
+
+    public void Dispose() => _folder.Dispose();
+
+    private static DialogId[] Bar => GameController.GetItemDataList();
+
+    private static string Condition(string name) => GameController.GetDynamicCondition(name);
+
+    private static string RouteFile([CallerFilePath] string source = "")
+        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "PlayThrough", "route-cc18-cc20.script"));
+
+    /// <summary>A new game brought onto the pier as a player arrives there (the camera found in the photographer's shop), saved by quitting.</summary>
+    private void ArriveOnThePier()
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        foreach (var item in Carried) GameController.AddItem(item);
+        GameUI.This!.SetCameraMenuIsShow(true); // as the camera pick-up does
+        LevelChange.ToLevel("cc18", 0.2f);
+        run.WaitFor("cc18");
+        run.Host.StepSeconds(1);
+    }
+
+    private static void Check(Cc4TownRun run, string mark)
+    {
+        switch (mark)
+        {
+            case "pier":
+                Assert.Equal("cc18", run.Manager.CurrentLevel);
+                Assert.Equal(Carried.OrderBy(i => i), Bar.OrderBy(i => i));
+                Assert.Equal(2, GameController.StoryLevel); // the pier and beach music
+                Assert.Equal(DialogId.dialogue_18_0, run.Caption);
+                Assert.False(run.Node("Lamp/Glow").ActiveSelf);
+                break;
+            case "pier-done":
+                Assert.Equal("on", Condition("cc18_lamp"));
+                Assert.True(run.Node("Lamp/Glow").ActiveSelf);
+                Assert.Equal(DialogId.dialogue_18_3, run.Caption);
+                Assert.Equal(Carried.OrderBy(i => i), Bar.OrderBy(i => i)); // the pier takes nothing and gives nothing
+                break;
+            case "arcade":
+                Assert.Equal("cc19", run.Manager.CurrentLevel);
+                Assert.Equal(2, GameController.StoryLevel);
+                Assert.Equal("waiting", Condition("cc19_machine"));
+                Assert.True(run.Node("Machine/Blink").ActiveSelf);
+                Assert.False(run.Node("Machine/ScreenOn").ActiveSelf);
+                Assert.False(run.Node("Tray").ActiveSelf);
+                break;
+            case "machine-mended":
+                Assert.Equal("done", Condition("cc19_machine"));
+                Assert.DoesNotContain(DialogId.item_cc2_joystick, Bar);
+                Assert.True(run.Node("Machine/Joystick").ActiveSelf);
+                Assert.True(run.Node("Machine/ScreenOn").ActiveSelf);
+                // the token glints in the tray before it is taken
+                Assert.True(run.Node("Tray/Coin/Picture").ActiveSelf);
+                Assert.True(run.Node("Tray/Coin/Glint").ActiveSelf);
+                Assert.DoesNotContain(DialogId.item_cc19_coin, Bar);
+                break;
+            case "arcade-done":
+                Assert.Contains(DialogId.item_cc19_coin, Bar);
+                Assert.Contains(DialogId.item_cc19_ball, Bar);
+                Assert.Equal(("taken", "taken"), (Condition("cc19_coin"), Condition("cc19_ball")));
+                // a picked-up thing goes by its item's name; its picture and the token's glint are gone
+                Assert.False(run.Node("Tray").Children.Single().Find("Glint")!.ActiveSelf);
+                Assert.False(run.Node("BallSpot").Children.Single().Find("Picture")!.ActiveSelf);
+                break;
+            default:
+                throw new InvalidOperationException($"no check for the mark \"{mark}\"");
+        }
+    }
+
+    [Fact]
+    public void The_route_file_mends_the_arcade_machine_and_takes_its_token_and_the_ball_from_a_continued_game()
+    {
+        ArriveOnThePier();
+
+        using var run = new Cc4TownRun(_folder.Path);
+        var shown = new SortedSet<string>(StringComparer.Ordinal);
+        var log = new List<string>();
+        void Watch(string message, string _, LogType __)
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(message, "^level (\\w+) shown ");
+            lock (shown)
+            {
+                if (m.Success) shown.Add(m.Groups[1].Value);
+                log.Add(message);
+            }
+        }
+        run.Run.Runtime.LogSink.MessageLogged += Watch;
+        GameBoot.Start(run.Run.Runtime);
+        var steps = Script.Parse("waitlog menu shown 40\nwait 1\ntap Menu/Buttons/Continue\n").Concat(Script.Load(RouteFile())).ToList();
+        var script = new HeadlessScript(run.Host, steps, mark => Check(run, mark));
+        var exit = script.Run();
+        run.Run.Runtime.LogSink.MessageLogged -= Watch;
+
+        Assert.True(script.Failure is null, script.Failure + "\n" + string.Join("\n", log.TakeLast(60)));
+        Assert.Equal(0, exit);
+        Assert.Equal(new[] { "pier", "pier-done", "arcade", "machine-mended", "arcade-done" }, script.Marks);
+        Assert.Equal(new[] { "cc18", "cc19" }, shown);
+        Assert.Empty(run.Run.Errors);
+    }
+}
