@@ -165,6 +165,13 @@ public enum DialogId
     slotDamaged = 1093,
     slotEmpty = 1094,
 
+    // What a spot says to an item that does not go there: the general line, then one per kind of item
+    wrongItem = 1100,
+    wrongItemKey = 1101,
+    wrongItemTool = 1102,
+    wrongItemFood = 1103,
+    wrongItemFragile = 1104,
+
     // Achievements: the description is always the title + 1
     achivement_bowling = 4000,
     achivement_bowling_describe = 4001,
