@@ -73,6 +73,11 @@ public sealed class EveryHotspotAnswersTests
             if (!answered && !DesignedSilent.Any(s => s.Level == level && s.Path == path))
                 problems.Add($"{path}: a tap changes nothing");
             run.Host.StepSeconds(1.2f); // let its answer play out before the next tap
+            for (var i = 0; i < 3 && GUIControl.CurrentWindowName != ScreenName.None; i++)
+            {
+                run.Host.PressKey(Key.Escape); // a paper read close up goes down again
+                run.Host.StepSeconds(0.5f);
+            }
         }
 
         Assert.True(problems.Count == 0, $"{level}:\n" + string.Join("\n", problems));

@@ -193,6 +193,10 @@ public enum DialogId
     achivement_language = 4080,
     achivement_language_describe = 4081,
 
+    // Papers read close up (NotebookWindow)
+    paper_intro_letter = 5000,
+    paper_intro_note = 5001,
+
     // Hint window
     hintTitle = 92020,
     hintItemTab = 92021,
