@@ -5,7 +5,8 @@ namespace Merovia.Game.Tests.Levels;
 
 /// <summary>
 /// The quay answers from the first tap: the sleeping cat twitches and the quay says what it is
-/// known for, the locked office door says a spare key is somewhere close; and what the cat will
+/// known for, the locked office door says a spare key is somewhere close (and the office's logbook
+/// where the keeper has gone); and what the cat will
 /// fetch can be seen first, glinting through the crack of the crate until the cat jumps in for it.
 /// </summary>
 public sealed class QuayFirstTapsTests : IDisposable
@@ -14,28 +15,27 @@ public sealed class QuayFirstTapsTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static SceneTextController Captions(QuayRun run) => run.Quay("Captions").GetBehaviour<SceneTextController>()!;
-
     [Theory]
-    [InlineData("Cat", DialogId.dialogue_01_2)]
-    [InlineData("Use:item_cc1_keyTwo", DialogId.dialogue_01_1)]
-    public void The_first_tap_says_something_about_the_thing(string thing, DialogId line)
+    [InlineData("cc1", "Cat", DialogId.dialogue_01_2)]
+    [InlineData("cc1", "Use:item_cc1_keyTwo", DialogId.dialogue_01_1)]
+    [InlineData("cc2", "Logbook", DialogId.dialogue_02_1)]
+    public void The_first_tap_says_something_about_the_thing(string level, string thing, DialogId line)
     {
-        using var run = new QuayRun(_folder.Path);
-        run.Boot();
-        run.NewGameToQuay();
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        LevelChange.ToLevel(level, 0.2f);
+        run.WaitFor(level);
         run.Host.StepSeconds(1);
-        var captions = Captions(run);
-        captions.Withdraw(line); // not on screen by the level's own turn
-        Assert.NotEqual(line, captions.ShownId);
+        var conditions = GameConditions.Current.All.Select(d => $"{d.name}={d.condition}").ToList();
+        run.Captions.Withdraw(line); // not on screen by the level's own turn
+        Assert.NotEqual(line, run.Caption);
 
         run.Tap(thing);
         run.Host.StepSeconds(0.4f);
 
-        Assert.Equal(line, captions.ShownId);
-        Assert.Equal("asleep", GameController.GetDynamicCondition("cc1_cat"));
-        Assert.Equal("waiting", GameController.GetDynamicCondition("cc1_office"));
-        Assert.Empty(run.Errors);
+        Assert.Equal(line, run.Caption);
+        Assert.Equal(conditions, GameConditions.Current.All.Select(d => $"{d.name}={d.condition}"));
+        Assert.Empty(run.Run.Errors);
     }
 
     [Fact]
