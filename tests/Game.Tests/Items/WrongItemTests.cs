@@ -90,6 +90,36 @@ public sealed class WrongItemTests : IDisposable
         Assert.Empty(run.Run.Errors);
     }
 
+    [Fact]
+    public void A_spot_whose_tap_says_a_caption_answers_a_wrong_item_with_that_caption_and_keeps_it_in_hand()
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        GameController.AddItem(item_cc7_bottleCloud);
+        LevelChange.ToLevel("cc8", 0.2f);
+        run.WaitFor("cc8");
+        run.Host.StepSeconds(1);
+        run.Captions.Withdraw(dialogue_08_1);
+
+        Take(run, item_cc7_bottleCloud);
+        // pressed on the bare shaft of the bridge's crank: no general line comes up on the press
+        var shaft = run.Node("Use:item_cc7_wheel");
+        var at = Camera.Main!.WorldToScreen(new Vector3(shaft.Position.X, shaft.Position.Y, 0));
+        var (x, y) = (at.X, run.Host.DesignSize.Y - at.Y);
+        run.Host.PointerMove(x, y);
+        run.Host.Step();
+        run.Host.PointerDown(x, y);
+        run.Host.Step(2);
+        Assert.NotEqual(wrongItemFragile, run.Caption);
+        run.Host.PointerUp(x, y);
+        run.Host.StepSeconds(0.5f);
+
+        Assert.Equal(dialogue_08_1, run.Caption);
+        Assert.True(GameController.ItemDisplayUI!.IsSelect);
+        Assert.Equal("open", run.Condition("cc8_bridge"));
+        Assert.Empty(run.Run.Errors);
+    }
+
     // Takes the item from the bar as a player does: its arrows until it shows, then its button.
     private static void Take(Cc4TownRun run, DialogId item)
     {
