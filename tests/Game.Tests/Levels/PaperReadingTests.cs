@@ -4,8 +4,8 @@ using Zemworks;
 namespace Merovia.Game.Tests.Levels;
 
 /// <summary>
-/// The study's papers are read close up: a tap on the loose note, or on the keeper's letter once
-/// it is out of the envelope, opens the paper with its text from the tables; a tap anywhere or
+/// Papers are read close up: a tap on the study's loose note, on the keeper's letter once it is out
+/// of the envelope, or on the note in the office drawer once it is open, opens the paper with its text from the tables; a tap anywhere or
 /// Escape puts it down and the study takes taps again. Every language's text fits on the paper
 /// at its own size.
 /// </summary>
@@ -60,6 +60,30 @@ public sealed class PaperReadingTests : IDisposable
     }
 
     [Fact]
+    public void The_note_in_the_office_drawer_is_read_once_the_drawer_is_open_and_the_lock_says_no_more()
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        LevelChange.ToLevel("cc2_1", 0.2f);
+        run.WaitFor("cc2_1");
+        Assert.False(run.Node("Opened/Note").ActiveInHierarchy, "the note can be read through the shut drawer");
+        GameController.UnlockGame("cc2_1"); // the hint's solve opens the lock
+        Assert.True(run.Run.StepUntil(() => run.Node("Opened/Note").ActiveInHierarchy, 5));
+        run.Host.StepSeconds(1);
+        Assert.DoesNotContain(DialogId.dialogue_02_2, run.Captions.dialogIds);
+
+        run.Tap("Opened/Note");
+        run.Host.StepSeconds(0.5f);
+        Assert.Equal(DialogId.paper_cc2_note, Paper.Shown);
+        Assert.Equal(ConfigManager.GetDialogText(DialogId.paper_cc2_note), PaperText.Content);
+        run.Host.PressKey(Key.Escape);
+        run.Host.StepSeconds(0.6f);
+        Assert.False(GUIControl.IsWindowShow(ScreenName.Notebook));
+        Assert.True(run.Shows("cc2_1"), "Escape left the close-up with the paper");
+        Assert.Empty(run.Run.Errors);
+    }
+
+    [Fact]
     public void Every_paper_fits_on_its_sheet_in_every_language_at_its_own_size()
     {
         using var run = new Cc4TownRun(_folder.Path);
@@ -68,7 +92,7 @@ public sealed class PaperReadingTests : IDisposable
         foreach (var language in ConfigManager.LanguageList.Values)
         {
             ConfigManager.ChangeLanguage((int)language.languageId);
-            foreach (var text in new[] { DialogId.paper_intro_letter, DialogId.paper_intro_note })
+            foreach (var text in new[] { DialogId.paper_intro_letter, DialogId.paper_intro_note, DialogId.paper_cc2_note })
             {
                 NotebookWindow.Read(text);
                 run.Host.StepSeconds(0.4f);

@@ -196,6 +196,7 @@ public enum DialogId
     // Papers read close up (NotebookWindow)
     paper_intro_letter = 5000,
     paper_intro_note = 5001,
+    paper_cc2_note = 5002,
 
     // Hint window
     hintTitle = 92020,
