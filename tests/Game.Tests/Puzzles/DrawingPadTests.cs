@@ -306,13 +306,22 @@ public sealed class DrawingPadTests : IDisposable
         var pad = Pad();
         Stroke(pad, new Vector2(100, 100), new Vector2(300, 120));
         var drawn = (byte[])PageOf(pad, 0).Pixels!.Clone();
+        var handed = PageOf(pad, 0).Pixels!;
+        pad.Node.SetActive(false);
+        // drawn on again at once, while the worker may still be writing: the stroke goes onto a copy
+        pad.Node.SetActive(true);
+        Stroke(pad, new Vector2(400, 200), new Vector2(500, 200));
+        Assert.NotSame(handed, PageOf(pad, 0).Pixels);
+        Assert.Equal(drawn, handed);
         pad.Node.Destroy();
         _f.Host.Step();
-        // opened again at once: its read is queued behind the write
+        // opened again at once: its read is queued behind the writes
         var again = Pad("PadAgain");
         Assert.True(ZemServices.Get<DrawingPadStore>().Idle.Wait(TimeSpan.FromSeconds(20)));
         _f.Host.Step();
-        Assert.Equal(drawn, PageOf(again, 0).Pixels);
+        var page = PageOf(again, 0);
+        Assert.Equal(255, Pixel(page, 200, 110).a);
+        Assert.Equal(255, Pixel(page, 450, 200).a);
     }
 
     [Fact]

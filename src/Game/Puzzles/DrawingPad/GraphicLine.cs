@@ -42,6 +42,10 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
     // Per page: bumped when its drawing is thrown away, so a read still on its way is not laid over it.
     private int[] _generations = Array.Empty<int>();
 
+    // Pixels handed to the worker to be written: a page whose pixels are out on loan is copied
+    // before it is drawn on again, so closing the pad copies nothing in the frame.
+    private readonly HashSet<byte[]> _lent = new(ReferenceEqualityComparer.Instance);
+
     public int Width => Math.Max(1, (int)(Runtime.Current?.ScreenSize.X ?? 1920));
 
     public int Height => Math.Max(1, (int)(Runtime.Current?.ScreenSize.Y ?? 1080));
@@ -184,8 +188,9 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
             pixels = PadBrush.Rescale(pixels, width, height, Width, Height);
             (width, height) = (Width, Height);
         }
-        if (IsDirty(page) && raw.Texture is { Pixels: { } drawn } current && (int)current.Width == width && (int)current.Height == height)
+        if (IsDirty(page) && raw.Texture is { Pixels: { } shown } current && (int)current.Width == width && (int)current.Height == height)
         {
+            var drawn = Own(current, shown);
             // The player was quicker than the disk: what they drew stays on top of what was stored.
             for (var p = 3; p < drawn.Length; p += 4)
                 if (drawn[p] == 0) Buffer.BlockCopy(pixels, p - 3, drawn, p - 3, 4);
@@ -203,9 +208,10 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
             if (!dirtyStates[i] || GetRaw(i)?.Texture is not { Pixels: { } pixels } page) continue;
             dirtyStates[i] = false;
             var at = i;
-            // A copy goes to the worker, so drawing on can go on at once.
-            Store.Save(GetSavePath(i), (int)page.Width, (int)page.Height, (byte[])pixels.Clone(), written =>
+            _lent.Add(pixels);
+            Store.Save(GetSavePath(i), (int)page.Width, (int)page.Height, pixels, written =>
             {
+                _lent.Remove(pixels);
                 if (!written && !IsDestroyed) SetDirty(at, true);
             });
         }
@@ -236,6 +242,7 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
     public void Draw(Vector2 position, Color color, float size)
     {
         if (GetCurrentImage()?.Texture is not { Pixels: { } pixels } page) return;
+        pixels = Own(page, pixels);
         int w = (int)page.Width, h = (int)page.Height;
         var hardness = w * size;
         if (position != lastPosi || hasPointerDown)
@@ -249,6 +256,15 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
         }
         lastPosi = position;
         page.SetPixels(pixels);
+    }
+
+    // The page's own pixels to change: a copy when the worker still has them to write.
+    private byte[] Own(Picture page, byte[] pixels)
+    {
+        if (!_lent.Contains(pixels)) return pixels;
+        var copy = (byte[])pixels.Clone();
+        page.SetPixels(copy);
+        return copy;
     }
 
     /// <summary>Draws with the fully transparent colour at five times the pen's size.</summary>
