@@ -34,14 +34,14 @@ public class DrawingPadBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public bool PenStep()
+    public (int, int, int, int)? PenStep()
     {
         var from = new Vector2(_x, 540 + 200 * MathF.Sin(_x / 200));
         return PadBrush.Line(_page, W, H, from, Next(), W * 1f / 300, W * 1f, _teal);
     }
 
     [Benchmark]
-    public bool EraserStep()
+    public (int, int, int, int)? EraserStep()
     {
         var from = new Vector2(_x, 540 + 200 * MathF.Sin(_x / 200));
         return PadBrush.Line(_page, W, H, from, Next(), W * 5f / 300, W * 5f, new Color(0, 0, 0, 0));

@@ -137,6 +137,36 @@ public sealed class DrawingPadTests : IDisposable
     }
 
     [Fact]
+    public void A_stroke_runs_unbroken_from_the_press_through_the_drag_threshold()
+    {
+        var pad = Pad();
+        pad.OnPointerDown(At(100, 100));
+        pad.OnBeginDrag(At(112, 100)); // the finger is past the threshold when the drag begins
+        pad.OnDrag(At(150, 100));
+        pad.OnPointerUp(At(150, 100));
+        var page = PageOf(pad, 0);
+        Assert.All(Enumerable.Range(100, 51), x => Assert.Equal(255, Pixel(page, x, 100).a));
+        Assert.Equal(0, Pixel(page, 160, 100).a);
+    }
+
+    [Fact]
+    public void A_stroke_tells_the_back_end_only_the_part_of_the_page_it_changed()
+    {
+        var pad = Pad();
+        var page = PageOf(pad, 0);
+        page.TakeChanged();
+        Stroke(pad, new Vector2(100, 200), new Vector2(140, 210));
+        var part = page.TakeChanged();
+        Assert.NotNull(part);
+        var (x, y, w, h) = part!.Value;
+        // the stroke's rows, top first: screen y 200..210 are rows 89..99 of 300, widened by the pen's radius and soft edge
+        Assert.InRange(x, 95, 98);
+        Assert.InRange(x + w, 142, 146);
+        Assert.InRange(y, 86, 89);
+        Assert.InRange(y + h, 100, 104);
+    }
+
+    [Fact]
     public void Pages_keep_their_drawings_and_only_changed_pages_are_written_when_the_pad_is_put_away()
     {
         var pad = Pad();

@@ -11,6 +11,7 @@ namespace Merovia;
 /// only those changed since. Reading and writing go through the game's
 /// <see cref="DrawingPadStore"/>, off the frame; a page that cannot be read shows empty, one that
 /// cannot be written stays marked changed, so the next close tries again.
+/// The pages lie over the whole screen: positions are the pointer's, in screen pixels.
 /// Strokes: a press starts one (a tap leaves a dot); dragging draws with the pen at size 1, or,
 /// with <see cref="OpenDrag"/> off, erases with a brush five times as large. The pen's line has
 /// radius w × size / 300 and a dot made while holding still w × size / 400 (w the screen width).
@@ -197,7 +198,9 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
             current.SetPixels(drawn);
             return;
         }
-        raw.Texture = new Picture("DrawingPad/" + FilePrefix + page, width, height, pixels);
+        // The page's own picture takes the pixels, so the texture it is drawn with is kept.
+        if (raw.Texture is { } shownPage && (int)shownPage.Width == width && (int)shownPage.Height == height) shownPage.SetPixels(pixels);
+        else raw.Texture = new Picture("DrawingPad/" + FilePrefix + page, width, height, pixels);
     }
 
     /// <summary>Writes every changed page, off the frame; a page that could not be written is marked changed again.</summary>
@@ -225,7 +228,16 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
         SetDirty(index, true);
     }
 
-    public void OnBeginDrag(PointerEventData eventData) => lastPosi = eventData.Position;
+    /// <summary>
+    /// The drag takes over from the press. The pen joins the press to where the drag begins (the
+    /// finger has moved past the drag threshold by then): starting afresh there would leave the
+    /// press's dot alone before a gap.
+    /// </summary>
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (OpenDrag) Draw(eventData.Position, PenColour, PenSize);
+        else lastPosi = eventData.Position;
+    }
 
     public void OnDrag(PointerEventData eventData)
     {
@@ -245,17 +257,19 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
         pixels = Own(page, pixels);
         int w = (int)page.Width, h = (int)page.Height;
         var hardness = w * size;
+        (int X, int Y, int Width, int Height)? changed;
         if (position != lastPosi || hasPointerDown)
         {
             hasPointerDown = false;
-            PadBrush.Line(pixels, w, h, lastPosi, position, w * size / 300f, hardness, color);
+            changed = PadBrush.Line(pixels, w, h, lastPosi, position, w * size / 300f, hardness, color);
         }
         else
         {
-            PadBrush.Dot(pixels, w, h, lastPosi, w * size / 400f, hardness, color);
+            changed = PadBrush.Dot(pixels, w, h, lastPosi, w * size / 400f, hardness, color);
         }
         lastPosi = position;
-        page.SetPixels(pixels);
+        // Only the stroke's rectangle is new: the back end takes that part of the page, not all of it.
+        if (changed is { } part) page.MarkChanged(part.X, part.Y, part.Width, part.Height);
     }
 
     // The page's own pixels to change: a copy when the worker still has them to write.

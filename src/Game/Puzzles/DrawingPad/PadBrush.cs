@@ -13,10 +13,10 @@ namespace Merovia;
 /// </summary>
 public static class PadBrush
 {
-    /// <summary>Paints a line from a to b; returns false when it misses the picture altogether.</summary>
-    public static bool Line(byte[] rgba, int width, int height, Vector2 a, Vector2 b, float radius, float hardness, Color color)
+    /// <summary>Paints a line from a to b; gives the rectangle of pixels it may have changed (rows top first), none when it misses the picture.</summary>
+    public static (int X, int Y, int Width, int Height)? Line(byte[] rgba, int width, int height, Vector2 a, Vector2 b, float radius, float hardness, Color color)
     {
-        if (radius <= 0 || width <= 0 || height <= 0 || rgba.Length < width * height * 4) return false;
+        if (radius <= 0 || width <= 0 || height <= 0 || rgba.Length < width * height * 4) return null;
         // Rows run top first: flip y once, here.
         a = new Vector2(a.X, height - a.Y);
         b = new Vector2(b.X, height - b.Y);
@@ -26,7 +26,7 @@ public static class PadBrush
         var x1 = Math.Min(width - 1, (int)MathF.Ceiling(MathF.Max(a.X, b.X) + reach));
         var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - reach));
         var y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + reach));
-        if (x0 > x1 || y0 > y1) return false;
+        if (x0 > x1 || y0 > y1) return null;
 
         var ab = b - a;
         var lengthSquared = ab.LengthSquared();
@@ -48,11 +48,11 @@ public static class PadBrush
                 rgba[o + 3] = Mix(rgba[o + 3], ca, cover);
             }
         }
-        return true;
+        return (x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
     /// <summary>A round dot at the point.</summary>
-    public static bool Dot(byte[] rgba, int width, int height, Vector2 at, float radius, float hardness, Color color)
+    public static (int X, int Y, int Width, int Height)? Dot(byte[] rgba, int width, int height, Vector2 at, float radius, float hardness, Color color)
         => Line(rgba, width, height, at, at, radius, hardness, color);
 
     /// <summary>The pixels scaled to another size, each taking the nearest source pixel.</summary>
