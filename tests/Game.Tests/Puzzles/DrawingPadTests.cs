@@ -167,6 +167,35 @@ public sealed class DrawingPadTests : IDisposable
     }
 
     [Fact]
+    public void A_finger_off_the_screen_paints_up_to_the_edge_and_nothing_beyond()
+    {
+        var pad = Pad();
+        var page = PageOf(pad, 0);
+        Stroke(pad, new Vector2(580, 150), new Vector2(700, 150), new Vector2(900, 400)); // out of the window and let go there
+        Assert.Equal(255, Pixel(page, 599, 150).a);
+        page.TakeChanged();
+        var before = (byte[])page.Pixels!.Clone();
+        Stroke(pad, new Vector2(-50, -50), new Vector2(-10, -80)); // wholly outside
+        Assert.Equal(before, page.Pixels);
+        Assert.Null(page.TakeChanged());
+    }
+
+    [Fact]
+    public void The_window_shows_its_first_buttons_and_closes()
+    {
+        var node = new Node("DrawingWindow");
+        node.SetActive(false);
+        var window = node.AddBehaviour<DrawingUI>();
+        window.showNumber = 2;
+        window.buttons = Enumerable.Range(0, 4).Select(i => new Node("Button" + i, node)).ToArray<Node?>();
+        node.SetActive(true);
+        _f.Host.Step();
+        Assert.Equal(new[] { true, true, false, false }, window.buttons.Select(b => b!.ActiveSelf));
+        window.Close();
+        Assert.False(node.ActiveSelf);
+    }
+
+    [Fact]
     public void Pages_keep_their_drawings_and_only_changed_pages_are_written_when_the_pad_is_put_away()
     {
         var pad = Pad();
