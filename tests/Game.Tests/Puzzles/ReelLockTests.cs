@@ -146,6 +146,34 @@ public sealed class ReelLockTests : IDisposable
         Assert.Equal((before + 1) % 10, reel.index);
     }
 
+    [Fact]
+    public void The_aviary_reel_template_shows_its_number_in_its_window_and_a_tap_above_or_below_turns_it()
+    {
+        var template = _f.Host.Runtime.Resources.Load<Template>("Templates/AviaryDigitReel")!;
+        var root = new Node("Lock");
+        root.SetActive(false);
+        var node = template.Instantiate(root)!;
+        node.LocalPosition = new Vector3(1, 0.5f, 0);
+        var reel = node.Find("Reel")!.GetBehaviour<Digi_21_1>()!;
+        node.Find("Reel")!.GetBehaviour<Number_21_1>()!.objectName = "cc21_t";
+        root.SetActive(true);
+        _f.Host.Step();
+
+        string InWindow()
+        {
+            _f.Host.StepSeconds(2);
+            var window = node.Find("Window")!.Position;
+            return reel.digiList.Single(d => Vector3.Distance(d.Position, window) < 0.3f).Name;
+        }
+        Assert.Equal("D1", InWindow());
+        _f.Tap(new Vector2(1, 1.3f));     // above the window
+        Assert.Equal("D0", InWindow());
+        _f.Tap(new Vector2(1, -0.3f));    // below it
+        _f.Tap(new Vector2(1, -0.3f));
+        Assert.Equal("D2", InWindow());
+        Assert.Equal("2", GameController.GetDynamicCondition("cc21_t"));
+    }
+
     [Theory]
     [InlineData("12")]
     [InlineData("-3")]
