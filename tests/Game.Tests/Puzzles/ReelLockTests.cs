@@ -174,6 +174,40 @@ public sealed class ReelLockTests : IDisposable
         Assert.Equal("2", GameController.GetDynamicCondition("cc21_t"));
     }
 
+    [Fact]
+    public void A_finger_wandering_on_a_reel_of_an_open_lock_fires_its_actions_only_when_it_lets_go()
+    {
+        GameController.SetDynamicCondition("cc21_a", "4");
+        GameController.SetDynamicCondition("cc21_b", "9");
+        var check = AviaryLock();
+        var fired = 0;
+        var action = SceneFixture.Add<ActionEvent>("Opened");
+        action.Action.Add(() => fired++);
+        check.other.Add(action);
+        var a = Digi("cc21_a", new Vector2(-2, 0), check);
+        _f.Host.Step();
+        Assert.Equal(4, a.index);
+        var atStart = fired; // the reel's own check as the scene begins
+
+        // pressed, wandering half a number up and down for half a second, let go where it was
+        var host = _f.Host;
+        var start = SceneFixture.Design(new Vector2(-2, 1));
+        host.PointerMove(start.X, start.Y);
+        host.Step();
+        host.PointerDown(start.X, start.Y);
+        host.Step();
+        for (var i = 1; i <= 30; i++)
+        {
+            var p = SceneFixture.Design(new Vector2(-2, 1 + 0.3f * MathF.Sin(i / 3f)));
+            host.PointerMove(p.X, p.Y);
+            host.Step();
+        }
+        host.PointerUp(start.X, start.Y);
+        host.StepSeconds(0.5f);
+        Assert.Equal(4, a.index);
+        Assert.Equal(atStart + 1, fired); // the release's check, not one a frame
+    }
+
     [Theory]
     [InlineData("12")]
     [InlineData("-3")]

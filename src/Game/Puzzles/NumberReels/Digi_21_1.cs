@@ -101,7 +101,9 @@ public class Digi_21_1 : TouchInput
             _shownStep = step;
             GameController.PlayEffectAudio(ClickSound);
         }
-        Publish();
+        // The number is taken when the finger lets go: until then it is the one stored, and running
+        // the lock's check-up again every move would fire an opened lock's actions once a frame.
+        UpdateItems();
     }
 
     protected override void OnDragEnd(Vector2 point)
