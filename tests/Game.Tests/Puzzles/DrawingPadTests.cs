@@ -64,7 +64,8 @@ public sealed class DrawingPadTests : IDisposable
         return (p[o], p[o + 1], p[o + 2], p[o + 3]);
     }
 
-    private static Picture PageOf(GraphicLine pad, int i) => pad.rawImages[i]!.Texture!;
+    /// <summary>Page i as the player finds it when opening it.</summary>
+    private static Picture PageOf(GraphicLine pad, int i) => pad.GetText(i)!.Texture!;
 
     /// <summary>How many pixels of the row through y, left and right of x, are more than half covered.</summary>
     private static int WidthAt(Picture page, int x, int y)
@@ -82,8 +83,10 @@ public sealed class DrawingPadTests : IDisposable
     {
         var pad = Pad();
         Assert.Equal(0, pad.index);
-        Assert.All(pad.rawImages, r => Assert.Equal((W, H), ((int)r!.Texture!.Width, (int)r.Texture.Height)));
+        Assert.Equal((W, H), ((int)PageOf(pad, 0).Width, (int)PageOf(pad, 0).Height));
         Assert.Equal(0, Covered(PageOf(pad, 0)));
+        Assert.Null(pad.rawImages[1]!.Texture); // a page never opened holds no pixels yet
+        Assert.Equal((W, H), ((int)pad.GetText(2)!.Texture!.Width, (int)pad.GetText(2)!.Texture!.Height));
         Assert.Equal(new[] { true, false, false }, pad.rawImages.Select(r => r!.Node.ActiveSelf));
         Assert.Equal(new[] { "on", "off", "off" }, pad.imageEffects.Select(e => e!.image!.Sprite!.Path));
         Assert.Null(pad.GetText(3));

@@ -63,14 +63,16 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
 
     private static DrawingPadStore Store => ZemServices.Get<DrawingPadStore>();
 
-    /// <summary>Called on creation: empty pages, the stored ones read, the cursor on the colour bar, the first colour and page chosen.</summary>
+    /// <summary>Called on creation: the pages empty, the stored ones read, the cursor on the colour bar, the first colour and page chosen.</summary>
     protected override void OnCreate()
     {
         base.OnCreate();
         dirtyStates = new bool[rawImages.Count];
         _generations = new int[rawImages.Count];
-        for (var i = 0; i < rawImages.Count; i++)
-            if (rawImages[i] is { } raw) raw.Texture = NewPage(i);
+        // A page gets its pixels (a screen's worth) when it is first shown, drawn on or read back:
+        // pages never opened cost nothing.
+        foreach (var raw in rawImages)
+            if (raw is not null) raw.Texture = null;
         LoadImage();
         if (colorSelect is not null) SetCursorPencilPoint(colorSelect.Position + new Vector3(0, 0.1f * Height, 0));
         for (var i = 0; i < colorsButton.Count; i++)
