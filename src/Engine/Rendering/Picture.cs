@@ -72,6 +72,16 @@ public sealed partial class Picture
     }
 
     /// <summary>
+    /// Replaces the pixels with ones that differ from the old only within the rectangle (pixels,
+    /// rows top first), so a back end may take only that part: a stored drawing laid on an empty page.
+    /// </summary>
+    public void SetPixels(byte[] rgba, int x, int y, int width, int height)
+    {
+        Pixels = rgba;
+        MarkChanged(x, y, width, height);
+    }
+
+    /// <summary>
     /// Tells that the pixels were drawn into in place, within the rectangle (pixels, rows top first),
     /// so a back end may take only that part: a stroke on a page the size of the screen.
     /// </summary>

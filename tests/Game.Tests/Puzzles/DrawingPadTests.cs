@@ -242,6 +242,12 @@ public sealed class DrawingPadTests : IDisposable
         _f.Host.Step();
         Assert.Equal(drawn, PageOf(again, 0).Pixels);
         Assert.False(again.IsDirty(0));
+        // laid on the empty page, only the part the stroke covers is new to the screen
+        var (x, y, w, h) = PageOf(again, 0).TakeChanged()!.Value;
+        Assert.InRange(x, 96, 98);
+        Assert.InRange(x + w, 202, 204);
+        Assert.InRange(y, 196, 198);   // screen y 100 is row 199 of 300
+        Assert.InRange(y + h, 201, 204);
         again.Node.Destroy();
         _f.Host.Step();
 

@@ -44,14 +44,16 @@ public sealed class DrawingPadStore
         });
 
     /// <summary>
-    /// Reads a page scaled to width × height; done gets its pixels, or none when there is no file
-    /// (an empty page) or it cannot be read (an empty page and a log line).
+    /// Reads a page scaled to width × height; done gets its pixels and the rectangle its drawing
+    /// covers (none for an empty drawing), or no pixels when there is no file (an empty page) or it
+    /// cannot be read (an empty page and a log line).
     /// </summary>
-    public void Load(string path, int width, int height, Action<byte[]?> done)
+    public void Load(string path, int width, int height, Action<byte[]?, (int X, int Y, int Width, int Height)?> done)
         => Queue(() =>
         {
             var pixels = Read(path, width, height);
-            return () => done(pixels);
+            var drawn = pixels is null ? null : PadBrush.Drawn(pixels, width, height);
+            return () => done(pixels, drawn);
         });
 
     private static byte[]? Read(string path, int width, int height)

@@ -47,6 +47,10 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
     // before it is drawn on again, so closing the pad copies nothing in the frame.
     private readonly HashSet<byte[]> _lent = new(ReferenceEqualityComparer.Instance);
 
+    // Pages whose pixels are all transparent as made (nothing drawn or read back since): a stored
+    // drawing laid on one changes only the part it covers.
+    private readonly HashSet<Picture> _blank = new(ReferenceEqualityComparer.Instance);
+
     public int Width => Math.Max(1, (int)(Runtime.Current?.ScreenSize.X ?? 1920));
 
     public int Height => Math.Max(1, (int)(Runtime.Current?.ScreenSize.Y ?? 1080));
@@ -99,7 +103,12 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
 
     public string GetSavePath(int i) => (Runtime.Current?.DataPath ?? ".") + "/" + FilePrefix + i + ".png";
 
-    private Picture NewPage(int i) => new("DrawingPad/" + FilePrefix + i, Width, Height, new byte[Width * Height * 4]);
+    private Picture NewPage(int i)
+    {
+        var page = new Picture("DrawingPad/" + FilePrefix + i, Width, Height, new byte[Width * Height * 4]);
+        _blank.Add(page);
+        return page;
+    }
 
     private RawImage? GetRaw(int i) => i >= 0 && i < rawImages.Count ? rawImages[i] : null;
 
@@ -179,29 +188,38 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
             var path = GetSavePath(i);
             var page = i;
             var generation = _generations[i];
-            Store.Load(path, width, height, pixels => Loaded(page, generation, width, height, pixels));
+            Store.Load(path, width, height, (pixels, drawn) => Loaded(page, generation, width, height, pixels, drawn));
         }
     }
 
-    private void Loaded(int page, int generation, int width, int height, byte[]? pixels)
+    private void Loaded(int page, int generation, int width, int height, byte[]? pixels, (int X, int Y, int Width, int Height)? drawn)
     {
         if (IsDestroyed || pixels is null || generation != _generations[page] || GetRaw(page) is not { } raw) return;
         if (width != Width || height != Height)
         {
+            // The screen changed size while the page was read.
             pixels = PadBrush.Rescale(pixels, width, height, Width, Height);
             (width, height) = (Width, Height);
+            drawn = PadBrush.Drawn(pixels, width, height);
         }
         if (IsDirty(page) && raw.Texture is { Pixels: { } shown } current && (int)current.Width == width && (int)current.Height == height)
         {
-            var drawn = Own(current, shown);
+            var mine = Own(current, shown);
             // The player was quicker than the disk: what they drew stays on top of what was stored.
-            for (var p = 3; p < drawn.Length; p += 4)
-                if (drawn[p] == 0) Buffer.BlockCopy(pixels, p - 3, drawn, p - 3, 4);
-            current.SetPixels(drawn);
+            for (var p = 3; p < mine.Length; p += 4)
+                if (mine[p] == 0) Buffer.BlockCopy(pixels, p - 3, mine, p - 3, 4);
+            current.SetPixels(mine);
             return;
         }
-        // The page's own picture takes the pixels, so the texture it is drawn with is kept.
-        if (raw.Texture is { } shownPage && (int)shownPage.Width == width && (int)shownPage.Height == height) shownPage.SetPixels(pixels);
+        // The page's own picture takes the pixels, so the texture it is drawn with is kept; laid on
+        // an empty page only the part the drawing covers is new.
+        if (raw.Texture is { } shownPage && (int)shownPage.Width == width && (int)shownPage.Height == height)
+        {
+            var wasBlank = _blank.Remove(shownPage);
+            if (wasBlank && drawn is null) return;
+            if (wasBlank && drawn is { } part) shownPage.SetPixels(pixels, part.X, part.Y, part.Width, part.Height);
+            else shownPage.SetPixels(pixels);
+        }
         else raw.Texture = new Picture("DrawingPad/" + FilePrefix + page, width, height, pixels);
     }
 
@@ -277,6 +295,7 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
     // The page's own pixels to change: a copy when the worker still has them to write.
     private byte[] Own(Picture page, byte[] pixels)
     {
+        _blank.Remove(page);
         if (!_lent.Contains(pixels)) return pixels;
         var copy = (byte[])pixels.Clone();
         page.SetPixels(copy);

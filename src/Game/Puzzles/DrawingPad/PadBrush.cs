@@ -55,6 +55,25 @@ public static class PadBrush
     public static (int X, int Y, int Width, int Height)? Dot(byte[] rgba, int width, int height, Vector2 at, float radius, float hardness, Color color)
         => Line(rgba, width, height, at, at, radius, hardness, color);
 
+    /// <summary>The smallest rectangle (rows top first) holding every pixel that is not fully transparent; none for an empty picture.</summary>
+    public static (int X, int Y, int Width, int Height)? Drawn(byte[] rgba, int width, int height)
+    {
+        int left = width, right = -1, top = height, bottom = -1;
+        for (var y = 0; y < height; y++)
+        {
+            var row = y * width * 4;
+            for (var x = 0; x < width; x++)
+            {
+                if (rgba[row + x * 4 + 3] == 0) continue;
+                if (x < left) left = x;
+                if (x > right) right = x;
+                if (y < top) top = y;
+                bottom = y;
+            }
+        }
+        return right < 0 ? null : (left, top, right - left + 1, bottom - top + 1);
+    }
+
     /// <summary>The pixels scaled to another size, each taking the nearest source pixel.</summary>
     public static byte[] Rescale(byte[] rgba, int width, int height, int toWidth, int toHeight)
     {
