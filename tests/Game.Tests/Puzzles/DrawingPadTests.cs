@@ -263,6 +263,21 @@ public sealed class DrawingPadTests : IDisposable
     }
 
     [Fact]
+    public void After_a_resize_an_empty_page_stays_empty_and_a_drawn_one_is_scaled()
+    {
+        var pad = Pad();
+        Stroke(pad, new Vector2(100, 100), new Vector2(200, 100));
+        pad.ChangeTab(1);
+        _f.Host.Runtime.ScreenSize = new Vector2(W / 2, H / 2);
+        var empty = PageOf(pad, 1);
+        var drawn = PageOf(pad, 0);
+        Assert.Equal((W / 2, H / 2), ((int)empty.Width, (int)empty.Height));
+        Assert.Equal(0, Covered(empty));
+        Assert.Equal((W / 2, H / 2), ((int)drawn.Width, (int)drawn.Height));
+        Assert.Equal(255, Pixel(drawn, 75, 50).a);
+    }
+
+    [Fact]
     public void A_cleared_page_stays_cleared_on_the_next_visit_and_the_question_alone_clears_nothing()
     {
         var pad = Pad();

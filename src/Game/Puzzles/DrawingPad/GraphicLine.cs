@@ -123,7 +123,11 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
             return raw;
         }
         if ((int)page.Width != Width || (int)page.Height != Height)
-            raw.Texture = new Picture(page.Path, Width, Height, PadBrush.Rescale(pixels, (int)page.Width, (int)page.Height, Width, Height));
+        {
+            // A blank page stays blank at the new size; a drawn one is scaled.
+            if (_blank.Remove(page)) raw.Texture = NewPage(i);
+            else raw.Texture = new Picture(page.Path, Width, Height, PadBrush.Rescale(pixels, (int)page.Width, (int)page.Height, Width, Height));
+        }
         return raw;
     }
 
@@ -173,6 +177,7 @@ public class GraphicLine : BaseObject, IPointerDownHandler, IBeginDragHandler, I
     {
         if (IsDestroyed || GetRaw(index) is not { } raw) return;
         _generations[index]++;
+        if (raw.Texture is { } old) _blank.Remove(old);
         raw.Texture = NewPage(index);
         SetDirty(index, true);
     }
