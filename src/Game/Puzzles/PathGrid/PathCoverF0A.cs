@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Zemworks;
 
 namespace Merovia;
@@ -28,7 +29,7 @@ public static class PathCoverF0A
         return Extend(open, used, path, total, ref steps) ? path : null;
     }
 
-    private static readonly (int dx, int dy)[] Steps = { (1, 0), (-1, 0), (0, 1), (0, -1) };
+    private static readonly ImmutableArray<(int dx, int dy)> Steps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
 
     private static bool Extend(bool[,] open, bool[,] used, List<ZemPoint2> path, int total, ref int steps)
     {
