@@ -38,6 +38,8 @@ public sealed class SceneContentTests : IClassFixture<SceneContentTests.AllLevel
         (DialogId.item_cc12_bubble, "cc15"), // the railway station
         (DialogId.item_cc16_ticket, "cc17"), // the cinema's door
         (DialogId.item_cc17_reel, "cc16"), // the photographer's projector
+        (DialogId.item_cc19_coin, "cc33"), // the fairground
+        (DialogId.item_cc19_ball, "cc23"), // the bowling alley
     };
 
     private readonly AllLevels _levels;
