@@ -5,9 +5,9 @@ using Zemworks;
 namespace Merovia.Game.Tests.Levels;
 
 /// <summary>
-/// The pier (cc18) and the arcade at its end (cc19): played from a game saved on the pier with what
-/// a player carries there, once by the route file the whole play-through includes, and once as a
-/// player who tries things in another order.
+/// The pier (cc18), the arcade at its end (cc19) and the beach under it (cc20): played from a game
+/// saved on the pier with what a player carries there, by the route file the whole play-through
+/// includes.
 /// </summary>
 public sealed class Cc18Cc20RouteTests : IDisposable
 {
@@ -85,13 +85,41 @@ public sealed class Cc18Cc20RouteTests : IDisposable
                 Assert.False(run.Node("Tray").Children.Single().Find("Glint")!.ActiveSelf);
                 Assert.False(run.Node("BallSpot").Children.Single().Find("Picture")!.ActiveSelf);
                 break;
+            case "beach":
+                Assert.Equal("cc20", run.Manager.CurrentLevel);
+                Assert.Equal(2, GameController.StoryLevel);
+                Assert.Equal("waiting", Condition("cc20_gull"));
+                // the badge glints under the gull's feet before it can be taken
+                Assert.True(run.Node("BadgeSpot/Glint").ActiveSelf);
+                Assert.False(run.Node("BadgeSpot/Badge").ActiveSelf);
+                Assert.False(run.Node("Ship/Mast").ActiveSelf);
+                Assert.False(AchievementService.Current.IsUnlocked(DialogId.achivement_ship));
+                break;
+            case "ship-whole":
+                Assert.Equal(("fitted", "fitted"), (Condition("cc20_ship_mast"), Condition("cc20_ship_sail")));
+                Assert.Equal("whole", Condition("cc20_ship"));
+                Assert.True(run.Node("Ship/Mast").ActiveSelf);
+                Assert.True(run.Node("Ship/Sail").ActiveSelf);
+                Assert.True(AchievementService.Current.IsUnlocked(DialogId.achivement_ship));
+                // the gull asked for something when tapped, and still has the shell to come
+                Assert.Equal("waiting", Condition("cc20_gull"));
+                Assert.Contains(DialogId.item_cc6_shell, Bar);
+                break;
+            case "beach-done":
+                Assert.Equal("gone", Condition("cc20_gull"));
+                Assert.DoesNotContain(DialogId.item_cc6_shell, Bar);
+                Assert.Contains(DialogId.item_cc20_badge, Bar);
+                Assert.Equal("taken", Condition("cc20_badge"));
+                Assert.False(run.Node("BadgeSpot/Glint").ActiveSelf);
+                Assert.True(run.Node("DoorToCc21").ActiveInHierarchy);
+                break;
             default:
                 throw new InvalidOperationException($"no check for the mark \"{mark}\"");
         }
     }
 
     [Fact]
-    public void The_route_file_mends_the_arcade_machine_and_takes_its_token_and_the_ball_from_a_continued_game()
+    public void The_route_file_mends_the_arcade_machine_rights_the_toy_ship_and_trades_the_shell_for_the_badge_from_a_continued_game()
     {
         ArriveOnThePier();
 
@@ -116,8 +144,8 @@ public sealed class Cc18Cc20RouteTests : IDisposable
 
         Assert.True(script.Failure is null, script.Failure + "\n" + string.Join("\n", log.TakeLast(60)));
         Assert.Equal(0, exit);
-        Assert.Equal(new[] { "pier", "pier-done", "arcade", "machine-mended", "arcade-done" }, script.Marks);
-        Assert.Equal(new[] { "cc18", "cc19" }, shown);
+        Assert.Equal(new[] { "pier", "pier-done", "arcade", "machine-mended", "arcade-done", "beach", "ship-whole", "beach-done" }, script.Marks);
+        Assert.Equal(new[] { "cc18", "cc19", "cc20" }, shown);
         Assert.Empty(run.Run.Errors);
     }
 }

@@ -40,6 +40,7 @@ public sealed class SceneContentTests : IClassFixture<SceneContentTests.AllLevel
         (DialogId.item_cc17_reel, "cc16"), // the photographer's projector
         (DialogId.item_cc19_coin, "cc33"), // the fairground
         (DialogId.item_cc19_ball, "cc23"), // the bowling alley
+        (DialogId.item_cc20_badge, "cc22"), // the museum's guard
     };
 
     private readonly AllLevels _levels;
