@@ -97,9 +97,9 @@ public sealed class Cc18Cc20RouteTests : IDisposable
                 break;
             case "ship-whole":
                 Assert.Equal(("fitted", "fitted"), (Condition("cc20_ship_mast"), Condition("cc20_ship_sail")));
-                Assert.Equal("whole", Condition("cc20_ship"));
-                Assert.True(run.Node("Ship/Mast").ActiveSelf);
-                Assert.True(run.Node("Ship/Sail").ActiveSelf);
+                Assert.Equal("afloat", Condition("cc20_ship"));
+                Assert.False(run.Node("Ship").ActiveSelf);
+                Assert.True(run.Node("ShipAfloat").ActiveSelf);
                 Assert.True(AchievementService.Current.IsUnlocked(DialogId.achivement_ship));
                 // the gull asked for something when tapped, and still has the shell to come
                 Assert.Equal("waiting", Condition("cc20_gull"));
