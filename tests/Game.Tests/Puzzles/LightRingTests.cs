@@ -49,6 +49,8 @@ public sealed class LightRingTests : IDisposable
         var board = root.AddBehaviour<CC33_1Light>();
         board.objectName = "cc33_1_ring";
         board.dynamicDataList = new() { new DynamicObjectData { condition = Unsolved }, new DynamicObjectData { condition = Solved } };
+        // the solved board shows its answer, on the visits after as well
+        board.dynamicDataList[1].action.Add(new CallbackList.Entry(board, nameof(CC33_1Light.ShowSolved)));
         board.cc331Answers = new()
         {
             new CC33_1Answer { point = new Vector2(1, 1), type = CC33_1LightItemType.red },
@@ -141,6 +143,17 @@ public sealed class LightRingTests : IDisposable
         Assert.Equal(Layout.Length, board.items.Select(i => i.Point).Distinct().Count());
         _f.Host.StepSeconds(1.5f);
         Assert.All(board.items, i => Assert.Equal(CC33_1LightItem.CellPosition(i.Point), i.Node.LocalPosition));
+    }
+
+    [Fact]
+    public void A_board_solved_on_an_earlier_visit_shows_its_answer_and_takes_no_taps()
+    {
+        var board = Board(Solved);
+        Assert.True(board.IsSolved);
+        foreach (var answer in board.cc331Answers) Assert.Equal(answer.type, board.ItemAt(answer.point)!.lightItemType);
+        var cells = Cells(board);
+        board.OnClick(Centre(0));
+        Assert.All(cells, p => Assert.Equal(p.Value, p.Key.Point));
     }
 
     [Theory]

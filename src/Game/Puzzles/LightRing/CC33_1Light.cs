@@ -112,32 +112,28 @@ public class CC33_1Light : DynamicObject, IUnLockObject
 
     public void UnLockGame() => NextCondition();
 
-    /// <summary>
-    /// Solves the board for the hint window: each answer cell in turn gets a light of its colour,
-    /// swapped in from a cell no earlier answer holds, then the board moves on.
-    /// </summary>
+    /// <summary>Solves the board for the hint window: the answer's colours are set in place, then the board moves on.</summary>
     public void UnLock()
     {
         if (IsSolved) return;
+        ShowSolved();
+        UnLockGame();
+    }
+
+    /// <summary>
+    /// Sets the answer's colours in place (for the hint, and for a solved board shown again): each
+    /// answer cell in turn gets a light of its colour, swapped in from a cell no earlier answer
+    /// holds, preferring a light not already on an answer cell of its own colour.
+    /// </summary>
+    public void ShowSolved()
+    {
         var fixedCells = new List<Vector2>();
         foreach (var answer in cc331Answers)
         {
             var here = ItemAt(answer.point);
             if (here is not null && here.lightItemType != answer.type)
             {
-                CC33_1LightItem? swap = null;
-                foreach (var item in items)
-                {
-                    if (item is null || item == here || item.lightItemType != answer.type || fixedCells.Contains(item.Point)) continue;
-                    if (IsAnswerMet(item)) continue;
-                    swap = item;
-                    break;
-                }
-                if (swap is null)
-                {
-                    foreach (var item in items)
-                        if (item is not null && item != here && item.lightItemType == answer.type && !fixedCells.Contains(item.Point)) { swap = item; break; }
-                }
+                var swap = FindSwap(answer.type, here, fixedCells, spareOnly: true) ?? FindSwap(answer.type, here, fixedCells, spareOnly: false);
                 if (swap is not null)
                 {
                     var cell = swap.Point;
@@ -148,7 +144,17 @@ public class CC33_1Light : DynamicObject, IUnLockObject
             }
             fixedCells.Add(answer.point);
         }
-        UnLockGame();
+    }
+
+    private CC33_1LightItem? FindSwap(CC33_1LightItemType type, CC33_1LightItem here, List<Vector2> fixedCells, bool spareOnly)
+    {
+        foreach (var item in items)
+        {
+            if (item is null || item == here || item.lightItemType != type || fixedCells.Contains(item.Point)) continue;
+            if (spareOnly && IsAnswerMet(item)) continue;
+            return item;
+        }
+        return null;
     }
 
     public string GetObjectId() => unLockObjectId;
