@@ -20,7 +20,7 @@ public sealed class LinePatternTests : IDisposable
     private sealed record Lock(LineGame_31_1 Game, Main_C31_1 Main, List<Posi_31_1> Dots, List<EndInputPasswordType> Verdicts, List<string> Opened, Node Root)
     {
         public int Segments => Main.lineList.Count(l => !l.IsDestroyed);
-        public int Flashes => Root.Children.Count(c => c.Name.StartsWith("Flash") && c.ActiveSelf);
+        public int Flashes => Root.Children.Count(c => c.Name.StartsWith("Flash") && c.ActiveSelf && !c.IsDestroyPending && !c.IsDestroyed);
         public int[] Lit => Dots.Where(d => d.Open).Select(d => d.index).ToArray();
     }
 
@@ -131,6 +131,20 @@ public sealed class LinePatternTests : IDisposable
         Assert.Equal(success ? 0 : 1, Sounds(log, LineGame_31_1.ErrorSound));
         Assert.Equal(success ? 3 : 0, l.Segments);               // the segments of a right pattern stay
         Assert.Equal(success ? 0 : passed.Length, l.Flashes);   // every dot of a wrong entry flashes (each was a legal next one)
+    }
+
+    [Fact]
+    public void The_flashes_of_a_wrong_pattern_go_at_the_next_judgement()
+    {
+        var l = Build();
+        Trace(l, 0, 1, 2);
+        Assert.Equal(3, l.Flashes);
+        Trace(l, 0, 5);
+        Assert.Equal(2, l.Flashes);
+        Trace(l, Pattern);
+        _f.Host.Step();
+        Assert.Equal(0, l.Flashes);
+        Assert.Equal(3, l.Segments);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Merovia;
 
 /// <summary>
 /// What the suitcase lock shows: a segment from dot to dot as the pattern grows, a flash on every
-/// dot of a wrong pattern (and the segments wiped), and on the right one the suitcase opening:
+/// dot of a wrong pattern (and the segments wiped; the next judgement takes the flashes away), and on the right one the suitcase opening:
 /// the stored condition <see cref="SuitcaseCondition"/> = <see cref="Opened"/> and the scene's action.
 /// </summary>
 public class Main_C31_1 : BaseObject
@@ -18,6 +18,10 @@ public class Main_C31_1 : BaseObject
     public Line_31_1? line_31_1Template;
     public List<Line_31_1> lineList = new();
     public ActionEvent? actionEvent;
+
+    // The flashes of the last wrong pattern: the next judgement clears them, so however often the
+    // player gets it wrong the scene holds one set at most.
+    private readonly List<Node> _flashes = new();
 
     // Called when the node first goes live: listens to the lock on the same node.
     protected override void OnCreate()
@@ -49,6 +53,9 @@ public class Main_C31_1 : BaseObject
 
     public void LineGame_31_1_OnEndInputPassword(List<Posi_31_1> posiList, EndInputPasswordType endInputPasswordType)
     {
+        foreach (var old in _flashes)
+            if (!old.IsDestroyed) old.Destroy();
+        _flashes.Clear();
         if (endInputPasswordType == EndInputPasswordType.Success)
         {
             GameController.SetDynamicCondition(SuitcaseCondition, Opened);
@@ -61,6 +68,7 @@ public class Main_C31_1 : BaseObject
             if (flash is null) continue;
             flash.SetActive(true);
             flash.Position = dot.Node.Position;
+            _flashes.Add(flash);
         }
         foreach (var line in lineList)
             if (line is not null && !line.IsDestroyed) line.Node.Destroy();
