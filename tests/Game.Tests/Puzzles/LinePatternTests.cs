@@ -32,7 +32,7 @@ public sealed class LinePatternTests : IDisposable
         return new Vector2(3 * MathF.Cos(angle), 3 * MathF.Sin(angle));
     }
 
-    private Lock Build(string hintId = "cc31_1")
+    private Lock Build(string hintId = "cc31_1", string shutCondition = "")
     {
         var root = new Node("Suitcase");
         root.SetActive(false);
@@ -59,6 +59,7 @@ public sealed class LinePatternTests : IDisposable
         game.posiList = dots;
         game.password = Pattern.ToList();
         game.unLockObjectId = hintId;
+        game.shutCondition = shutCondition;
         game.checkUpList = new() { new DynamicData { name = Main_C31_1.SuitcaseCondition, condition = Main_C31_1.Opened } };
         game.conditionChange = new DynamicData { name = "c31_lid", condition = "up" };
         var main = root.AddBehaviour<Main_C31_1>();
@@ -238,16 +239,30 @@ public sealed class LinePatternTests : IDisposable
     }
 
     [Theory]
-    [InlineData("open")]
-    [InlineData("act_old")]
-    public void A_stored_state_the_lock_does_not_know_starts_it_shut_with_a_log_line(string stored)
+    [InlineData("open", "")]
+    [InlineData("act_old", "")]
+    [InlineData("open", "shut")]
+    public void A_stored_state_the_lock_does_not_know_starts_it_shut_with_a_log_line(string stored, string shut)
     {
         GameController.SetDynamicCondition(Main_C31_1.SuitcaseCondition, stored);
         using var log = new LogCapture(_f.Host.Runtime, LogType.Warning);
-        var l = Build();
+        var l = Build(shutCondition: shut);
         Assert.Contains(log.Messages, m => m.Contains(stored) && m.Contains("starts shut"));
-        Assert.Equal("", GameController.GetDynamicCondition(Main_C31_1.SuitcaseCondition));
+        Assert.Equal(shut, GameController.GetDynamicCondition(Main_C31_1.SuitcaseCondition));
         Assert.Empty(l.Lit);
+        Trace(l, Pattern);
+        Assert.Equal("act", GameController.GetDynamicCondition(Main_C31_1.SuitcaseCondition));
+    }
+
+    [Fact]
+    public void The_shut_state_the_scene_stores_is_taken_as_shut_without_complaint()
+    {
+        GameController.SetDynamicCondition(Main_C31_1.SuitcaseCondition, "shut");
+        using var log = new LogCapture(_f.Host.Runtime, LogType.Warning);
+        var l = Build(shutCondition: "shut");
+        Assert.Empty(log.Messages);
+        Assert.Empty(l.Lit);
+        Assert.Equal("shut", GameController.GetDynamicCondition(Main_C31_1.SuitcaseCondition));
         Trace(l, Pattern);
         Assert.Equal("act", GameController.GetDynamicCondition(Main_C31_1.SuitcaseCondition));
     }

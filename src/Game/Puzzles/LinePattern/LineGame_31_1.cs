@@ -27,6 +27,9 @@ public class LineGame_31_1 : CheckUpDynamicData
     public List<int> moveToPosiList = new();
     public int dragIndex;
 
+    /// <summary>The value the scene stores for the shut suitcase, when it stores one (its dynamic object's first condition).</summary>
+    public string shutCondition = string.Empty;
+
     /// <summary>Raised when a dot joins the pattern after another (from dot, to dot).</summary>
     public event Action<Posi_31_1, Posi_31_1>? OnAddInputPassword;
 
@@ -56,10 +59,10 @@ public class LineGame_31_1 : CheckUpDynamicData
         }
         CheckPassword();
         var stored = GameController.GetDynamicCondition(Main_C31_1.SuitcaseCondition);
-        if (stored.Length > 0 && stored != Main_C31_1.Opened)
+        if (stored.Length > 0 && stored != Main_C31_1.Opened && stored != shutCondition)
         {
             Log.Warning($"{Node.Name}: the stored suitcase state '{stored}' is not one this lock knows; it starts shut.");
-            GameController.SetDynamicCondition(Main_C31_1.SuitcaseCondition, string.Empty);
+            GameController.SetDynamicCondition(Main_C31_1.SuitcaseCondition, shutCondition);
         }
         if (IsOpen) TracePassword();
     }
