@@ -80,6 +80,38 @@ public sealed class Cc31SuitcaseTests : IDisposable
     }
 
     [Fact]
+    public void A_stroke_still_held_when_the_level_changes_counts_nothing()
+    {
+        using var run = new GameRun(_data.Path);
+        ToSuitcase(run);
+        var host = run.Host;
+        // the whole pattern traced, the finger still down
+        var points = Pattern.Select(s => At(run, s)).ToArray();
+        host.PointerMove(points[0].X, points[0].Y);
+        host.Step();
+        host.PointerDown(points[0].X, points[0].Y);
+        host.Step();
+        for (var i = 1; i < points.Length; i++)
+            for (var s = 1; s <= 8; s++)
+            {
+                var p = Vector2.Lerp(points[i - 1], points[i], s / 8f);
+                host.PointerMove(p.X, p.Y);
+                host.Step();
+            }
+        Assert.Equal(Pattern, Root(run).Find("Lock")!.GetBehaviour<LineGame_31_1>()!.inputPassword);
+
+        using var log = new LogCapture(run.Runtime, LogType.Info);
+        Assert.NotNull(LevelChange.ToLevel("cc1", 0.2f));
+        GameRun.Require(run.StepUntil(() => run.Manager.CurrentLevel == "cc1" && run.Settled), "cc1 did not load");
+        host.PointerUp(points[^1].X, points[^1].Y);
+        host.Step(2);
+
+        Assert.Equal("shut", GameController.GetDynamicCondition("c31_suitcase"));
+        Assert.DoesNotContain(log.Messages, m => m.Contains("播放音效:" + LineGame_31_1.ErrorSound));
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
     public void The_hint_window_traces_the_pattern()
     {
         using var run = new GameRun(_data.Path);

@@ -67,10 +67,19 @@ public class LineGame_31_1 : CheckUpDynamicData
         if (IsOpen) TracePassword();
     }
 
-    // Called when disabled: a stroke cut off (the scene going, the lock hidden) is judged as if let go.
+    // Called when disabled: a stroke cut off by a level change counts nothing (the lock goes with
+    // the level); one cut off by the lock being hidden in its scene is judged as if let go.
     protected override void OnDeactivate()
     {
-        if (_stroking) Item_OnDragEndHandler();
+        if (_stroking)
+        {
+            if (LevelChangeState.IsChanging)
+            {
+                _stroking = false;
+                if (!IsOpen) inputPassword.Clear();
+            }
+            else Item_OnDragEndHandler();
+        }
         base.OnDeactivate();
     }
 

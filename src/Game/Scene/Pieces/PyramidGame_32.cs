@@ -23,8 +23,7 @@ public class PyramidGame_32 : BaseObject
     private bool _pressed;
 
     /// <summary>Whether the game is between levels (the change's cover up, or a level loading).</summary>
-    public static bool IsChangingLevel
-        => InputHold.IsHeldNow || ZemManager.Current is { } manager && (manager.Transition.IsRunning || manager.Flow.IsLoading);
+    public static bool IsChangingLevel => LevelChangeState.IsChanging;
 
     public void Down()
     {
