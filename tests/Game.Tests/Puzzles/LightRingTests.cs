@@ -82,7 +82,7 @@ public sealed class LightRingTests : IDisposable
         Assert.Equal(1, log.Messages.Count(m => m.Contains("播放音效:" + CC33_1Light.TurnSound)));
         foreach (var (item, cell) in before)
         {
-            var k = Array.IndexOf(CC33_1Light.Offsets, cell - centre);
+            var k = CC33_1Light.Offsets.ToList().IndexOf(cell - centre);
             var expected = k < 0 ? cell : centre + CC33_1Light.Offsets[(k + 1) % 6];
             Assert.Equal(expected, item.Point);
         }

@@ -14,11 +14,13 @@ public class CC33_1Light : DynamicObject, IUnLockObject
 {
     public const string TurnSound = "020b";
 
-    /// <summary>The neighbour offsets, clockwise from the upper left.</summary>
-    public static readonly Vector2[] Offsets =
+    private static readonly Vector2[] NeighbourOffsets =
     {
         new(-1, 1), new(1, 1), new(2, 0), new(1, -1), new(-1, -1), new(-2, 0),
     };
+
+    /// <summary>The neighbour offsets, clockwise from the upper left.</summary>
+    public static IReadOnlyList<Vector2> Offsets => NeighbourOffsets;
 
     public List<CC33_1LightItem> items = new();
     public List<CC33_1Answer> cc331Answers = new();
@@ -79,7 +81,7 @@ public class CC33_1Light : DynamicObject, IUnLockObject
     {
         for (var k = 0; k < 6; k++)
         {
-            adjacent[k] = ItemAt(point + Offsets[k]);
+            adjacent[k] = ItemAt(point + NeighbourOffsets[k]);
             if (adjacent[k] is null) return false;
         }
         return true;
