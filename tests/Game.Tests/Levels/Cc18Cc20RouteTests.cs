@@ -7,7 +7,7 @@ namespace Merovia.Game.Tests.Levels;
 /// <summary>
 /// The pier (cc18), the arcade at its end (cc19) and the beach under it (cc20): played from a game
 /// saved on the pier with what a player carries there, by the route file the whole play-through
-/// includes.
+/// includes, and with the hut's shutter opened by the hint window instead.
 /// </summary>
 public sealed class Cc18Cc20RouteTests : IDisposable
 {
@@ -105,13 +105,27 @@ public sealed class Cc18Cc20RouteTests : IDisposable
                 Assert.Equal("waiting", Condition("cc20_gull"));
                 Assert.Contains(DialogId.item_cc6_shell, Bar);
                 break;
-            case "beach-done":
+            case "badge-taken":
                 Assert.Equal("gone", Condition("cc20_gull"));
                 Assert.DoesNotContain(DialogId.item_cc6_shell, Bar);
                 Assert.Contains(DialogId.item_cc20_badge, Bar);
                 Assert.Equal("taken", Condition("cc20_badge"));
                 Assert.False(run.Node("BadgeSpot/Glint").ActiveSelf);
-                Assert.True(run.Node("DoorToCc21").ActiveInHierarchy);
+                // the red flag is still up: the way on is closed
+                Assert.False(run.Node("DoorToCc21").ActiveSelf);
+                Assert.True(run.Node("Flag/Red").ActiveSelf);
+                break;
+            case "hut-open":
+                Assert.Equal(("star", "boat", "shell"), (Condition("cc20_1_left"), Condition("cc20_1_middle"), Condition("cc20_1_right")));
+                Assert.Equal("open", Condition("cc20_1_shutter"));
+                Assert.Equal(DialogId.dialogue_20_1_1, run.Caption);
+                break;
+            case "beach-done":
+                Assert.True(run.Node("Flag/Green").ActiveSelf);
+                Assert.False(run.Node("Flag/Red").ActiveSelf);
+                Assert.False(run.Node("WayClosed").ActiveSelf);
+                Assert.True(run.Node("DoorToCc21").ActiveSelf);
+                Assert.Contains(DialogId.item_cc20_badge, Bar);
                 break;
             default:
                 throw new InvalidOperationException($"no check for the mark \"{mark}\"");
@@ -144,8 +158,41 @@ public sealed class Cc18Cc20RouteTests : IDisposable
 
         Assert.True(script.Failure is null, script.Failure + "\n" + string.Join("\n", log.TakeLast(60)));
         Assert.Equal(0, exit);
-        Assert.Equal(new[] { "pier", "pier-done", "arcade", "machine-mended", "arcade-done", "beach", "ship-whole", "beach-done" }, script.Marks);
-        Assert.Equal(new[] { "cc18", "cc19", "cc20" }, shown);
+        Assert.Equal(new[] { "pier", "pier-done", "arcade", "machine-mended", "arcade-done", "beach", "ship-whole", "badge-taken", "hut-open", "beach-done" }, script.Marks);
+        Assert.Equal(new[] { "cc18", "cc19", "cc20", "cc20_1" }, shown);
+        Assert.Empty(run.Run.Errors);
+    }
+
+    [Fact]
+    public void The_hut_s_shutter_is_opened_by_the_hint_window_and_the_flag_comes_down_on_the_beach()
+    {
+        ArriveOnThePier();
+        using var run = new Cc4TownRun(_folder.Path);
+        run.Continue("cc18");
+        run.WalkThrough("DoorToCc19", "cc19");
+        run.WalkThrough("DoorToCc20", "cc20");
+        Assert.False(run.Node("DoorToCc21").ActiveSelf);
+        run.WalkThrough("DoorToCc20_1", "cc20_1");
+        run.Host.StepSeconds(0.5f);
+        Node Page(string name) => ((TipsWindow)GUIControl.GetWindow(ScreenName.Tips)!).Node.Find("Panel/Pages/" + name)!;
+        run.Run.Click(run.GameScreen.Find("MenuList/HintButton")!);
+        run.Host.StepSeconds(0.5f);
+        Assert.True(Page("GameTips/TipsShowGame").ActiveSelf, "the shutter offers no hint");
+        Assert.Equal(ConfigManager.GetDialogTextById("cc20_1"), Page("GameTips/TipsShowGame/Info").GetBehaviour<Merovia.Engine.Text>()!.Content);
+        run.Run.Click(Page("GameTips/TipsShowGame/Solve"));
+        run.Host.StepSeconds(0.4f);
+        run.Run.Click(GUIControl.GetWindow(ScreenName.Alert)!.Node.Find("Panel/Alert/ConfirmButton")!);
+        run.Host.StepSeconds(2f);
+
+        Assert.Equal("open", Condition("cc20_1_shutter"));
+        Assert.DoesNotContain(GameController.unLockObjects, o => o.GetObjectId() == "cc20_1");
+        run.WalkThrough("Back", "cc20");
+        Assert.True(run.Node("Flag/Green").ActiveSelf);
+        Assert.True(run.Node("DoorToCc21").ActiveSelf);
+        var built = run.Host.Runtime.Scenes.Exists(ZemManager.ExchangeLevelName("cc21"));
+        run.Tap("DoorToCc21");
+        if (built) run.WaitFor("cc21");
+        else Assert.True(run.Run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.End), "the way on led nowhere");
         Assert.Empty(run.Run.Errors);
     }
 }

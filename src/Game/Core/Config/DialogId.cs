@@ -120,6 +120,8 @@ public enum DialogId
     dialogue_13_4_0 = 21420,
     dialogue_13_4_1 = 21421,
     dialogue_13_4_2 = 21422,
+    dialogue_20_1_0 = 22010,
+    dialogue_20_1_1 = 22011,
 
     // Inventory items: 3000 + 10 * scene + k
     item_cc1_keyTwo = 3010,
