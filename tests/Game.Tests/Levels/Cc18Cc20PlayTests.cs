@@ -69,8 +69,10 @@ public sealed class Cc18Cc20PlayTests : IDisposable
         Assert.True(run.Node("ShipAfloat").ActiveSelf);
         Assert.False(run.Node("Ship").ActiveSelf);
         Assert.True(AchievementService.Current.IsUnlocked(DialogId.achivement_ship));
-        // neither the stranded ship's line nor the gull's plea is heard again
+        // the stranded ship's line is not heard again, nor is the ship launched a second time
         Assert.DoesNotContain(DialogId.dialogue_20_4, run.Captions.dialogIds);
+        Assert.NotEqual(DialogId.dialogue_20_5, run.Caption);
+        Assert.Equal("afloat", Condition("cc20_ship"));
         run.Tap("BadgeSpot/Badge");
         Assert.Contains(DialogId.item_cc20_badge, Bar);
         Assert.Empty(run.Run.Errors);
