@@ -236,4 +236,28 @@ public sealed class Cc10ToCc12Tests : IDisposable
         Assert.True(run.Node(shows).ActiveInHierarchy);
         Assert.Empty(run.Run.Errors);
     }
+
+    /// <summary>What a thing says once its change is made and stored, on a later visit: it speaks of what is there now.</summary>
+    public static TheoryData<string, string, string, string, int> AfterTheChange => new()
+    {
+        { "cc11", "cc11_bed", "grown", "Bed", (int)dialogue_11_3 },
+        { "cc11", "cc11_bed", "grown", "Can", (int)dialogue_11_3 },
+        { "cc12", "cc12_boiler", "warm", "Use:item_cc5_glass", 2123 },
+        { "cc12", "cc12_boiler", "warm", "Boiler", 2123 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AfterTheChange))]
+    public void Once_the_change_is_made_the_things_speak_of_what_is_there_now(string level, string state, string done, string path, int line)
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        GameController.SetDynamicCondition(state, done);
+        To(run, level);
+        run.Tap(path);
+        run.Host.StepSeconds(0.3f);
+        Assert.Equal(line, (int)run.Caption);
+        Assert.Equal(done, Condition(state));
+        Assert.Empty(run.Run.Errors);
+    }
 }
