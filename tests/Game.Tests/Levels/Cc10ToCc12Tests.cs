@@ -260,4 +260,25 @@ public sealed class Cc10ToCc12Tests : IDisposable
         Assert.Equal(done, Condition(state));
         Assert.Empty(run.Run.Errors);
     }
+
+    /// <summary>A change caught half-way in the record (the game killed while it ran) and what it leads to.</summary>
+    public static TheoryData<string, string, string, string> StoredHalfWay => new()
+    {
+        { "cc10", "cc10_cart", "rolling", "Cart/Parked/Hammer" },
+        { "cc10", "cc10_trough", "washing", "StoneSpot/Stone" },
+        { "cc11", "cc11_bed", "growing", "DoorToCc12" },
+        { "cc12", "cc12_boiler", "lighting", "KeySpot/Key" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredHalfWay))]
+    public void A_change_stored_half_way_runs_to_its_end_when_the_level_is_shown_again(string level, string state, string halfWay, string shows)
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        GameController.SetDynamicCondition(state, halfWay);
+        To(run, level);
+        Assert.True(run.Run.StepUntil(() => run.Node(shows).ActiveInHierarchy, 6), $"{shows} never came");
+        Assert.Empty(run.Run.Errors);
+    }
 }
