@@ -281,4 +281,53 @@ public sealed class Cc10ToCc12Tests : IDisposable
         Assert.True(run.Run.StepUntil(() => run.Node(shows).ActiveInHierarchy, 6), $"{shows} never came");
         Assert.Empty(run.Run.Errors);
     }
+
+    [Fact]
+    public void Every_line_the_three_scenes_can_show_has_its_text_in_every_language()
+    {
+        var ids = new SortedSet<int>();
+        foreach (var level in new[] { "cc10", "cc11", "cc12" })
+        {
+            var file = Path.Combine(GameRun.RepositoryContent(), "scenes", $"Level{level}.scene.json");
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file),
+                new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+            CollectLines(doc.RootElement, ids);
+        }
+        Assert.Contains((int)dialogue_10_0, ids);
+        Assert.Contains(2120, ids);
+
+        using var run = new Cc4TownRun(_folder.Path);
+        run.Run.Boot();
+        var missing = new List<string>();
+        var arrivals = new HashSet<string>();
+        foreach (var language in Enum.GetValues<LanguageId>().Where(l => l != LanguageId.None))
+        {
+            ConfigManager.ChangeLanguage((int)language);
+            arrivals.Add(ConfigManager.GetDialogText(dialogue_10_0));
+            missing.AddRange(ids.Where(id => string.IsNullOrWhiteSpace(ConfigManager.GetDialogText(id))).Select(id => $"{language}: {id}"));
+        }
+        Assert.Empty(missing);
+        Assert.Equal(10, arrivals.Count); // each language its own words
+    }
+
+    // The captions a scene names: its controller's list, what its things say out of turn, their cues.
+    private static void CollectLines(System.Text.Json.JsonElement e, ISet<int> ids)
+    {
+        void Add(System.Text.Json.JsonElement v)
+            => ids.Add((int)ConfigManager.ExchangeDialogId(v.ValueKind == System.Text.Json.JsonValueKind.Number ? v.GetInt32().ToString() : v.GetString()!));
+        if (e.ValueKind == System.Text.Json.JsonValueKind.Array)
+        {
+            foreach (var item in e.EnumerateArray()) CollectLines(item, ids);
+            return;
+        }
+        if (e.ValueKind != System.Text.Json.JsonValueKind.Object) return;
+        if (e.TryGetProperty("method", out var m) && m.GetString() == "Say" && e.TryGetProperty("arg", out var said)) Add(said);
+        if (e.TryGetProperty("type", out var t) && t.GetString() == "CaptionCue" && e.TryGetProperty("dialogId", out var cue)) Add(cue);
+        foreach (var p in e.EnumerateObject())
+        {
+            if (p.Name.EndsWith("CaptionCue.dialogId", StringComparison.Ordinal)) Add(p.Value);
+            else if (p.Name == "SceneTextController.dialogIds") foreach (var v in p.Value.EnumerateArray()) Add(v);
+            else CollectLines(p.Value, ids);
+        }
+    }
 }
