@@ -330,4 +330,28 @@ public sealed class Cc10ToCc12Tests : IDisposable
             else CollectLines(p.Value, ids);
         }
     }
+
+    /// <summary>The caption a level greets the player with, as the scene stands: never the cold or the bare one once that has changed.</summary>
+    public static TheoryData<string, string, string, int> Arrivals => new()
+    {
+        { "cc11", "cc11_bed", "", (int)dialogue_11_0 },
+        { "cc11", "cc11_bed", "grown", (int)dialogue_11_3 },
+        { "cc12", "cc12_boiler", "", 2120 },
+        { "cc12", "cc12_boiler", "warm", 2126 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void The_level_greets_the_player_with_the_caption_that_fits_it_as_it_stands(string level, string state, string stored, int arrival)
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        if (stored.Length > 0) GameController.SetDynamicCondition(state, stored);
+        LevelChange.ToLevel(level, 0.2f);
+        run.WaitFor(level);
+        Assert.True(run.Run.StepUntil(() => run.Caption != none, 5));
+        Assert.Equal(arrival, (int)run.Caption);
+        Assert.Single(run.Captions.dialogIds);
+        Assert.Empty(run.Run.Errors);
+    }
 }
