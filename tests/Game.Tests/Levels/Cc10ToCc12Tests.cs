@@ -243,7 +243,7 @@ public sealed class Cc10ToCc12Tests : IDisposable
         { "cc11", "cc11_bed", "grown", "Bed", (int)dialogue_11_3 },
         { "cc11", "cc11_bed", "grown", "Can", (int)dialogue_11_3 },
         { "cc12", "cc12_boiler", "warm", "Use:item_cc5_glass", 2123 },
-        { "cc12", "cc12_boiler", "warm", "Boiler", 2123 },
+        { "cc12", "cc12_boiler", "warm", "Boiler", 2126 },
     };
 
     [Theory]
