@@ -354,4 +354,31 @@ public sealed class Cc10ToCc12Tests : IDisposable
         Assert.Single(run.Captions.dialogIds);
         Assert.Empty(run.Run.Errors);
     }
+
+    /// <summary>A stored state this build does not know (an older build's, a damaged record) and the first step from the start.</summary>
+    public static TheoryData<string, string, string, string, string> UnknownStates => new()
+    {
+        { "cc10", "cc10_cart", "stuck", "Chock", "loose" },
+        { "cc10", "cc10_trough", "muddy", "Pump", "wet" },
+        { "cc11", "cc11_bed", "withered", "apple:Bed", "planted" },
+        { "cc12", "cc12_boiler", "hot", "glass:Use:item_cc5_glass", "lighting" },
+        { "cc12", "cc12_locker", "jammed", "key:Locker3/Shut", "open" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnknownStates))]
+    public void A_stored_state_the_scene_does_not_know_leaves_it_at_its_start_and_playable(string level, string state, string unknown, string step, string next)
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        foreach (var item in new[] { item_cc6_apple, item_cc5_glass, item_cc12_key }) GameController.AddItem(item);
+        GameController.SetDynamicCondition(state, unknown);
+        To(run, level);
+        var items = new Dictionary<string, DialogId> { ["apple"] = item_cc6_apple, ["glass"] = item_cc5_glass, ["key"] = item_cc12_key };
+        var colon = step.IndexOf(':');
+        if (colon < 0) run.Tap(step);
+        else run.Use(items[step[..colon]], step[(colon + 1)..]);
+        Assert.Equal(next, Condition(state));
+        Assert.Empty(run.Run.Errors);
+    }
 }
