@@ -6,7 +6,7 @@ using static Merovia.DialogId;
 
 namespace Merovia.Game.Tests.Achievements;
 
-/// <summary>The artworks hidden in the town: found by a tap where they hang, the last one unlocking the artist achievement.</summary>
+/// <summary>The artworks hidden in the scenes: found by a tap where they hang, the last one unlocking the artist achievement.</summary>
 public sealed class ArtworkRouteTests
 {
     [Fact]
@@ -20,9 +20,11 @@ public sealed class ArtworkRouteTests
         GameController.OnSeeAchievement += (_, text) => seen.Add(text);
         GameController.OnUnLockAchievement += item => unlocked.Add(item?.name);
         var all = ConfigManager.GetAllArtists().ToList();
-        Assert.Equal(4, all.Count);
+        var levels = ScenesWithAnArtwork();
+        Assert.Equal(all.Count, levels.Count); // one scene per artwork
+        var found = new List<string>();
 
-        foreach (var level in new[] { "cc4", "cc6", "cc9", "cc2" })
+        foreach (var level in levels)
         {
             if (GameController.GetLevel() != level)
             {
@@ -31,6 +33,7 @@ public sealed class ArtworkRouteTests
             }
             var artwork = run.Node("Artwork").GetBehaviour<ArtistAchievement>()!;
             Assert.Contains(artwork.artistId, all);
+            found.Add(artwork.artistId);
             var p = artwork.Node.Position;
             run.Run.TapWorld(new Vector2(p.X, p.Y));
             run.Host.StepSeconds(1.5f);
@@ -38,9 +41,21 @@ public sealed class ArtworkRouteTests
             Assert.Equal(Color.White, artwork.Node.GetBehaviour<SpriteRenderer>()!.Color);
         }
 
-        Assert.Equal(new[] { "(1/4)", "(2/4)", "(3/4)", "(4/4)" }, seen.Select(t => t[t.LastIndexOf('(')..t.IndexOf(')', t.LastIndexOf('('))] + ")"));
+        Assert.Equal(all.Order(), found.Order());
+        Assert.Equal(Enumerable.Range(1, all.Count).Select(n => $"({n}/{all.Count})"), seen.Select(t => t[t.LastIndexOf('(')..t.IndexOf(')', t.LastIndexOf('('))] + ")"));
         Assert.Equal(new[] { "achivement_artist" }, unlocked);
         Assert.Contains("achivement_artist", GameController.This!.gameData.completeAchivementList);
         Assert.Empty(run.Run.Errors);
+    }
+
+    /// <summary>The levels whose scene hangs an artwork, the square (where the run starts) first.</summary>
+    private static List<string> ScenesWithAnArtwork()
+    {
+        var scenes = Path.Combine(GameRun.RepositoryContent(), "scenes");
+        return Directory.GetFiles(scenes, "Level*.scene.json")
+            .Where(f => File.ReadAllText(f).Contains("\"template\": \"Templates/Artwork\"", StringComparison.Ordinal))
+            .Select(f => Path.GetFileName(f)["Level".Length..^".scene.json".Length])
+            .OrderBy(l => l == "cc4" ? 0 : 1).ThenBy(l => l, StringComparer.Ordinal)
+            .ToList();
     }
 }

@@ -152,6 +152,25 @@ public sealed class PlayThroughTests
                 Assert.Equal("done", Condition("cc9_plan"));
                 Assert.Contains(DialogId.item_cc9_frame, Bar);
                 break;
+            case "quarry":
+                Assert.Equal("cc10", run.Manager.CurrentLevel);
+                Assert.Contains(DialogId.item_cc9_frame, Bar);
+                break;
+            case "quarry-done":
+                Assert.Equal(("parked", "washing"), (Condition("cc10_cart"), Condition("cc10_trough")));
+                Assert.Contains(DialogId.item_cc10_hammer, Bar);
+                Assert.Contains(DialogId.item_cc10_stone, Bar);
+                break;
+            case "orchard-done":
+                Assert.Equal("grown", Condition("cc11_bed"));
+                Assert.DoesNotContain(DialogId.item_cc6_apple, Bar);
+                break;
+            case "bathhouse-done":
+                Assert.Equal(("warm", "open"), (Condition("cc12_boiler"), Condition("cc12_locker")));
+                Assert.DoesNotContain(DialogId.item_cc5_glass, Bar);
+                Assert.DoesNotContain(DialogId.item_cc12_key, Bar);
+                Assert.Contains(DialogId.item_cc12_bubble, Bar);
+                break;
             case "first-ending":
                 Assert.Equal(ScreenName.End, GUIControl.CurrentSceneName);
                 Assert.True(End.showEnd1!.ActiveSelf);
@@ -212,10 +231,11 @@ public sealed class PlayThroughTests
         Assert.Equal(new[]
         {
             "saved-menu", "restart-asked", "continued", "market-done", "apple-cut", "town-done", "windmill-done", "bridge-across", "plan-done",
+            "quarry", "quarry-done", "orchard-done", "bathhouse-done",
             "first-ending", "epilogue",
             "menu-after-ending", "second-intro", "second-quay", "second-ending", "home",
         }, second.Marks);
         // Every level and close-up of the slice was on screen.
-        Assert.Equal(new[] { "cc1", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "cc7", "cc8", "cc9", "cc9_1", "ccEnding", "ccIntro" }, shown);
+        Assert.Equal(new[] { "cc1", "cc10", "cc11", "cc12", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "cc7", "cc8", "cc9", "cc9_1", "ccEnding", "ccIntro" }, shown);
     }
 }
