@@ -109,6 +109,8 @@ public enum DialogId
     dialogue_21_1 = 2211,
     dialogue_26_0 = 2260,
     dialogue_26_1 = 2261,
+    dialogue_13_1_0 = 21310,
+    dialogue_13_1_1 = 21311,
     dialogue_13_3_0 = 21330,
     dialogue_13_3_1 = 21331,
     dialogue_13_3_2 = 21332,
