@@ -95,6 +95,7 @@ public sealed class Cc13ClockTowerTests : IDisposable
             case "tower-done":
                 Assert.Equal("cc13", run.Manager.CurrentLevel);
                 Assert.True(Node(run, "DoorToCc13_4/Open").ActiveSelf);
+                Assert.Equal(DialogId.dialogue_13_2, CaptionShown(run)); // the running works, not the stopped clock
                 Assert.Equal(Entering.Where(i => i != DialogId.item_cc10_hammer)
                     .Concat(new[] { DialogId.item_cc13_noodle, DialogId.item_cc13_yellowblockINsuitcase }), Bar);
                 Assert.Equal("cc14", Node(run, "DoorToCc14").GetBehaviour<ExitMarker>()!.level);

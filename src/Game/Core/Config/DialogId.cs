@@ -82,6 +82,7 @@ public enum DialogId
     dialogue_11_3 = 2113,
     dialogue_13_0 = 2130,
     dialogue_13_1 = 2131,
+    dialogue_13_2 = 2132,
     dialogue_14_0 = 2140,
     dialogue_14_1 = 2141,
     dialogue_14_2 = 2142,
