@@ -235,4 +235,38 @@ public sealed class Cc13ClockTowerTests : IDisposable
         Assert.True(run.Node("SetFace").ActiveSelf);
         Assert.Empty(run.Run.Errors);
     }
+
+    [Fact]
+    public void Escape_while_the_hand_is_held_goes_back_to_the_tower_and_lets_the_drag_go()
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        ToTheTower(run);
+        GameController.SetDynamicCondition("cc13_works", "running");
+        GameController.SetDynamicCondition(Clock_cc13_1.ConditionName, "01:20");
+        LevelChange.ToLevel("cc13_1", 0.2f);
+        run.WaitFor("cc13_1");
+        var centre = new System.Numerics.Vector2(960, 600) /* the face's centre, in design pixels */;
+        run.Host.PointerMove(centre.X, centre.Y - 200);
+        run.Host.Step();
+        run.Host.PointerDown(centre.X, centre.Y - 200);
+        run.Host.Step();
+        for (var x = 0; x <= 200; x += 20)
+        {
+            run.Host.PointerMove(centre.X + x, centre.Y - 250);
+            run.Host.Step();
+        }
+        Assert.True(run.Node("Sound/Ticking").ActiveSelf); // the hand is held
+
+        run.Host.PressKey(Key.Escape);
+        run.WaitFor("cc13");
+        run.Host.PointerUp(centre.X + 200, centre.Y - 250);
+        run.Host.Step(2);
+
+        Assert.Null(ZemDragInput.currentDrag);
+        Assert.Equal("01:20", Condition(Clock_cc13_1.ConditionName)); // only letting go on the face stores a time
+        run.WalkThrough("DoorToCc13_1", "cc13_1");
+        Assert.Equal("01:20", run.Node("Clock/Label").GetBehaviour<TextMesh>()!.Text);
+        Assert.False(run.Node("Sound/Ticking").ActiveSelf);
+        Assert.Empty(run.Run.Errors);
+    }
 }
