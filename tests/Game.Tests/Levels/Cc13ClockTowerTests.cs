@@ -269,4 +269,31 @@ public sealed class Cc13ClockTowerTests : IDisposable
         Assert.False(run.Node("Sound/Ticking").ActiveSelf);
         Assert.Empty(run.Run.Errors);
     }
+
+    [Fact]
+    public void Conditions_stored_by_an_older_build_load_as_the_start_and_the_tower_can_still_be_played()
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        foreach (var item in Entering) GameController.AddItem(item);
+        GameController.SetDynamicCondition("cc13_works", "oiled");
+        GameController.SetDynamicCondition("cc13_clock", "13");
+        LevelChange.ToLevel("cc13", 0.2f);
+        run.WaitFor("cc13");
+
+        Assert.True(run.Node("Use:item_cc10_hammer").ActiveSelf);
+        Assert.False(run.Node("DoorToCc13_1").ActiveSelf);
+        Assert.False(run.Node("DoorToCc13_4/Open").ActiveSelf);
+        run.WalkThrough("DoorToCc13_4", "cc13_4");
+        Assert.True(run.Node("Doors").ActiveSelf);
+        Assert.False(run.Node("SuitcaseSpot").ActiveSelf);
+        run.WalkThrough("Back", "cc13");
+
+        run.Use(DialogId.item_cc10_hammer, "Use:item_cc10_hammer");
+        Assert.True(run.Run.StepUntil(() => Condition("cc13_works") == "running", 5));
+        run.WalkThrough("DoorToCc13_1", "cc13_1");
+        GameController.UnlockGame("cc13_1");
+        Assert.Equal("set", Condition("cc13_clock"));
+        Assert.Empty(run.Run.Errors);
+    }
 }
