@@ -179,6 +179,7 @@ public sealed class Cc13ClockTowerTests : IDisposable
     [Theory]
     [InlineData("HourglassCradle", DialogId.dialogue_13_1)]
     [InlineData("StuckDial", DialogId.dialogue_13_0)]
+    [InlineData("WorksStuck", DialogId.dialogue_13_0)] // the big wheel, beside the wedge
     public void A_thing_of_the_tower_answers_the_first_tap_and_every_one_after(string path, DialogId said)
     {
         using var run = new Cc4TownRun(_folder.Path);
@@ -212,6 +213,15 @@ public sealed class Cc13ClockTowerTests : IDisposable
         Assert.False(run.Node("Use:item_cc10_hammer").ActiveSelf);
         Assert.True(run.Node("Works/Pendulum").GetBehaviour<TweenRotation>()!.Enabled);
         Assert.True(run.Node("DoorToCc13_1").ActiveSelf);
+        Assert.False(run.Node("WorksStuck").ActiveSelf);
+        run.Host.StepSeconds(1);
+        using (var log = new LogCapture(run.Run.Runtime, LogType.Info))
+        {
+            run.Tap("WorksRunning"); // ticking: it clicks, and says so
+            run.Host.StepSeconds(0.2f);
+            Assert.Contains(log.Messages, m => m.EndsWith(":020b"));
+        }
+        Assert.Equal(DialogId.dialogue_13_2, run.Caption);
         Assert.Empty(run.Run.Errors);
     }
 
