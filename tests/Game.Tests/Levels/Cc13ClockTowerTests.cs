@@ -151,6 +151,7 @@ public sealed class Cc13ClockTowerTests : IDisposable
 
         run.WalkThrough("Back", "cc13");
         Assert.True(run.Node("DoorToCc13_4/Open").ActiveSelf);
+        Assert.True(run.Node("DoorToCc13_1/Set").ActiveSelf); // the dial on the frame shows ten past two
         run.WalkThrough("DoorToCc13_4", "cc13_4");
         Assert.False(run.Node("Doors").ActiveSelf);
         run.Host.StepSeconds(0.5f);
