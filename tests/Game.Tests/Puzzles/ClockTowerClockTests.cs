@@ -186,4 +186,29 @@ public sealed class ClockTowerClockTests : IDisposable
         Assert.Equal("00:20", Stored);
         AssertHandsShow(hourHand, minuteHand, 0, 20);
     }
+
+    [Fact]
+    public void Moving_the_finger_within_a_minute_writes_the_window_only_when_the_minute_changes()
+    {
+        var (control, face, _, _, _) = Clock();
+        Hold(0, 7.1f);
+        var shown = face.label!.Text;
+        Assert.Equal("00:07", shown);
+
+        foreach (var m in new[] { 7.3f, 7.5f, 7.8f }) // still seven minutes past
+        {
+            var p = AtMinute(m);
+            _f.Host.PointerMove(p.X, p.Y);
+            _f.Host.Step();
+        }
+        Assert.Same(shown, face.label.Text);
+
+        var next = AtMinute(8.2f);
+        _f.Host.PointerMove(next.X, next.Y);
+        _f.Host.Step();
+        Assert.Equal("00:08", face.label.Text);
+        Assert.Equal((0, 8), (control.curHour, control.curMinutes));
+        _f.Host.PointerUp(next.X, next.Y);
+        _f.Host.Step();
+    }
 }

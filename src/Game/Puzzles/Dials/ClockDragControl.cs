@@ -118,6 +118,9 @@ public class ClockDragControl : ZemDragAround
         base.OnDragAngleMoveHandle(angle, count);
         if (angle == 0) return;
         var minutes = (int)MathF.Truncate(Normalise360(-angle) / minutesToDegrees);
+        // Most frames of a drag stay within the minute: the hands and the window are right already,
+        // and the window's text is not written again.
+        if (cacheHour + count == curHour && minutes == curMinutes) return;
         UpdateClock(cacheHour + count, minutes);
     }
 
