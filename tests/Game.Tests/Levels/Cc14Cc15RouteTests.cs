@@ -167,4 +167,50 @@ public sealed class Cc14Cc15RouteTests : IDisposable
         Assert.True(run.Node("DoorToCc16").ActiveSelf);
         Assert.Empty(run.Run.Errors);
     }
+
+    [Fact]
+    public void Leaving_while_the_bubble_drifts_down_or_the_drawer_is_about_to_open_finds_the_step_done_on_return()
+    {
+        ArriveAtThePark();
+        using var run = new Cc4TownRun(_folder.Path);
+        run.Continue("cc14");
+
+        // the last stroke of the picture, and straight out before the drawer has opened
+        run.WalkThrough("DoorToCc14_1", "cc14_1");
+        foreach (var (tool, region) in new[] { ("Red", "Roof"), ("Yellow", "Sun"), ("Blue", "Pond"), ("Sponge", "Smudge") })
+        {
+            run.Tap("Tools/" + tool);
+            run.Host.StepSeconds(0.3f);
+            run.Tap("Regions/" + region);
+            run.Host.StepSeconds(region == "Smudge" ? 0.3f : 1.5f);
+        }
+        Assert.Equal("painted", Condition("cc14_seedbox"));
+        Assert.False(run.Node("Drawer").ActiveSelf);
+        run.Run.Host.PressKey(Key.Escape);
+        run.WaitFor("cc14");
+        run.WalkThrough("DoorToCc14_1", "cc14_1");
+        Assert.True(run.Node("Drawer").ActiveSelf);
+        Assert.False(run.Node("Tools").ActiveSelf);
+        Assert.DoesNotContain(GameController.unLockObjects, o => o.GetObjectId() == "cc14_1");
+
+        // the bubble let go under the note, and away to the park while it drifts
+        run.WalkThrough("Back", "cc14");
+        run.WalkThrough("DoorToCc15", "cc15");
+        run.Host.StepSeconds(0.5f);
+        run.Use(DialogId.item_cc12_bubble, "Use:item_cc12_bubble");
+        Assert.Equal("drifting", Condition("cc15_note"));
+        Assert.True(run.Node("Drift").ActiveSelf);
+        run.WalkThrough("DoorToCc14", "cc14");
+        Assert.Equal("done", Condition("cc15_note"));
+        run.WalkThrough("DoorToCc15", "cc15");
+        Assert.True(run.Node("NoteDown").ActiveSelf);
+        Assert.False(run.Node("Drift").ActiveSelf);
+        Assert.False(run.Node("Use:item_cc12_bubble/Note").ActiveSelf);
+        Assert.DoesNotContain(DialogId.item_cc12_bubble, Bar);
+        // the note in hand reads the same as when it landed
+        run.Tap("NoteDown");
+        run.Host.StepSeconds(0.5f);
+        Assert.Equal(DialogId.dialogue_15_1, run.Caption);
+        Assert.Empty(run.Run.Errors);
+    }
 }
