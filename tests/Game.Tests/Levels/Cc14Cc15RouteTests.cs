@@ -192,6 +192,8 @@ public sealed class Cc14Cc15RouteTests : IDisposable
         Assert.True(run.Node("Drawer").ActiveSelf);
         Assert.False(run.Node("Tools").ActiveSelf);
         Assert.DoesNotContain(GameController.unLockObjects, o => o.GetObjectId() == "cc14_1");
+        // the finished picture takes no more paint
+        Assert.All(new[] { "Sun", "Roof", "Pond", "Smudge" }, r => Assert.False(run.Node("Regions/" + r).GetBehaviour<BoxCollider2D>()!.Enabled));
 
         // the bubble let go under the note, and away to the park while it drifts
         run.WalkThrough("Back", "cc14");
