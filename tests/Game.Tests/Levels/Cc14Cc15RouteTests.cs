@@ -51,6 +51,7 @@ public sealed class Cc14Cc15RouteTests : IDisposable
                 Assert.Equal(Carried.OrderBy(i => i), Bar.OrderBy(i => i));
                 Assert.Equal("bare", Condition("cc14_seedbox"));
                 Assert.False(run.Node("DoorToCc14_1/Painted").ActiveSelf);
+                Assert.Equal(3, GameController.StoryLevel); // the town's music
                 break;
             case "picture-painted":
                 Assert.Equal(("y", "r", "b", "e"), (Condition("cc14_1_sun"), Condition("cc14_1_roof"), Condition("cc14_1_pond"), Condition("cc14_1_smudge")));
@@ -61,6 +62,7 @@ public sealed class Cc14Cc15RouteTests : IDisposable
                 break;
             case "station":
                 Assert.Equal("cc15", run.Manager.CurrentLevel);
+                Assert.Equal(1, GameController.StoryLevel); // the station plays the harbour's music on a first play-through
                 Assert.Equal("stop", Condition("cc15_signal"));
                 Assert.False(run.Node("DoorToCc16").ActiveSelf);
                 Assert.True(run.Node("Barrier/Down").ActiveSelf);
