@@ -71,8 +71,15 @@ public sealed class Cc14Cc15RouteTests : IDisposable
             case "note-down":
                 Assert.Equal("done", Condition("cc15_note"));
                 Assert.DoesNotContain(DialogId.item_cc12_bubble, Bar);
-                Assert.True(run.Node("NoteDown").ActiveSelf);
+                Assert.True(run.Node("DoorToCc15_3").ActiveSelf);
                 Assert.Equal(DialogId.dialogue_15_1, run.Caption);
+                break;
+            case "note-read":
+                // the stationmaster's lines, in the player's language, broken where the table breaks them
+                var writing = run.Run.Loaded("Levelcc15_3")!.FindDeep("Writing")!.GetBehaviour<Merovia.Engine.Text>()!.Content;
+                Assert.Equal(ConfigManager.GetDialogText(DialogId.dialogue_15_3_0), writing);
+                Assert.Contains('\n', writing);
+                Assert.DoesNotContain("[n]", writing);
                 break;
             case "box-open":
                 Assert.Equal(("3", "8", "1", "6"), (Condition("cc15_1_reel1"), Condition("cc15_1_reel2"), Condition("cc15_1_reel3"), Condition("cc15_1_reel4")));
@@ -120,8 +127,8 @@ public sealed class Cc14Cc15RouteTests : IDisposable
 
         Assert.True(script.Failure is null, script.Failure + "\n" + string.Join("\n", log.TakeLast(60)));
         Assert.Equal(0, exit);
-        Assert.Equal(new[] { "park", "picture-painted", "station", "note-down", "box-open", "lever-pulled", "crossing-clear" }, script.Marks);
-        Assert.Equal(new[] { "cc14", "cc14_1", "cc15", "cc15_1", "cc15_2" }, shown);
+        Assert.Equal(new[] { "park", "picture-painted", "station", "note-down", "note-read", "box-open", "lever-pulled", "crossing-clear" }, script.Marks);
+        Assert.Equal(new[] { "cc14", "cc14_1", "cc15", "cc15_1", "cc15_2", "cc15_3" }, shown);
         Assert.Empty(run.Run.Errors);
     }
 
@@ -207,14 +214,13 @@ public sealed class Cc14Cc15RouteTests : IDisposable
         run.WalkThrough("DoorToCc14", "cc14");
         Assert.Equal("done", Condition("cc15_note"));
         run.WalkThrough("DoorToCc15", "cc15");
-        Assert.True(run.Node("NoteDown").ActiveSelf);
+        Assert.True(run.Node("DoorToCc15_3").ActiveSelf);
         Assert.False(run.Node("Drift").ActiveSelf);
         Assert.False(run.Node("Use:item_cc12_bubble/Note").ActiveSelf);
         Assert.DoesNotContain(DialogId.item_cc12_bubble, Bar);
-        // the note in hand reads the same as when it landed
-        run.Tap("NoteDown");
-        run.Host.StepSeconds(0.5f);
-        Assert.Equal(DialogId.dialogue_15_1, run.Caption);
+        // the note can be read close up, as when it landed
+        run.WalkThrough("DoorToCc15_3", "cc15_3");
+        Assert.Equal(ConfigManager.GetDialogText(DialogId.dialogue_15_3_0), run.Run.Loaded("Levelcc15_3")!.FindDeep("Writing")!.GetBehaviour<Merovia.Engine.Text>()!.Content);
         Assert.Empty(run.Run.Errors);
     }
 }

@@ -121,6 +121,8 @@ public enum DialogId
     dialogue_15_1_1 = 21511,
     dialogue_15_2_0 = 21520,
     dialogue_15_2_1 = 21521,
+    dialogue_15_3_0 = 21530,
+    dialogue_15_3_1 = 21531,
 
     // Inventory items: 3000 + 10 * scene + k
     item_cc1_keyTwo = 3010,
