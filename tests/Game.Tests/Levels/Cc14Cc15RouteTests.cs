@@ -223,4 +223,21 @@ public sealed class Cc14Cc15RouteTests : IDisposable
         Assert.Equal(ConfigManager.GetDialogText(DialogId.dialogue_15_3_0), run.Run.Loaded("Levelcc15_3")!.FindDeep("Writing")!.GetBehaviour<Merovia.Engine.Text>()!.Content);
         Assert.Empty(run.Run.Errors);
     }
+
+    [Fact]
+    public void Over_the_open_crossing_the_way_leads_to_the_photographers_shop_or_until_it_is_built_to_the_ending()
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        GameController.SetDynamicCondition("cc15_signal", "clear");
+        LevelChange.ToLevel("cc15", 0.2f);
+        run.WaitFor("cc15");
+        run.Host.StepSeconds(0.5f);
+        Assert.True(run.Node("DoorToCc16").ActiveSelf);
+        var built = run.Host.Runtime.Scenes.Exists(ZemManager.ExchangeLevelName("cc16"));
+        run.Tap("DoorToCc16");
+        if (built) run.WaitFor("cc16");
+        else Assert.True(run.Run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.End), "the way on led nowhere");
+        Assert.Empty(run.Run.Errors);
+    }
 }
