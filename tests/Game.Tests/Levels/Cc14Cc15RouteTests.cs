@@ -240,4 +240,20 @@ public sealed class Cc14Cc15RouteTests : IDisposable
         else Assert.True(run.Run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.End), "the way on led nowhere");
         Assert.Empty(run.Run.Errors);
     }
+
+    [Fact]
+    public void A_game_stopped_while_the_bubble_drifted_down_lands_the_note_when_the_station_comes_back()
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        // what a record written during the drift holds when the game is killed before it lands
+        GameController.SetDynamicCondition("cc15_note", "drifting");
+        LevelChange.ToLevel("cc15", 0.2f);
+        run.WaitFor("cc15");
+        Assert.True(run.Run.StepUntil(() => Condition("cc15_note") == "done", 5), "the note never landed");
+        Assert.True(run.Node("DoorToCc15_3").ActiveSelf);
+        Assert.False(run.Node("Drift").ActiveSelf);
+        Assert.Equal(DialogId.dialogue_15_1, run.Caption);
+        Assert.Empty(run.Run.Errors);
+    }
 }
