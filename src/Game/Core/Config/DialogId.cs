@@ -121,9 +121,17 @@ public enum DialogId
     dialogue_13_3_0 = 21330,
     dialogue_13_3_1 = 21331,
     dialogue_13_3_2 = 21332,
+    dialogue_14_1_0 = 21410,
+    dialogue_14_1_1 = 21411,
     dialogue_13_4_0 = 21420,
     dialogue_13_4_1 = 21421,
     dialogue_13_4_2 = 21422,
+    dialogue_15_1_0 = 21510,
+    dialogue_15_1_1 = 21511,
+    dialogue_15_2_0 = 21520,
+    dialogue_15_2_1 = 21521,
+    dialogue_15_3_0 = 21530,
+    dialogue_15_3_1 = 21531,
 
     // Inventory items: 3000 + 10 * scene + k
     item_cc1_keyTwo = 3010,
