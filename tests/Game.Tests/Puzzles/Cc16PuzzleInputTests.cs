@@ -171,8 +171,12 @@ public sealed class Cc16PuzzleInputTests : IDisposable
         foreach (var data in _board.linePointDatas)
         {
             var at = new Vector3(data.point.X, data.point.Y, 0);
-            Assert.Contains(shown, m => m.Name == "Mark" + data.colorType && Vector3.Distance(m.LocalPosition, at) < 1e-3f);
+            Assert.Contains(shown, m => m.Name == "Mark" + data.colorType && Vector3.Distance(m.LocalPosition, at) < 0.5f);
         }
+        // Where white crosses green, both marks show, one beside the other.
+        var crossing = shown.Where(m => Vector3.Distance(m.LocalPosition, new Vector3(3, 2, 0)) < 0.5f).ToList();
+        Assert.Equal(new[] { "MarkGreen", "MarkWhite" }, crossing.Select(m => m.Name).Order());
+        Assert.True(Vector3.Distance(crossing[0].LocalPosition, crossing[1].LocalPosition) > 0.2f);
         // A beam that goes away takes its marks with it.
         _board.OnShootPointDragHandle(_red, new PointerEventData { Position = Camera.Main!.WorldToScreen(new Vector3(2 - 3, 0, 0)) });
         Assert.DoesNotContain(_boardNode.Children, c => c.Name == "MarkRed" && c.ActiveSelf);

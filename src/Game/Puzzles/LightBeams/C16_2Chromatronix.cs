@@ -20,6 +20,9 @@ public class C16_2Chromatronix : DynamicObject
     public const int Size = 7;
     private const string MoveSound = "063b";
 
+    // Where a second beam's mark sits on a cell two beams cross, in cells.
+    private const float CrossingOffset = 0.28f;
+
     public List<Node> Points = new();
     public List<C16_2ChromatronixShootPoint> chromatronixShootPoints = new();
     public List<C16_2LockPoint> lockPoints = new();
@@ -357,10 +360,12 @@ public class C16_2Chromatronix : DynamicObject
         }
     }
 
-    // Lays each colour's mark on every cell under a beam of that colour, turned along the beam.
+    // Lays each colour's mark on every cell under a beam of that colour; where two beams cross,
+    // the second mark sits beside the first, so both can be seen.
     private void ShowBeamMarks()
     {
         Span<int> used = stackalloc int[_markPools.Length];
+        Span<bool> marked = stackalloc bool[Size * Size];
         foreach (var data in linePointDatas)
         {
             var c = (int)data.colorType;
@@ -372,9 +377,10 @@ public class C16_2Chromatronix : DynamicObject
                 pool.Add(made);
             }
             var mark = pool[used[c]++];
-            var across = data.passPoints.Count > 0 && data.passPoints[0] is C16_2PointDirection.Up or C16_2PointDirection.Donw;
-            mark.LocalPosition = new Vector3(spacing.X * data.point.X, spacing.Y * data.point.Y, 0);
-            mark.LocalEulerAngles = new Vector3(0, 0, across ? 90 : 0);
+            var cell = GetIndexByPoint(data.point);
+            var beside = marked[cell] ? CrossingOffset : 0f;
+            marked[cell] = true;
+            mark.LocalPosition = new Vector3(spacing.X * (data.point.X + beside), spacing.Y * (data.point.Y + beside), 0);
             mark.SetActive(true);
         }
         for (var c = 0; c < _markPools.Length; c++)
