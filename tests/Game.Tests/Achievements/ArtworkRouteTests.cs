@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Merovia.Engine;
 using Merovia.Game.Tests.Levels;
 using Zemworks;
@@ -20,9 +21,11 @@ public sealed class ArtworkRouteTests
         GameController.OnSeeAchievement += (_, text) => seen.Add(text);
         GameController.OnUnLockAchievement += item => unlocked.Add(item?.name);
         var all = ConfigManager.GetAllArtists().ToList();
-        Assert.Equal(4, all.Count);
+        // Where each artwork hangs: the level whose scene places it.
+        var hung = HungArtworks();
+        Assert.Equal(all.Order(StringComparer.Ordinal), hung.Select(h => h.Artwork).Order(StringComparer.Ordinal));
 
-        foreach (var level in new[] { "cc4", "cc6", "cc9", "cc2" })
+        foreach (var level in hung.Select(h => h.Level))
         {
             if (GameController.GetLevel() != level)
             {
@@ -38,9 +41,22 @@ public sealed class ArtworkRouteTests
             Assert.Equal(Color.White, artwork.Node.GetBehaviour<SpriteRenderer>()!.Color);
         }
 
-        Assert.Equal(new[] { "(1/4)", "(2/4)", "(3/4)", "(4/4)" }, seen.Select(t => t[t.LastIndexOf('(')..t.IndexOf(')', t.LastIndexOf('('))] + ")"));
+        Assert.Equal(Enumerable.Range(1, all.Count).Select(k => $"({k}/{all.Count})"), seen.Select(t => t[t.LastIndexOf('(')..t.IndexOf(')', t.LastIndexOf('('))] + ")"));
         Assert.Equal(new[] { "achivement_artist" }, unlocked);
         Assert.Contains("achivement_artist", GameController.This!.gameData.completeAchivementList);
         Assert.Empty(run.Run.Errors);
+    }
+
+    /// <summary>Each artwork placed in a level's scene, with that level, in the order of the levels' names.</summary>
+    private static List<(string Level, string Artwork)> HungArtworks()
+    {
+        var found = new List<(string Level, string Artwork)>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(GameRun.RepositoryContent(), "scenes"), "Level*.scene.json").Order(StringComparer.Ordinal))
+        {
+            var level = Path.GetFileName(file)["Level".Length..^".scene.json".Length];
+            foreach (Match m in Regex.Matches(File.ReadAllText(file), "\"ArtistAchievement\\.artistId\":\\s*\"(\\w+)\""))
+                found.Add((level, m.Groups[1].Value));
+        }
+        return found;
     }
 }
