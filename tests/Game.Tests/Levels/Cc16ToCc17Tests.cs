@@ -173,6 +173,37 @@ public sealed class Cc16ToCc17Tests : IDisposable
     }
 
     [Fact]
+    public void Escape_in_the_middle_of_a_drag_leaves_the_board_as_it_was_and_brings_it_back_so()
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        LevelChange.ToLevel("cc16_2", 0.2f);
+        run.WaitFor("cc16_2");
+        run.Host.StepSeconds(0.5f);
+
+        // The green lamp, dragged two sockets left; Escape while the finger is still down.
+        run.Host.PointerDown(1020, 610);
+        for (var i = 1; i <= 20; i++)
+        {
+            run.Host.PointerMove(1020 - 11 * i, 610);
+            run.Host.Step();
+        }
+        run.Host.PressKey(Key.Escape);
+        run.WaitFor("cc16");
+        run.Host.PointerUp(800, 610);
+        run.Host.Step(3);
+        Assert.Null(ZemDragInput.currentDrag);
+        Assert.Equal("3,3", run.Condition("cc16_2_emitters").Split(';')[1]);
+
+        run.WalkThrough("DoorToCc16_2", "cc16_2");
+        var board = run.Node("Board").GetBehaviour<C16_2Chromatronix>()!;
+        Assert.Equal(new System.Numerics.Vector2(3, 3), run.Node("Board/EmitterGreen").GetBehaviour<C16_2ChromatronixShootPoint>()!.point);
+        Assert.Single(board.allLinkList);   // green already shines at its catcher
+        Assert.Equal("unsolved", run.Condition("cc16_2"));
+        Assert.Empty(run.Run.Errors);
+    }
+
+    [Fact]
     public void On_a_second_play_through_the_stage_door_opens_the_second_endings_layout()
     {
         ArriveAtTheShop(playThrough: 2, level: "cc17", more: () =>
