@@ -173,6 +173,38 @@ public sealed class Cc16ToCc17Tests : IDisposable
     }
 
     [Fact]
+    public void The_camera_behind_the_locked_glass_is_seen_but_only_taken_once_the_case_is_open()
+    {
+        using var run = new Cc4TownRun(_folder.Path);
+        run.NewGameToSquare();
+        LevelChange.ToLevel("cc16", 0.2f);
+        run.WaitFor("cc16");
+        run.Host.StepSeconds(0.5f);
+        Assert.True(run.Node("Camera/Picture").ActiveInHierarchy);
+
+        // A tap on the camera through the glass looks closer at the case.
+        run.Tap("Camera/Picture");
+        run.WaitFor("cc16_1");
+        Assert.False(GameController.GetIsUnlockCameraMenu());
+
+        GameController.UnlockGame("cc16_1");
+        run.Host.StepSeconds(1);
+        run.WalkThrough("Back", "cc16");
+        run.Tap("Camera/Grip");
+        Assert.True(GameController.GetIsUnlockCameraMenu());
+        Assert.True(run.Run.StepUntil(() => run.Condition("cc16_camera") == "normal_empty", 5));
+        Assert.False(run.Node("Camera/Picture").ActiveSelf);
+
+        // Gone for good: the open case only rattles, and its close-up shows the shelf empty.
+        Assert.False(run.Node("DoorToCc16_1").ActiveSelf);
+        Assert.True(run.Node("CaseRattle").ActiveSelf);
+        LevelChange.ToLevel("cc16_1", 0.2f);
+        run.WaitFor("cc16_1");
+        Assert.False(run.Node("CameraBehind").ActiveSelf);
+        Assert.Empty(run.Run.Errors);
+    }
+
+    [Fact]
     public void Escape_in_the_middle_of_a_drag_leaves_the_board_as_it_was_and_brings_it_back_so()
     {
         using var run = new Cc4TownRun(_folder.Path);
