@@ -9,8 +9,9 @@ namespace Merovia.Game.Tests.PlayThrough;
 /// as the window plays them: a new game on an empty data folder, the intro, every item of the
 /// harbour and the town picked up and used where the slice uses it (the bottle at the windmill,
 /// the wheel at the canal bridge), the office's lock and the painter's colour plan, a quit
-/// half-way and a continue from the menu in a new process, the ending, the epilogue and, on the
-/// second play-through, the second ending's layout. The game is looked at at each mark.
+/// half-way and a continue from the menu in a new process, the ending, the epilogue and the start
+/// of the second play-through (whose ending is looked at from the cinema, in Cc16ToCc17Tests). The
+/// game is looked at at each mark.
 /// </summary>
 public sealed class PlayThroughTests
 {
@@ -201,11 +202,6 @@ public sealed class PlayThroughTests
                 Assert.Equal(new[] { Emblem }, Bar);
                 Assert.True(BarShown); // back once the epilogue has gone
                 break;
-            case "second-ending":
-                Assert.True(End.showEnd2!.ActiveSelf);
-                Assert.False(End.showEnd1!.ActiveSelf);
-                Assert.Equal(5, End.endDeveloperUI.parent!.Children.Count);
-                break;
             case "home":
                 Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
                 break;
@@ -233,7 +229,7 @@ public sealed class PlayThroughTests
             "saved-menu", "restart-asked", "continued", "market-done", "apple-cut", "town-done", "windmill-done", "bridge-across", "plan-done",
             "quarry", "quarry-done", "orchard-done", "bathhouse-done",
             "first-ending", "epilogue",
-            "menu-after-ending", "second-intro", "second-quay", "second-ending", "home",
+            "menu-after-ending", "second-intro", "second-quay", "home",
         }, second.Marks);
         // Every level and close-up of the slice was on screen.
         Assert.Equal(new[] { "cc1", "cc10", "cc11", "cc12", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "cc7", "cc8", "cc9", "cc9_1", "ccEnding", "ccIntro" }, shown);
