@@ -138,6 +138,7 @@ public sealed class ScreenChangePathTests : IDisposable
         _rig.Boot();
         _rig.NewGameToIntro();
         var (last, onward) = Merovia.Game.Tests.Levels.BuiltTown.LastLevel(_rig.Host.Runtime);
+        Merovia.Game.Tests.Levels.BuiltTown.OpenWayOnward(last);
         ToLevel(last);
         Watch();
         var door = _rig.Level(last, onward);

@@ -17,4 +17,21 @@ internal static class BuiltTown
         while (runtime.Scenes.Exists(ZemManager.ExchangeLevelName("cc" + (n + 1)))) n++;
         return ("cc" + n, "DoorToCc" + (n + 1));
     }
+
+    /// <summary>
+    /// What the player has done before a level's door onward shows (the keeper's film run in the
+    /// photographer's projector, the cinema's curtain pulled back from the stage door): stored
+    /// before the level is entered, as play would leave it.
+    /// </summary>
+    private static readonly Dictionary<string, (string Object, string Condition)[]> WayOnward = new()
+    {
+        ["cc17"] = new[] { ("cc16_projector", "done"), ("cc17_curtain", "open") },
+    };
+
+    /// <summary>Stores the steps that open the level's door onward, where it has any.</summary>
+    public static void OpenWayOnward(string level)
+    {
+        if (!WayOnward.TryGetValue(level, out var steps)) return;
+        foreach (var (name, condition) in steps) GameController.SetDynamicCondition(name, condition);
+    }
 }

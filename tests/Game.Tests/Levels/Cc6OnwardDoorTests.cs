@@ -29,6 +29,7 @@ public sealed class Cc6OnwardDoorTests : IDisposable
         using var run = new Cc4TownRun(_folder.Path);
         run.NewGameToSquare();
         var (last, door) = BuiltTown.LastLevel(run.Host.Runtime);
+        BuiltTown.OpenWayOnward(last);
         LevelChange.ToLevel(last, 0.2f);
         run.WaitFor(last);
         Assert.False(run.Host.Runtime.Scenes.Exists(ZemManager.ExchangeLevelName("cc" + door["DoorToCc".Length..])));
