@@ -28,6 +28,8 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
     private readonly List<CompleteFrame> _completeFrames = new();
     private readonly HashSet<string> _failed = new();
     private readonly Stopwatch _uploadClock = new();
+    // One band of rows on its way to the device (a row is at most 16 KB, so a band fits).
+    private readonly byte[] _band = new byte[BandBytes];
     private long _frame;
     private long _textureBytes;
 
@@ -208,6 +210,10 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
             {
                 Free(slot);
                 slot.Staging?.Dispose();
+                slot.Image?.Dispose();
+                slot.Image = null;
+                // Still being made: its pixels go when it is.
+                slot.Pending?.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             }
             entry.RuntimeTexture?.Dispose();
         }
@@ -265,7 +271,9 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
             slot.Staging ??= new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
             var rowBytes = image.Width * 4;
             var rows = Math.Clamp(BandBytes / rowBytes, 1, image.Height - slot.RowsDone);
-            slot.Staging.SetData(0, new XnaRectangle(0, slot.RowsDone, image.Width, rows), image.Pixels, slot.RowsDone * rowBytes, rows * rowBytes);
+            // The raster lives outside the managed heap; each band passes through the one buffer.
+            image.Pixels.Slice(slot.RowsDone * rowBytes, rows * rowBytes).CopyTo(_band);
+            slot.Staging.SetData(0, new XnaRectangle(0, slot.RowsDone, image.Width, rows), _band, 0, rows * rowBytes);
             slot.RowsDone += rows;
             Work.Bands++;
             if (slot.RowsDone < image.Height) continue;
@@ -274,6 +282,7 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
             slot.Texture = slot.Staging;
             slot.Staging = null;
             slot.Image = null;
+            image.Dispose();
             slot.Uploading = false;
             slot.RowsDone = 0;
             slot.Bytes = image.ByteSize;
