@@ -99,6 +99,26 @@ public sealed class ProtectionViewsTests
         Assert.True(rig.Run.Errors.Count == 0, string.Join("\n", rig.Run.Errors));
     }
 
+    [Theory]
+    [InlineData(LanguageId.English, false)]
+    [InlineData(LanguageId.Chinese, true)]
+    public void The_booted_game_places_one_teen_mode_switch_on_the_menu_shown_for_the_chinese_language(LanguageId language, bool shown)
+    {
+        using var rig = new ProtectionRig(Friday);
+        using var scope = rig.Run.Runtime.Enter();
+        rig.BootWithRulesIdle();
+        UserData.CurrentLanguage = language;
+        GUIControl.ChangeSceneUI(ScreenName.Game);
+        GUIControl.ChangeSceneUI(ScreenName.Menu);
+        rig.Host.Step(2);
+
+        var top = ZemManager.Current!.Node.FindDeep("TopLayer")!;
+        var mode = Assert.Single(top.Children, n => n.GetBehaviour<YoungMode>() is not null).GetBehaviour<YoungMode>()!;
+        Assert.Equal(new System.Numerics.Vector2(32, -32), mode.Node.Rect!.AnchoredPosition);
+        Assert.Equal(shown, mode.notTeenagersButton!.ActiveInHierarchy);
+        Assert.False(mode.teenagersButton!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_dimming_node_follows_the_registration_and_warning_windows()
     {
