@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -18,7 +18,7 @@ public sealed class PictureCache
     // Part of every key: a new SVG renderer may draw the same file differently, so its pixels are
     // cached afresh instead of trusting what an older one left on disk.
     private static readonly string RendererSalt =
-        $"svg{typeof(SKSvg).Assembly.GetName().Version}-skia{typeof(SKCanvas).Assembly.GetName().Version}-2";
+        $"svg{typeof(SKSvg).Assembly.GetName().Version}-skia{typeof(SKCanvas).Assembly.GetName().Version}-3";
 
     private readonly object _gate = new();
     private readonly object _trimGate = new();
@@ -87,13 +87,19 @@ public sealed class PictureCache
 
     private int _memoryHits, _diskHits, _rasterised;
 
-    /// <summary>Hash of a picture's content: 32 hex digits of its SHA-256 (with the renderer's version mixed in).</summary>
+    /// <summary>
+    /// Hash of a picture's content: 32 hex digits of its 128-bit XXH3 (with the renderer's version
+    /// mixed in). A key, not a seal: the cache is the player's own, and a hash from a cryptography
+    /// library held about 5 MiB of it in memory for this alone.
+    /// </summary>
     public static string ContentHash(byte[] bytes)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(System.Text.Encoding.ASCII.GetBytes(RendererSalt));
-        sha.AppendData(bytes);
-        return Convert.ToHexStringLower(sha.GetHashAndReset())[..32];
+        var hash = new XxHash128();
+        hash.Append(System.Text.Encoding.ASCII.GetBytes(RendererSalt));
+        hash.Append(bytes);
+        Span<byte> digest = stackalloc byte[16];
+        hash.GetHashAndReset(digest);
+        return Convert.ToHexStringLower(digest);
     }
 
     /// <summary>The cache key of a content hash at a requested size (0 for a side that follows the aspect ratio).</summary>
