@@ -68,8 +68,10 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
 
     /// <summary>
     /// Sizes textures and their budget to the screen: no texture beyond the screen times the
-    /// camera's zoom, and room for about four screens of pictures (a scene, the covers of a
-    /// level change and the scene before) before the least recently drawn go.
+    /// camera's zoom, and room for about three screens of pictures (a scene and the covers of a
+    /// level change; a level's layers fill that alone) before the least recently drawn go. Four
+    /// kept the scene left beside the new one through a change: measured at 1920 x 1080, 8 MiB
+    /// more held in a level and the highest peak of memory at the change, for no faster return.
     /// </summary>
     public void FitToScreen(Vector2 screen, float zoom)
     {
@@ -79,10 +81,10 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
     }
 
     /// <summary>Screens of texture bytes kept before the least recently drawn textures go.</summary>
-    private const int BudgetScreens = 4;
+    private const int BudgetScreens = 3;
 
     /// <summary>Screens of raster bytes being made or uploaded before further pictures wait their turn.</summary>
-    private const int InFlightScreens = 2;
+    private const int InFlightScreens = 1;
 
     public void BeginFrame()
     {
