@@ -1,3 +1,4 @@
+using System.Numerics;
 using Merovia.Engine;
 using Zemworks;
 
@@ -36,7 +37,7 @@ public sealed class MapTests : IDisposable
         NewGameAt("cc3");
         OpenMap();
         Assert.False(GameController.OpenSceneInput);
-        Assert.Equal(new[] { "ccIntro", "cc1", "cc2", "cc3", "cc4", "cc5", "cc6" }, Map.posiList.Select(m => m.Node.Name));
+        Assert.Equal(new[] { "ccIntro" }.Concat(Enumerable.Range(1, 17).Select(n => "cc" + n)), Map.posiList.Select(m => m.Node.Name));
         Assert.Equal(ConfigManager.GetDialogTextById("map_cc3"), Map.posiList[3].Node.Find("Name")!.GetBehaviour<Merovia.Engine.Text>()!.Content);
         Assert.Same(Map.posiList[3].Node, Map.targetPoint);
         Assert.True(Here.ActiveSelf);
@@ -61,6 +62,43 @@ public sealed class MapTests : IDisposable
         _run.Host.PressKey(Key.Escape);
         _run.Host.StepSeconds(0.5f);
         Assert.False(GUIControl.IsWindowShow(ScreenName.Map));
+        Assert.Empty(_run.Errors);
+    }
+
+    [Fact]
+    public void Every_place_lies_on_the_picture_and_no_marker_or_name_covers_another_in_any_language()
+    {
+        NewGameAt("cc1");
+        var problems = new List<string>();
+        foreach (var language in ConfigManager.LanguageList.Values)
+        {
+            ConfigManager.ChangeLanguage((int)language.languageId);
+            OpenMap();
+            var picture = Map.Node.Find("Panel/Picture")!.Rect!.Size / 2;
+            var boxes = new List<(string What, Vector2 Min, Vector2 Max)>();
+            foreach (var marker in Map.posiList)
+            {
+                var at = marker.Node.Rect!.AnchoredPosition;
+                var label = marker.Node.Find("Name")!;
+                var text = label.GetBehaviour<Merovia.Engine.Text>()!;
+                if (text.Content.Length == 0) problems.Add($"{language.name}: {marker.level} has no name");
+                var centre = at + label.Rect!.AnchoredPosition;
+                var half = new Vector2(MathF.Min(text.PreferredWidth, label.Rect.Size.X) / 2, text.PreferredHeight / 2);
+                boxes.Add(($"{marker.level}'s marker", at - new Vector2(18), at + new Vector2(18)));
+                boxes.Add(($"{marker.level}'s name", centre - half, centre + half));
+            }
+            foreach (var (what, min, max) in boxes)
+                if (min.X < -picture.X || min.Y < -picture.Y || max.X > picture.X || max.Y > picture.Y)
+                    problems.Add($"{language.name}: {what} reaches beyond the map");
+            for (var i = 0; i < boxes.Count; i++)
+                for (var j = i + 1; j < boxes.Count; j++)
+                    if (boxes[i].Min.X < boxes[j].Max.X && boxes[j].Min.X < boxes[i].Max.X && boxes[i].Min.Y < boxes[j].Max.Y && boxes[j].Min.Y < boxes[i].Max.Y
+                        && boxes[i].What.Split('\'')[0] != boxes[j].What.Split('\'')[0])
+                        problems.Add($"{language.name}: {boxes[i].What} covers {boxes[j].What}");
+            Map.CilckClose();
+            _run.Host.StepSeconds(0.5f);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
         Assert.Empty(_run.Errors);
     }
 

@@ -75,7 +75,7 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
-    public void A_press_on_the_wrong_spot_keeps_the_item_and_ends_the_selection_and_the_right_spot_uses_it()
+    public void A_press_on_the_wrong_spot_keeps_the_item_in_hand_and_the_right_spot_uses_it()
     {
         var used = new List<string>();
         var door = Spot(item_cc1_keyTwo, new Vector2(-3, 0), used);
@@ -88,11 +88,11 @@ public sealed class InventoryTests : IDisposable
         Take();
         _f.Tap(new Vector2(3, 0));
         Assert.Empty(used);
-        Assert.False(_bar.IsSelect);
+        Assert.True(_bar.IsSelect);
         Assert.Equal(new[] { item_cc2_joystick, item_cc1_keyTwo }, GameController.GetItemDataList());
 
-        // A press on nothing at all also puts the item back.
-        Take();
+        // A press on nothing at all, in a scene with no captions to say why, puts the item back.
+        Step(0.25f);
         _f.Tap(new Vector2(0, 4));
         Assert.False(_bar.IsSelect);
 

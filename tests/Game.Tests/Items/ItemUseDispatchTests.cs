@@ -57,7 +57,7 @@ public sealed class ItemUseDispatchTests : IDisposable
     {
         // what lies at the press, whether the item is used, whether it is still taken afterwards
         { "its spot", true, false },
-        { "its spot, with the wrong item", false, false },
+        { "its spot, with the wrong item", false, true }, // it stays in hand: the spot says it does not go there
         { "a button over its spot", false, false },
         { "a panel over its spot that lets the pointer through", true, false },
         { "a scene thing drawn over its spot", false, false },

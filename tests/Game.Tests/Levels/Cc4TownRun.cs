@@ -90,7 +90,8 @@ internal sealed class Cc4TownRun : IDisposable
         for (var i = 0; i < held.Length && GameController.GetSelectItem() != item; i++)
         {
             Run.Click(GameScreen.Find("ItemBar/Panel/Next")!);
-            Host.StepSeconds(0.1f);
+            // the arrow puts an item still in hand back first; the bar takes it again after its lock-out
+            Host.StepSeconds(ItemDisplay.LockOut + 0.05f);
         }
         GameRun.Require(GameController.GetSelectItem() == item, $"the bar's arrows never showed {item}");
         Run.Click(GameScreen.Find("ItemBar/Panel/Slot")!);

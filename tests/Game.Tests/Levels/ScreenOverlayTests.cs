@@ -5,17 +5,25 @@ using Zemworks;
 namespace Merovia.Game.Tests.Levels;
 
 /// <summary>
-/// Nothing the player can tap in a level of the slice lies under the interface drawn over it:
-/// the inventory bar with an item taken for use (its name strip, arrows and slot) and the caption
-/// strip at the top, on a full 16:9 window and on a narrow 4:3 one. Every tappable thing of the
+/// Nothing the player can tap in a level lies under the interface drawn over it: the inventory
+/// bar with an item taken for use (its name strip, arrows and slot), the caption strip at the top
+/// and the menu list slid out in the top-right corner with all its buttons (which may lie over the
+/// edge of a large thing, not over its middle nor over more than a quarter of it), on a full 16:9
+/// window and on a narrow 4:3 one. Every tappable thing of the
 /// level counts, also those that show only later (a dropped shell, a loosened spring).
 /// </summary>
 public sealed class ScreenOverlayTests
 {
+    // The most of a tappable thing the menu list's buttons may lie over.
+    private const float MenuListShare = 0.25f;
+
     public static TheoryData<string, int> LevelsAndWidths()
     {
         var data = new TheoryData<string, int>();
-        foreach (var level in new[] { "ccIntro", "cc1", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "cc7", "cc8", "cc9", "cc9_1", "ccEnding" })
+        // every level there is, so a new one is covered as soon as its scene file exists
+        var levels = Directory.EnumerateFiles(Path.Combine(GameRun.RepositoryContent(), "scenes"), "Level*.scene.json")
+            .Select(f => Path.GetFileName(f)["Level".Length..^".scene.json".Length]).Order(StringComparer.Ordinal);
+        foreach (var level in levels)
             foreach (var width in new[] { 1920, 1440 })
                 data.Add(level, width);
         return data;
@@ -52,12 +60,32 @@ public sealed class ScreenOverlayTests
                 cover.Add(("the bar's " + part, ScreenArea(bar.Find(part)!)));
         if (captions?.currentSceneText is { IsDestroyed: false } caption)
             cover.Add(("the caption", ScreenArea(caption.Node)));
+        // the menu list slid out, every button of it shown (the camera and save buttons come later)
+        var screen = GUIControl.GetScene(ScreenName.Game)!.Node;
+        if (level != "ccEnding")
+        {
+            var list = screen.Find("MenuList")!.GetBehaviour<MenuListUI>()!;
+            foreach (var button in list.menuList) button.SetActive(true);
+            if (!list.open) run.Click(screen.Find("ListButton")!);
+            run.Host.StepSeconds(1);
+            Assert.True(list.open, "the menu list did not slide out");
+            cover.Add(("the list button", ScreenArea(screen.Find("ListButton")!)));
+            foreach (var button in list.menuList) cover.Add(("the menu list's " + button.Name, ScreenArea(button)));
+        }
         if (level != "ccEnding") Assert.Contains(cover, c => c.Name == "the caption");
 
         var covered = new List<string>();
         foreach (var (node, area) in Tappables(root))
+        {
             foreach (var (name, over) in cover)
-                if (area.Overlaps(over)) covered.Add($"{node.HierarchyPath} under {name}");
+                if (!name.StartsWith("the menu list", StringComparison.Ordinal) && area.Overlaps(over)) covered.Add($"{node.HierarchyPath} under {name}");
+            // The menu list's row may lie over the edge of a large thing, so long as the thing can
+            // still be tapped at its middle and most of it is clear of the row.
+            var list = cover.Where(c => c.Name.StartsWith("the menu list", StringComparison.Ordinal)).Select(c => c.Area).ToList();
+            var under = list.Sum(l => area.Intersection(l));
+            if (list.Any(l => l.Contains((area.Min + area.Max) / 2)) || under > area.Size * MenuListShare)
+                covered.Add($"{node.HierarchyPath} under the menu list ({under / area.Size:P0} of it)");
+        }
         Assert.True(covered.Count == 0, $"{level} at {width}×1080: " + string.Join("; ", covered));
         Assert.Empty(run.Errors);
     }
@@ -90,6 +118,14 @@ public sealed class ScreenOverlayTests
     private readonly record struct Rect(Vector2 Min, Vector2 Max)
     {
         public static Rect Between(Vector2 a, Vector2 b) => new(Vector2.Min(a, b), Vector2.Max(a, b));
+
+        public float Size => (Max.X - Min.X) * (Max.Y - Min.Y);
+
+        public bool Contains(Vector2 p) => p.X > Min.X && p.X < Max.X && p.Y > Min.Y && p.Y < Max.Y;
+
+        public float Intersection(Rect other)
+            => MathF.Max(0, MathF.Min(Max.X, other.Max.X) - MathF.Max(Min.X, other.Min.X))
+               * MathF.Max(0, MathF.Min(Max.Y, other.Max.Y) - MathF.Max(Min.Y, other.Min.Y));
 
         public bool Overlaps(Rect other)
             => Min.X < other.Max.X && other.Min.X < Max.X && Min.Y < other.Max.Y && other.Min.Y < Max.Y;

@@ -109,6 +109,7 @@ public enum DialogId
     dialogue_21_1 = 2211,
     dialogue_26_0 = 2260,
     dialogue_26_1 = 2261,
+    dialogue_9_1_0 = 2910,
     dialogue_13_3_0 = 21330,
     dialogue_13_3_1 = 21331,
     dialogue_13_3_2 = 21332,
@@ -165,6 +166,13 @@ public enum DialogId
     slotDamaged = 1093,
     slotEmpty = 1094,
 
+    // What a spot says to an item that does not go there: the general line, then one per kind of item
+    wrongItem = 1100,
+    wrongItemKey = 1101,
+    wrongItemTool = 1102,
+    wrongItemFood = 1103,
+    wrongItemFragile = 1104,
+
     // Achievements: the description is always the title + 1
     achivement_bowling = 4000,
     achivement_bowling_describe = 4001,
@@ -184,6 +192,11 @@ public enum DialogId
     achivement_photo_describe = 4071,
     achivement_language = 4080,
     achivement_language_describe = 4081,
+
+    // Papers read close up (NotebookWindow)
+    paper_intro_letter = 5000,
+    paper_intro_note = 5001,
+    paper_cc2_note = 5002,
 
     // Hint window
     hintTitle = 92020,

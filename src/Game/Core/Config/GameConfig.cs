@@ -86,6 +86,9 @@ public sealed partial class GameConfig
 
         /// <summary>Resource path of the item's picture.</summary>
         public string path = string.Empty;
+
+        /// <summary>The line a spot says when this item is pressed on it and does not go there; the general one when none.</summary>
+        public DialogId wrong;
     }
 
     public sealed class AudioConfig

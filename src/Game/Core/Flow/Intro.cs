@@ -198,7 +198,8 @@ public class Intro : BaseObject
 
     private bool TakeBackKey()
     {
-        if (IsFinished || state < 0) return false;
+        // A window over the study (a paper read close up, the hints) goes down first.
+        if (IsFinished || state < 0 || GUIControl.CurrentWindowName != ScreenName.None) return false;
         SkipToEnd();
         return true;
     }

@@ -8,4 +8,7 @@ public class MapPlace
 {
     public string level = string.Empty;
     public Vector2 position;
+
+    /// <summary>Where its name sits from the marker (design pixels); the marker template's place when left at zero.</summary>
+    public Vector2 label;
 }

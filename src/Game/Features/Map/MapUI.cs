@@ -76,6 +76,7 @@ public class MapUI : ZemWindow
             var node = NodeCopier.Copy(markerTemplate.Node, markerParent ?? markerTemplate.Node.Parent);
             node.Name = place.level;
             if (node.Rect is { } rect) rect.AnchoredPosition = place.position;
+            if (place.label != Vector2.Zero && node.GetBehaviourInChildren<LocalizationLabel>(includeInactive: true)?.Node.Rect is { } name) name.AnchoredPosition = place.label;
             node.SetActive(true);
             var marker = node.GetBehaviour<MapPosition>()!;
             marker.level = place.level;

@@ -6,7 +6,7 @@ namespace Merovia;
 /// <summary>
 /// A region of the painter's colour plan. A tap paints it with the colour in hand: the dynamic
 /// condition <see cref="dataName"/> holds its letter ("r", "g", "b" or "y"; "not" while no brush is
-/// taken, when a tap does nothing). The effect spreads the new colour over the region's present
+/// taken, when a tap runs <see cref="noBrush"/> instead). The effect spreads the new colour over the region's present
 /// one, a brush sound plays when the colour changes, and <see cref="action"/> is handed the new
 /// letter (the scene stores it as the region's condition, which the plan's check then reads);
 /// the brush sounds once more as it is lifted. Before its first frame the region shows the
@@ -22,6 +22,9 @@ public class ColorPlan_9_1 : TouchInput
 
     /// <summary>Handed the new letter after every paint.</summary>
     public CallbackList action = new();
+
+    /// <summary>Run when the region is tapped with no brush in hand (the scene says to dip it first).</summary>
+    public CallbackList noBrush = new();
 
     public ColorPlan_9_1_Effect? effect;
     public DynamicObject? dynamicObject;
@@ -48,7 +51,9 @@ public class ColorPlan_9_1 : TouchInput
     protected override void OnClick(Vector2 point)
     {
         base.OnClick(point);
-        Paint(GameController.GetDynamicCondition(dataName));
+        var letter = GameController.GetDynamicCondition(dataName);
+        if (letter == NoBrush || letter.Length == 0) noBrush.Execute();
+        else Paint(letter);
     }
 
     /// <summary>Paints the region with a letter, as a tap with that brush does; "not" does nothing.</summary>

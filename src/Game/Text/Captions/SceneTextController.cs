@@ -146,6 +146,22 @@ public class SceneTextController : TouchInput
     /// <summary>Acts as a tap at (0, 0): ends the caption on screen (for a scene event that dismisses it).</summary>
     public void Test() => OnClick(Vector2.Zero);
 
+    // The caption on screen when the press began: the tap's release dismisses that one only, not
+    // one the press itself put up (a wrong item's line, say).
+    private SceneText? _shownAtPress;
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        _shownAtPress = currentSceneText;
+        base.OnPointerDown(eventData);
+    }
+
+    public override void OnPointerClick(PointerEventData eventData)
+    {
+        if (!ReferenceEquals(currentSceneText, _shownAtPress)) return;
+        base.OnPointerClick(eventData);
+    }
+
     protected override void OnClick(Vector2 point)
     {
         if (currentSceneText is { IsDestroyed: false } caption) caption.OnEnd();
