@@ -6,7 +6,7 @@ namespace Merovia.Engine.MonoGame;
 /// The pictures a start needs first (the logo, the menu), read from the disk cache ahead of time
 /// while the window opens, so the first frames find them decoded. Each start records which
 /// pictures it asked for first; the next start reads those ahead, in the same order, never
-/// more than a couple of screens of pixels ahead of what has been taken: read all at once, they
+/// more than about a screen of pixels ahead of what has been taken: read all at once, they
 /// were the largest heap of memory the game ever held.
 /// </summary>
 internal sealed class StartupPictures
@@ -20,7 +20,7 @@ internal sealed class StartupPictures
     private const long MaximumBytes = 64L << 20;
 
     /// <summary>Pixels read ahead and not yet taken, at most, before the reader waits.</summary>
-    internal const long WindowBytes = 16L << 20;
+    internal const long WindowBytes = 8L << 20;
 
     private readonly string _file;
     private readonly ConcurrentDictionary<string, Ahead> _ahead = new();

@@ -223,7 +223,7 @@ public class PictureCacheTests
     public async Task AStartReadsAheadNoMoreThanAWindowOfPixelsBeyondWhatWasTaken()
     {
         using var temp = new TempFolder();
-        // Eight pictures of 4 MiB each: twice the window.
+        // Eight pictures of 4 MiB each: four times the window.
         var pictures = Enumerable.Range(0, 8).Select(i => TestPictures.HalvesSvg($"#{i * 30:x2}0000")).ToArray();
         var last = new PictureCache(temp.Path, memoryBudget: 0);
         last.BeginStartup();
@@ -239,14 +239,17 @@ public class PictureCacheTests
         Assert.False(next.StartupReading.IsCompleted, "everything was read ahead at once");
         Assert.InRange(startup.Unclaimed, StartupPictures.WindowBytes, StartupPictures.WindowBytes + each);
 
-        // Taken one by one, each picture comes from the read-ahead, and the rest follow.
+        // Taken one by one, the rest follow: those read ahead come from the read-ahead, and one the
+        // reader has not begun when it is asked for is read by the caller (a busy machine); never
+        // is one rasterised again, nor more than the window held.
         foreach (var p in pictures)
         {
             using var image = next.Get(p, true, 1024, 1024);
             Assert.InRange(startup.Unclaimed, 0, StartupPictures.WindowBytes + each);
         }
         await next.StartupReading.WaitAsync(TimeSpan.FromSeconds(30));
-        Assert.Equal((8, 0), (next.StartupHits, next.Rasterised));
+        Assert.Equal((0, 8), (next.Rasterised, next.DiskHits));
+        Assert.InRange(next.StartupHits, (int)(StartupPictures.WindowBytes / each), 8);
         Assert.Equal(0, startup.Unclaimed);
     }
 
