@@ -22,13 +22,21 @@ public sealed class PaperReadingTests : IDisposable
     [Theory]
     [InlineData("Note", DialogId.paper_intro_note, "escape")]
     [InlineData("Letter", DialogId.paper_intro_letter, "tap")]
+    [InlineData("Letter, the script skipped", DialogId.paper_intro_letter, "escape")]
     public void A_paper_opens_with_its_text_and_goes_down_with_a_tap_or_escape(string paper, DialogId text, string close)
     {
         using var run = new Cc4TownRun(_folder.Path);
         run.Run.Boot();
         run.Run.Click(run.Run.MenuButton("Start"));
         run.WaitFor("ccIntro");
-        if (paper == "Letter")
+        if (paper == "Letter, the script skipped")
+        {
+            run.Host.StepSeconds(0.5f);
+            run.Host.PressKey(Key.Escape);
+            run.Host.StepSeconds(1);
+            paper = "Letter";
+        }
+        else if (paper == "Letter")
         {
             Assert.False(run.Node("Letter").ActiveSelf, "the letter can be read before it is out");
             run.Tap("KnifeSpot");
