@@ -106,8 +106,12 @@ public sealed class PaperReadingTests : IDisposable
                 run.Host.StepSeconds(0.4f);
                 var label = PaperText;
                 if (label.Content.Length == 0) problems.Add($"{language.name} {text}: no text");
-                // at its own size, not shrunk to fit
-                if (label.PreferredHeight > label.Node.Rect!.Size.Y + 1) problems.Add($"{language.name} {text}: does not fit the sheet at {label.FontSize}");
+                // at its own size, not shrunk to fit, on a sheet no taller than its text needs
+                var room = label.Node.Rect!.Size.Y;
+                if (label.PreferredHeight > room + 1) problems.Add($"{language.name} {text}: does not fit the sheet at {label.FontSize}");
+                var sheet = Paper.paper!.Rect!.Size.Y;
+                if (sheet > Paper.minHeight + 1 && room > label.PreferredHeight + 2)
+                    problems.Add($"{language.name} {text}: the sheet ({sheet:0}) is taller than its text needs");
                 Paper.ClickClose();
                 run.Host.StepSeconds(0.4f);
             }
