@@ -16,8 +16,10 @@ namespace Merovia.Engine.MonoGame.Tests.Pictures;
 /// </summary>
 public sealed class HotspotOutlineTests
 {
-    // The least of the drawing the box covers, and the most of the box that may lie beyond it.
-    private const float Covered = 0.5f;
+    // The least of the drawing the box covers (a tall thing may keep its top out of the box where
+    // the menu row lies over it, or a thin part such as a chain), and the most of the box that may
+    // lie beyond the drawing.
+    private const float Covered = 0.4f;
     private const float Beyond = 0.35f;
 
     // How far around its drawing a thing may take a tap, in world units (a quarter of a fingertip's width on a phone).
