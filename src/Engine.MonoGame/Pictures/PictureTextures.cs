@@ -294,6 +294,21 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         if (pixels is null || w <= 0 || h <= 0 || pixels.Length != w * h * 4) return null;
         if (entry.RuntimeTexture is { } t && entry.RuntimeVersion == picture.Version && t.Width == w && t.Height == h) return t;
         var started = Stopwatch.GetTimestamp();
+        var changed = picture.TakeChanged();
+        // Drawn into in place (a stroke on a drawing-pad page): only the part that changed goes up.
+        if (changed is { } part && entry.RuntimeTexture is { } kept && kept.Width == w && kept.Height == h
+            && part.X >= 0 && part.Y >= 0 && part.X + part.Width <= w && part.Y + part.Height <= h)
+        {
+            var bytes = part.Width * part.Height * 4;
+            if (_partScratch.Length < bytes) _partScratch = new byte[bytes];
+            PremultipliedPart(pixels, w, part, _partScratch);
+            kept.SetData(0, new XnaRectangle(part.X, part.Y, part.Width, part.Height), _partScratch, 0, bytes);
+            entry.RuntimeVersion = picture.Version;
+            Generation++;
+            Work.RuntimeUploads++;
+            Work.RuntimeMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            return kept;
+        }
         if (entry.RuntimeTexture is null || entry.RuntimeTexture.Width != w || entry.RuntimeTexture.Height != h)
         {
             entry.RuntimeTexture?.Dispose();
@@ -306,6 +321,26 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         Work.RuntimeUploads++;
         Work.RuntimeMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return entry.RuntimeTexture;
+    }
+
+    // Grown to the largest changed part taken so far, so strokes allocate nothing.
+    private byte[] _partScratch = Array.Empty<byte>();
+
+    internal static void PremultipliedPart(byte[] rgba, int width, (int X, int Y, int Width, int Height) part, byte[] into)
+    {
+        var o = 0;
+        for (var y = part.Y; y < part.Y + part.Height; y++)
+        {
+            var i = (y * width + part.X) * 4;
+            for (var x = 0; x < part.Width; x++, i += 4, o += 4)
+            {
+                var a = rgba[i + 3];
+                into[o] = (byte)((rgba[i] * a + 127) / 255);
+                into[o + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+                into[o + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+                into[o + 3] = a;
+            }
+        }
     }
 
     internal static byte[] Premultiplied(byte[] rgba)

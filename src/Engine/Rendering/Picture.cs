@@ -59,10 +59,56 @@ public sealed partial class Picture
     /// <summary>Slot for the back end's texture cache.</summary>
     public object? BackendData { get; set; }
 
+    // The part of the pixels changed in place since the drawing back end last took it; all of them
+    // once they have been replaced.
+    private (int X, int Y, int Width, int Height)? _changed;
+    private bool _allChanged;
+
     public void SetPixels(byte[] rgba)
     {
         Pixels = rgba;
         Version++;
+        _allChanged = true;
+    }
+
+    /// <summary>
+    /// Replaces the pixels with ones that differ from the old only within the rectangle (pixels,
+    /// rows top first), so a back end may take only that part: a stored drawing laid on an empty page.
+    /// </summary>
+    public void SetPixels(byte[] rgba, int x, int y, int width, int height)
+    {
+        Pixels = rgba;
+        MarkChanged(x, y, width, height);
+    }
+
+    /// <summary>
+    /// Tells that the pixels were drawn into in place, within the rectangle (pixels, rows top first),
+    /// so a back end may take only that part: a stroke on a page the size of the screen.
+    /// </summary>
+    public void MarkChanged(int x, int y, int width, int height)
+    {
+        Version++;
+        if (_allChanged || width <= 0 || height <= 0) return;
+        if (_changed is not { } c)
+        {
+            _changed = (x, y, width, height);
+            return;
+        }
+        int left = Math.Min(c.X, x), top = Math.Min(c.Y, y);
+        int right = Math.Max(c.X + c.Width, x + width), bottom = Math.Max(c.Y + c.Height, y + height);
+        _changed = (left, top, right - left, bottom - top);
+    }
+
+    /// <summary>
+    /// For the drawing back end, when it takes the pixels: the rectangle changed since it last
+    /// took them, or null when it must take them all. Starts the next count.
+    /// </summary>
+    public (int X, int Y, int Width, int Height)? TakeChanged()
+    {
+        var changed = _allChanged ? null : _changed;
+        _changed = null;
+        _allChanged = false;
+        return changed;
     }
 
     internal static void RegisterLoader(ResourceFolder resources)

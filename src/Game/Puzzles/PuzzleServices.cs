@@ -9,5 +9,6 @@ public static class PuzzleServices
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Services.Add(new ChromatronixSlot());
+        runtime.Services.Add(new DrawingPadStore());
     }
 }
