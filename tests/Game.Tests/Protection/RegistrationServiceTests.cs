@@ -242,7 +242,9 @@ public sealed class RegistrationServiceTests : IDisposable
     {
         _web.Answer("/Privacy/Privacy_CN.txt", "隐私政策（网站版）");
         var address = serviceUp ? _web.Url("/Privacy/Privacy_CN.txt") : $"https://localhost:{ClosedPort()}/Privacy/Privacy_CN.txt";
-        using var rig = new ProtectionRig(Friday, _web, s => s.privacyUrl = address);
+        // The request's own time limit is stretched too: on a loaded machine the handshake alone
+        // has taken longer than the setting's default, and the shipped copy came instead.
+        using var rig = new ProtectionRig(Friday, _web, s => { s.privacyUrl = address; s.requestTimeoutSeconds = 30; });
         using var scope = rig.Run.Runtime.Enter();
         rig.BootWithRulesIdle();
         GUIControl.OpenWindow(ScreenName.AntiAddictionPrivacyDetailWindow);

@@ -49,7 +49,7 @@ public class CheckUpDynamicData : DynamicObjectCheckUp, IUnLockObject
         foreach (var action in other) action?.Invoke();
     }
 
-    public void UnLock() => CheckInvoke();
+    public virtual void UnLock() => CheckInvoke();
 
     public string GetObjectId() => unLockObjectId;
 }

@@ -1,0 +1,8 @@
+using Zemworks;
+
+namespace Merovia;
+
+/// <summary>Names a piece of its scene for the scene's other behaviours; it does nothing itself.</summary>
+public class Ship_cc20 : BaseObject
+{
+}
