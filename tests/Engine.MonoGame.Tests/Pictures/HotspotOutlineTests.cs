@@ -11,8 +11,9 @@ namespace Merovia.Engine.MonoGame.Tests.Pictures;
 /// against the drawn part of its pictures (the pixels that are not transparent, of every picture
 /// of the thing and its parts, whichever state shows them), the box covers most of the drawing
 /// and does not reach far beyond it (a finger's breadth around a small thing allowed). Things drawn
-/// by the background alone have no picture of their own to measure and are left out; a way out
-/// only marked by an arrow of its own is held to covering its marker.
+/// by the background alone, or by a picture that fills the view (a close-up's own), have no picture
+/// of their own to measure and are left out; a way out only marked by an arrow of its own is held
+/// to covering its marker.
 /// </summary>
 public sealed class HotspotOutlineTests
 {
@@ -24,6 +25,10 @@ public sealed class HotspotOutlineTests
 
     // How far around its drawing a thing may take a tap, in world units (a quarter of a fingertip's width on a phone).
     private const float TouchMargin = 0.25f;
+
+    // The view of the design camera (world units), and the share of it from which a picture is a backdrop.
+    private const float ViewArea = 19.2f * 10.8f;
+    private const float WholeView = 0.4f;
 
     // The opacity from which a pixel counts as drawn (a soft glow around a thing does not).
     private const byte Drawn = 96;
@@ -53,7 +58,8 @@ public sealed class HotspotOutlineTests
         {
             var node = box.Node;
             if (!Hotspots.AnswersTaps(node) || node.GetBehaviour<SceneTextController>() is not null) continue;
-            if (Drawing(node) is not { } drawn) continue;
+            // a picture the size of the view is the close-up itself, not a thing in it
+            if (Drawing(node) is not { } drawn || drawn.Size > ViewArea * WholeView) continue;
             measured++;
             var half = box.Size / 2;
             var hit = Box(node.TransformPoint(new Vector3(box.Offset - half, 0)), node.TransformPoint(new Vector3(box.Offset + half, 0)))
