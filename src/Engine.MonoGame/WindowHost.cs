@@ -34,6 +34,8 @@ public sealed class WindowHost : IDisposable
                 throw new WindowHostException(noDisplay);
             if (lockProblem is not null) Log.Warning(lockProblem);
             if (_folderLock is not null) options.FolderTaken?.Invoke(DataPath);
+            // Before the first texture and raster: their memory goes back to the system when freed.
+            NativeHeap.ReturnLargeBlocks();
             Fonts = new FontBook(language: options.TextLanguage);
             // Font files and fontconfig answers load while the window opens.
             _ = Fonts.WarmAsync();
@@ -44,7 +46,7 @@ public sealed class WindowHost : IDisposable
             // The SVG reader's first-use costs are paid on a spare core, not by a waiting frame; only
             // when this start is likely to draw pictures, since loading the reader holds about 20 MiB
             // that a start from a full cache never needs.
-            if (!Pictures.StartupCached) _ = Task.Run(PictureRasteriser.WarmUp);
+            if (!Pictures.StartupCached) _ = Task.Run(() => PictureRasteriser.WarmUp().Dispose());
             try
             {
                 _game = new HostGame(this);

@@ -83,10 +83,11 @@ public sealed class CapturedOutputTests(CaptureSession session)
         int At(double seconds) => onset + (int)(seconds * Rate);
         var reference = WaveCapture.Amplitude(s, At(0.3), 9 * Window, CaptureSession.A);
         // Music has more in hand on its way to the device than effects (an effect is heard with its tap),
-        // so the effect asked for a second after the pause lands a little sooner than a second after it.
+        // so the effect asked for a second after the pause lands sooner than a second after it on the
+        // music's clock: by up to about 140 ms. Its 0.6 s are measured in the part heard either way.
         Assert.True(WaveCapture.Rms(s, At(6.2), (int)(0.6 * Rate)) < 1e-3f, "paused music still sounds");
         // Entry 0.5 × effect volume 0.8, on a source whose own volume is the effect volume 0.8.
-        Assert.InRange(WaveCapture.Amplitude(s, At(7.1), 4 * Window, CaptureSession.Fx) / reference, 0.31f, 0.33f);
+        Assert.InRange(WaveCapture.Amplitude(s, At(7.05), 3 * Window, CaptureSession.Fx) / reference, 0.31f, 0.33f);
         Assert.True(WaveCapture.Rms(s, At(8.3), (int)(0.6 * Rate)) < 1e-3f, "music at volume 0 still sounds");
     }
 

@@ -6,7 +6,8 @@ namespace Merovia.Engine.MonoGame.Audio;
 /// Turns a clip's file bytes into samples for the mixer, on the sound thread (the frame never
 /// decodes). Ogg files stream, one reader per playing voice; a short one (an effect) is also
 /// decoded whole on a worker the first time it plays, and later plays read the kept samples, so a
-/// sound tapped again and again costs no new reader. WAV files (plain samples) are converted once
+/// sound tapped again and again costs no new reader. A long track streams from its file (see
+/// <see cref="AudioClip.OpenStream"/>). WAV files (plain samples) are converted once
 /// and kept. A file that does not open is logged once with its path and plays as silence.
 /// </summary>
 internal sealed class ClipDecoder
@@ -33,7 +34,7 @@ internal sealed class ClipDecoder
             switch (clip.Format)
             {
                 case AudioFormat.Ogg:
-                    var stream = new VorbisCursor(clip.Bytes);
+                    var stream = new VorbisCursor(clip.OpenStream());
                     if (stream.Channels <= 0 || stream.SampleRate <= 0 || stream.Length <= 0)
                     {
                         stream.Dispose();
@@ -74,7 +75,7 @@ internal sealed class ClipDecoder
     {
         try
         {
-            var pcm = VorbisCursor.DecodeAll(clip.Bytes);
+            var pcm = VorbisCursor.DecodeAll(clip.OpenStream());
             // A clip found damaged meanwhile stays so.
             if (clip.BackendData == Decoding) clip.BackendData = pcm;
         }

@@ -10,8 +10,9 @@ namespace Merovia.Engine.MonoGame.Audio;
 ///   the bed (music, ambient loops, long sounds) keeps about 140 ms in hand, so a machine busy
 ///   on every core does not make it run dry; a change to it (a fade, a pause) is heard that much
 ///   later, which nobody notices in music;
-///   the quick lane (short one-shot effects) keeps about 40 ms in hand, so an effect is heard
-///   with the tap that started it.
+///   the quick lane (short one-shot effects) keeps about 40 ms in hand while it sounds, and
+///   about 12 ms while it is silent, so an effect is heard with the tap that started it: it
+///   waits behind those 12 ms and the device's own step, not behind 40 ms of queued silence.
 /// The frame's changes reach each lane's mixer through its queue; decoding runs on this thread
 /// and holds no lock the frame could wait on.
 /// </summary>
@@ -62,8 +63,8 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
             throw new InvalidOperationException("the sound device gave no context");
         }
         _opened = Stopwatch.GetTimestamp();
-        _bed = new DeviceLane("bed", _al, new AudioMixer(SampleRate, _decoder.Open), 1024, 6);
-        _quick = new DeviceLane("quick", _al, new AudioMixer(SampleRate, _decoder.Open), 256, 7);
+        _bed = new DeviceLane("bed", _al, new AudioMixer(SampleRate, _decoder.Open), 1024, 6, idleBuffers: 6);
+        _quick = new DeviceLane("quick", _al, new AudioMixer(SampleRate, _decoder.Open), 256, 7, idleBuffers: 2);
         var error = _al.GetError();
         if (error != 0)
         {
@@ -80,7 +81,7 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
         // What the device writes starts here (the wave writer's file begins when it opens): tools
         // line the log up with this line.
         Log.Info($"sound device opened: {frequency} Hz, mixing {refresh} times a second; {_bed.HeldMilliseconds} ms in hand for music and loops, "
-                 + $"{_quick.HeldMilliseconds} ms for effects");
+                 + $"{_quick.HeldMilliseconds} ms for effects ({_quick.IdleMilliseconds} ms while none plays)");
         _thread = new Thread(Run) { Name = "Sound", IsBackground = true, Priority = ThreadPriority.Highest };
         _thread.Start();
     }

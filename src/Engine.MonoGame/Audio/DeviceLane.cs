@@ -4,10 +4,11 @@ using Merovia.Engine;
 namespace Merovia.Engine.MonoGame.Audio;
 
 /// <summary>
-/// One streaming OpenAL source with a mixer of its own and a fixed number of buffers in hand:
-/// the sound thread puts every buffer the device has played back in with the next stretch of the
-/// mix. How many buffers it keeps decides both how long the thread may be kept away (by a busy
-/// machine) without the device running dry, and how late a sound started now is heard.
+/// One streaming OpenAL source with a mixer of its own and a fixed number of buffers: the sound
+/// thread puts buffers the device has played back in again with the next stretch of the mix.
+/// How many are queued decides both how long the thread may be kept away (by a busy machine)
+/// without the device running dry, and how late a sound started now is heard; the lane's
+/// <see cref="LaneDepth"/> keeps the queue full while it sounds and short while it is silent.
 /// </summary>
 internal sealed class DeviceLane
 {
@@ -17,11 +18,16 @@ internal sealed class DeviceLane
     private readonly float[] _mix;
     private readonly short[] _pcm;
     private readonly uint[] _one = new uint[1];
+    private readonly Stack<uint> _spare = new();
+    private readonly LaneDepth _depth;
+    private int _queued;
     private readonly int _rate;
     private readonly List<double> _starvedAt = new();   // the first few, in seconds since the device opened
 
-    public DeviceLane(string name, OpenAl al, AudioMixer mixer, int bufferFrames, int buffers)
+    /// <param name="idleBuffers">Buffers kept queued while nothing sounds (all of them when equal to buffers).</param>
+    public DeviceLane(string name, OpenAl al, AudioMixer mixer, int bufferFrames, int buffers, int idleBuffers)
     {
+        _depth = new LaneDepth(buffers, idleBuffers);
         Name = name;
         _al = al;
         Mixer = mixer;
@@ -45,41 +51,61 @@ internal sealed class DeviceLane
 
     public int Buffers => _buffers.Length;
 
-    /// <summary>Milliseconds of sound the device has in hand.</summary>
+    /// <summary>Milliseconds of sound the device has in hand while the lane sounds.</summary>
     public int HeldMilliseconds => Buffers * BufferFrames * 1000 / _rate;
+
+    /// <summary>Milliseconds queued while the lane is silent: what a sound started then waits behind.</summary>
+    public int IdleMilliseconds => _depth.Wanted(sounding: false) * BufferFrames * 1000 / _rate;
 
     /// <summary>Times the device played everything it had, in the middle of a sound, before the thread came back.</summary>
     public int Starved { get; private set; }
 
     public event Action<Exception>? MixFailed;
 
-    /// <summary>Fills every buffer and starts the source.</summary>
+    /// <summary>Fills the buffers the silent lane keeps and starts the source.</summary>
     public void Begin()
     {
-        foreach (var buffer in _buffers) Fill(buffer);
-        _al.SourceQueueBuffers(_source, _buffers.Length, _buffers);
+        foreach (var buffer in _buffers) _spare.Push(buffer);
+        QueueSpare(_depth.ToQueue(0, Sounding));
         _al.SourcePlay(_source);
     }
 
-    /// <summary>Every buffer played goes back in; a source that ran dry starts again.</summary>
+    /// <summary>Buffers played back go in again, as many as the lane wants now; a source that ran dry starts again.</summary>
     public void Refill(long opened)
     {
+        // Sounding before this round: a source found dry now ran out in the middle of a sound.
+        var wasSounding = Mixer.VoiceCount > 0;
         _al.GetSourcei(_source, OpenAl.BuffersProcessed, out var processed);
         for (var i = 0; i < processed; i++)
         {
             _al.SourceUnqueueBuffers(_source, 1, _one);
-            Fill(_one[0]);
-            _al.SourceQueueBuffers(_source, 1, _one);
+            _queued--;
+            _spare.Push(_one[0]);
         }
+        // A start asked for tops the queue up at once: it is in the first buffer filled.
+        QueueSpare(_depth.ToQueue(_queued, Sounding));
         _al.GetSourcei(_source, OpenAl.SourceState, out var state);
-        if (state == OpenAl.Playing) return;
-        // Dry while nothing sounded was silence all the same: only a gap in a sound counts.
-        if (Mixer.VoiceCount > 0)
+        if (state == OpenAl.Playing || _queued == 0) return;
+        if (wasSounding)
         {
             Starved++;
             if (_starvedAt.Count < 10) _starvedAt.Add(Stopwatch.GetElapsedTime(opened).TotalSeconds);
         }
         _al.SourcePlay(_source);
+    }
+
+    // Something sounds, or the frame has asked for something (a start among it).
+    private bool Sounding => Mixer.VoiceCount > 0 || Mixer.HasChanges;
+
+    private void QueueSpare(int count)
+    {
+        for (var i = 0; i < count && _spare.Count > 0; i++)
+        {
+            _one[0] = _spare.Pop();
+            Fill(_one[0]);
+            _al.SourceQueueBuffers(_source, 1, _one);
+            _queued++;
+        }
     }
 
     /// <summary>"N times (at …)" for the quit line.</summary>

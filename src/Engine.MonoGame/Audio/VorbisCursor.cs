@@ -9,8 +9,22 @@ internal sealed class VorbisCursor : IPcmCursor
     private readonly VorbisReader _reader;
 
     public VorbisCursor(byte[] bytes)
+        : this(new MemoryStream(bytes, writable: false))
     {
-        _reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
+    }
+
+    /// <summary>Reads the stream (closed with the cursor).</summary>
+    public VorbisCursor(Stream stream)
+    {
+        try
+        {
+            _reader = new VorbisReader(stream, closeOnDispose: true);
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
         Channels = _reader.Channels;
         SampleRate = _reader.SampleRate;
         Length = _reader.TotalSamples;
@@ -36,9 +50,12 @@ internal sealed class VorbisCursor : IPcmCursor
     public void Dispose() => _reader.Dispose();
 
     /// <summary>Decodes the whole file at once.</summary>
-    public static PcmBuffer DecodeAll(byte[] bytes)
+    public static PcmBuffer DecodeAll(byte[] bytes) => DecodeAll(new MemoryStream(bytes, writable: false));
+
+    /// <summary>Decodes the whole stream at once (and closes it).</summary>
+    public static PcmBuffer DecodeAll(Stream stream)
     {
-        using var cursor = new VorbisCursor(bytes);
+        using var cursor = new VorbisCursor(stream);
         if (cursor.Channels <= 0 || cursor.SampleRate <= 0) throw new InvalidDataException("no Vorbis stream");
         var samples = new List<float>((int)Math.Min(cursor.Length * cursor.Channels, 1 << 26));
         var block = new float[4096 * cursor.Channels];

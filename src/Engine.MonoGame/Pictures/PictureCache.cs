@@ -1,5 +1,4 @@
-using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -19,7 +18,7 @@ public sealed class PictureCache
     // Part of every key: a new SVG renderer may draw the same file differently, so its pixels are
     // cached afresh instead of trusting what an older one left on disk.
     private static readonly string RendererSalt =
-        $"svg{typeof(SKSvg).Assembly.GetName().Version}-skia{typeof(SKCanvas).Assembly.GetName().Version}-2";
+        $"svg{typeof(SKSvg).Assembly.GetName().Version}-skia{typeof(SKCanvas).Assembly.GetName().Version}-3";
 
     private readonly object _gate = new();
     private readonly object _trimGate = new();
@@ -88,19 +87,28 @@ public sealed class PictureCache
 
     private int _memoryHits, _diskHits, _rasterised;
 
-    /// <summary>Hash of a picture's content: 32 hex digits of its SHA-256 (with the renderer's version mixed in).</summary>
+    /// <summary>
+    /// Hash of a picture's content: 32 hex digits of its 128-bit XXH3 (with the renderer's version
+    /// mixed in). A key, not a seal: the cache is the player's own, and a hash from a cryptography
+    /// library held about 5 MiB of it in memory for this alone.
+    /// </summary>
     public static string ContentHash(byte[] bytes)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(System.Text.Encoding.ASCII.GetBytes(RendererSalt));
-        sha.AppendData(bytes);
-        return Convert.ToHexStringLower(sha.GetHashAndReset())[..32];
+        var hash = new XxHash128();
+        hash.Append(System.Text.Encoding.ASCII.GetBytes(RendererSalt));
+        hash.Append(bytes);
+        Span<byte> digest = stackalloc byte[16];
+        hash.GetHashAndReset(digest);
+        return Convert.ToHexStringLower(digest);
     }
 
     /// <summary>The cache key of a content hash at a requested size (0 for a side that follows the aspect ratio).</summary>
     public static string Key(string contentHash, int width, int height) => $"{contentHash}-{width}x{height}";
 
-    /// <summary>The pixels of the picture at the requested size: from memory, from disk, or rasterised now and stored in both.</summary>
+    /// <summary>
+    /// The pixels of the picture at the requested size: from memory, from disk, or rasterised now
+    /// and stored in both. The caller holds the image and disposes it when done with it.
+    /// </summary>
     public RasterImage Get(byte[] bytes, bool isSvg, int width, int height, string? contentHash = null)
     {
         var key = Key(contentHash ?? ContentHash(bytes), width, height);
@@ -121,9 +129,14 @@ public sealed class PictureCache
             Interlocked.Increment(ref _rasterised);
             if (WriteBehind && Folder is not null)
             {
-                var made = image;
+                // Held until written, whatever the caller does with it meanwhile.
+                var made = image.Retain();
                 // Chained: one encode at a time beside the rasterising, and all written by the end.
-                lock (_gate) _writing = _writing.ContinueWith(_ => WriteDisk(key, made), TaskScheduler.Default);
+                lock (_gate) _writing = _writing.ContinueWith(_ =>
+                {
+                    try { WriteDisk(key, made); }
+                    finally { made.Dispose(); }
+                }, TaskScheduler.Default);
             }
             else
             {
@@ -147,6 +160,9 @@ public sealed class PictureCache
     /// <summary>The start is over: keeps its list for the next start and lets go of what was read ahead for nothing.</summary>
     public void EndStartup() => _startup?.Finish();
 
+    /// <summary>The read-ahead of the start, for tests to look into.</summary>
+    internal StartupPictures? StartupForTests => _startup;
+
     /// <summary>The read-ahead of the start, for tests to wait on.</summary>
     internal Task StartupReading => _startup?.Reading ?? Task.CompletedTask;
 
@@ -168,6 +184,7 @@ public sealed class PictureCache
     {
         lock (_gate)
         {
+            foreach (var (_, image) in _recent) image.Dispose();
             _memory.Clear();
             _recent.Clear();
             _memoryBytes = 0;
@@ -181,7 +198,7 @@ public sealed class PictureCache
             if (!_memory.TryGetValue(key, out var node)) return null;
             _recent.Remove(node);
             _recent.AddFirst(node);
-            return node.Value.Image;
+            return node.Value.Image.Retain();
         }
     }
 
@@ -191,13 +208,14 @@ public sealed class PictureCache
         lock (_gate)
         {
             if (_memory.ContainsKey(key)) return;
-            _memory[key] = _recent.AddFirst((key, image));
+            _memory[key] = _recent.AddFirst((key, image.Retain()));
             _memoryBytes += image.ByteSize;
             while (_memoryBytes > MemoryBudget && _recent.Last is { } oldest)
             {
                 _recent.RemoveLast();
                 _memory.Remove(oldest.Value.Key);
                 _memoryBytes -= oldest.Value.Image.ByteSize;
+                oldest.Value.Image.Dispose();
             }
         }
     }
@@ -230,36 +248,24 @@ public sealed class PictureCache
         var (w, h) = (codec.Info.Width, codec.Info.Height);
         if (w <= 0 || h <= 0 || w > PictureRasteriser.MaximumSide || h > PictureRasteriser.MaximumSide)
             throw new InvalidDataException("damaged cache file");
-        var pixels = GC.AllocateUninitializedArray<byte>(w * h * 4, pinned: false);
+        var image = new RasterImage(w, h);
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
+        if (codec.GetPixels(info, image.Address) != SKCodecResult.Success)
         {
-            if (codec.GetPixels(info, pin.AddrOfPinnedObject()) != SKCodecResult.Success) throw new InvalidDataException("damaged cache file");
+            image.Dispose();
+            throw new InvalidDataException("damaged cache file");
         }
-        finally
-        {
-            pin.Free();
-        }
-        return new RasterImage(w, h, pixels);
+        return image;
     }
 
     private static void WritePng(RasterImage image, Stream stream)
     {
         var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pin = GCHandle.Alloc(image.Pixels, GCHandleType.Pinned);
-        try
-        {
-            using var pixmap = new SKPixmap(info, pin.AddrOfPinnedObject(), image.Width * 4);
-            // Fast settings: one filter and light deflate still shrink drawn pictures several times over.
-            var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 1);
-            using var data = pixmap.Encode(options) ?? throw new IOException("the picture could not be encoded");
-            data.SaveTo(stream);
-        }
-        finally
-        {
-            pin.Free();
-        }
+        using var pixmap = new SKPixmap(info, image.Address, image.Width * 4);
+        // Fast settings: one filter and light deflate still shrink drawn pictures several times over.
+        var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 1);
+        using var data = pixmap.Encode(options) ?? throw new IOException("the picture could not be encoded");
+        data.SaveTo(stream);
     }
 
     private void WriteDisk(string key, RasterImage image)

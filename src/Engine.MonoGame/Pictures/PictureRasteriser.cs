@@ -162,12 +162,11 @@ public static class PictureRasteriser
     /// </summary>
     internal static RasterImage Render(int w, int h, Action<SKCanvas> draw, int bands)
     {
-        var pixels = new byte[w * h * 4];
+        var image = new RasterImage(w, h);
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         var rows = (h + Math.Max(1, bands) - 1) / Math.Max(1, bands);
-        // The surfaces draw straight into the pinned managed array: no copy afterwards.
-        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        var start = pin.AddrOfPinnedObject();
+        // The surfaces draw straight into the image's pixels: no copy afterwards.
+        var start = image.Address;
         try
         {
             if (rows >= h) DrawBand(0);
@@ -175,14 +174,16 @@ public static class PictureRasteriser
         }
         catch (AggregateException e) when (e.InnerExceptions.Count > 0)
         {
+            image.Dispose();
             // The caller hears what went wrong, not that something did.
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
         }
-        finally
+        catch
         {
-            pin.Free();
+            image.Dispose();
+            throw;
         }
-        return new RasterImage(w, h, pixels);
+        return image;
 
         // One band is drawn onto the pixels directly; bands of several are drawn with a margin
         // of rows above and below and only their own rows kept, so that edges anti-aliased across

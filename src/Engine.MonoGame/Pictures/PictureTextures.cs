@@ -12,7 +12,9 @@ namespace Merovia.Engine.MonoGame;
 /// milliseconds a frame, so no frame stalls on a large picture. While a new size is being made
 /// the nearest size already made is drawn instead. A frame can ask whether every picture it
 /// draws has something to show (<see cref="Settle"/>): the host holds such a frame back rather
-/// than show a scene with holes in it.
+/// than show a scene with holes in it. Rasters not yet uploaded are held to about two screens of
+/// pixels: the rest of a scene's pictures wait their turn, so a level change does not hold the
+/// whole new scene's rasters beside the old scene's textures at once.
 /// </summary>
 internal sealed class PictureTextures : IDisposable, IPicturePreparer
 {
@@ -26,8 +28,12 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
     private readonly List<(Entry Entry, Slot Slot)> _wanted = new();
     private readonly List<Preparation> _preparations = new();
     private readonly List<CompleteFrame> _completeFrames = new();
+    private readonly Queue<Slot> _waiting = new();   // to be made once the rasters in flight allow
+    private long _inFlight;                           // bytes of rasters being made or uploaded
     private readonly HashSet<string> _failed = new();
     private readonly Stopwatch _uploadClock = new();
+    // One band of rows on its way to the device (a row is at most 16 KB, so a band fits).
+    private readonly byte[] _band = new byte[BandBytes];
     private long _frame;
     private long _textureBytes;
 
@@ -48,6 +54,12 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
 
     public long TextureBytes => _textureBytes;
 
+    /// <summary>Bytes of rasters being made or uploaded at most (one is always let through); see <see cref="FitToScreen"/>.</summary>
+    public long InFlightBudget { get; set; } = 16L << 20;
+
+    /// <summary>Bytes of rasters being made or waiting for their upload now.</summary>
+    public long InFlightBytes => _inFlight;
+
     /// <summary>Counts every texture made, replaced or freed: what was drawn may look different when it moves.</summary>
     public long Generation { get; private set; }
 
@@ -56,17 +68,23 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
 
     /// <summary>
     /// Sizes textures and their budget to the screen: no texture beyond the screen times the
-    /// camera's zoom, and room for about four screens of pictures (a scene, the covers of a
-    /// level change and the scene before) before the least recently drawn go.
+    /// camera's zoom, and room for about three screens of pictures (a scene and the covers of a
+    /// level change; a level's layers fill that alone) before the least recently drawn go. Four
+    /// kept the scene left beside the new one through a change: measured at 1920 x 1080, 8 MiB
+    /// more held in a level and the highest peak of memory at the change, for no faster return.
     /// </summary>
     public void FitToScreen(Vector2 screen, float zoom)
     {
         Limit = PictureSizing.ScreenLimit(screen, zoom);
         TextureBudget = Math.Max(16L << 20, (long)(screen.X * screen.Y * 4 * BudgetScreens));
+        InFlightBudget = Math.Max(8L << 20, (long)(screen.X * screen.Y * 4 * InFlightScreens));
     }
 
     /// <summary>Screens of texture bytes kept before the least recently drawn textures go.</summary>
-    private const int BudgetScreens = 4;
+    private const int BudgetScreens = 3;
+
+    /// <summary>Screens of raster bytes being made or uploaded before further pictures wait their turn.</summary>
+    private const int InFlightScreens = 1;
 
     public void BeginFrame()
     {
@@ -89,7 +107,7 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         _wanted.Add((entry, slot));
         foreach (var p in _preparations)
             if (p.Capturing) p.Slots.Add(slot);
-        if (slot.Texture is not null || slot.Pending is not null || slot.Uploading || slot.Failed) return;
+        if (slot.Texture is not null || slot.Pending is not null || slot.Uploading || slot.Failed || slot.Waiting) return;
         if (entry.Hash is null)
         {
             var started = Stopwatch.GetTimestamp();
@@ -100,14 +118,35 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         var hash = entry.Hash;
         var bytes = picture.Bytes;
         var isSvg = picture.IsSvg;
-        slot.Pending = Task.Run(() =>
+        slot.Make = () =>
         {
             var started = Stopwatch.GetTimestamp();
             var image = _cache.Get(bytes, isSvg, w, h, hash);
             slot.MakeMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             return image;
-        });
+        };
+        slot.Waiting = true;
+        _waiting.Enqueue(slot);
+        StartWaiting(all: false);
     }
+
+    // Starts the waiting pictures the rasters in flight leave room for (all of them when asked).
+    private void StartWaiting(bool all)
+    {
+        while (_waiting.Count > 0)
+        {
+            var slot = _waiting.Peek();
+            if (!all && _inFlight > 0 && _inFlight + slot.RasterBytes > InFlightBudget) return;
+            _waiting.Dequeue();
+            slot.Waiting = false;
+            _inFlight += slot.RasterBytes;
+            slot.Pending = Task.Run(slot.Make!);
+            slot.Make = null;
+        }
+    }
+
+    // A raster made and uploaded, or failed: room for the next.
+    private void Landed(Slot slot) => _inFlight -= slot.RasterBytes;
 
     /// <summary>
     /// Uploads what has been made, within the frame's upload budget (everything, waiting for all
@@ -118,12 +157,14 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
     {
         if (everything)
         {
+            StartWaiting(all: true);
             var all = _entries.SelectMany(e => e.Slots).Where(s => s.Pending is not null).Select(s => (Task)s.Pending!).ToArray();
             try { if (all.Length > 0) Task.WaitAll(all, TimeSpan.FromSeconds(60)); }
             catch (AggregateException) { } // each failure is reported when collected
         }
         Collect();
         Upload(everything ? double.PositiveInfinity : budgetMs ?? UploadBudgetMs);
+        StartWaiting(all: false);
         foreach (var p in _preparations)
         {
             if (p.Capturing)
@@ -185,7 +226,7 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
                 if (slot.Texture is not null && slot.LastUsed < newest - 60) Free(slot);
         }
         if (_textureBytes > TextureBudget) FreeLeastRecent();
-        foreach (var entry in _entries) entry.Slots.RemoveAll(s => s.Texture is null && s.Pending is null && !s.Uploading && !s.Failed);
+        foreach (var entry in _entries) entry.Slots.RemoveAll(s => s.Texture is null && s.Pending is null && !s.Uploading && !s.Failed && !s.Waiting);
     }
 
     // Textures not drawn in the last frames, least recently drawn first, until within the budget.
@@ -208,11 +249,17 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
             {
                 Free(slot);
                 slot.Staging?.Dispose();
+                slot.Image?.Dispose();
+                slot.Image = null;
+                // Still being made: its pixels go when it is.
+                slot.Pending?.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             }
             entry.RuntimeTexture?.Dispose();
         }
         _entries.Clear();
         _uploads.Clear();
+        _waiting.Clear();
+        _inFlight = 0;
     }
 
     private Entry EntryOf(Picture picture)
@@ -235,6 +282,7 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
                 slot.Pending = null;
                 if (!task.IsCompletedSuccessfully)
                 {
+                    Landed(slot);
                     slot.Failed = true;
                     var why = task.Exception?.InnerException?.Message ?? "cancelled";
                     if (_failed.Add(entry.Path)) Log.Error($"Picture {entry.Path} cannot be drawn: {why}");
@@ -265,7 +313,9 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
             slot.Staging ??= new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
             var rowBytes = image.Width * 4;
             var rows = Math.Clamp(BandBytes / rowBytes, 1, image.Height - slot.RowsDone);
-            slot.Staging.SetData(0, new XnaRectangle(0, slot.RowsDone, image.Width, rows), image.Pixels, slot.RowsDone * rowBytes, rows * rowBytes);
+            // The raster lives outside the managed heap; each band passes through the one buffer.
+            image.Pixels.Slice(slot.RowsDone * rowBytes, rows * rowBytes).CopyTo(_band);
+            slot.Staging.SetData(0, new XnaRectangle(0, slot.RowsDone, image.Width, rows), _band, 0, rows * rowBytes);
             slot.RowsDone += rows;
             Work.Bands++;
             if (slot.RowsDone < image.Height) continue;
@@ -274,6 +324,8 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
             slot.Texture = slot.Staging;
             slot.Staging = null;
             slot.Image = null;
+            image.Dispose();
+            Landed(slot);
             slot.Uploading = false;
             slot.RowsDone = 0;
             slot.Bytes = image.ByteSize;
@@ -445,5 +497,9 @@ internal sealed class PictureTextures : IDisposable, IPicturePreparer
         public long LastUsed;
         public bool Failed;
         public double MakeMs; // rasterising or reading from the cache, on the thread pool
+        // Waiting for room among the rasters in flight, with what makes it.
+        public bool Waiting;
+        public Func<RasterImage>? Make;
+        public long RasterBytes => (long)Width * Height * 4;
     }
 }

@@ -5,7 +5,9 @@ namespace Merovia.Engine.MonoGame;
 /// <summary>
 /// The pictures a start needs first (the logo, the menu), read from the disk cache ahead of time
 /// while the window opens, so the first frames find them decoded. Each start records which
-/// pictures it asked for first; the next start reads those ahead, in the same order.
+/// pictures it asked for first; the next start reads those ahead, in the same order, never
+/// more than about a screen of pixels ahead of what has been taken: read all at once, they
+/// were the largest heap of memory the game ever held.
 /// </summary>
 internal sealed class StartupPictures
 {
@@ -17,9 +19,14 @@ internal sealed class StartupPictures
     /// <summary>Pixels read ahead at most; a start that asks for more reads the rest when asked.</summary>
     private const long MaximumBytes = 64L << 20;
 
+    /// <summary>Pixels read ahead and not yet taken, at most, before the reader waits.</summary>
+    internal const long WindowBytes = 8L << 20;
+
     private readonly string _file;
     private readonly ConcurrentDictionary<string, Ahead> _ahead = new();
     private readonly List<string> _asked = new();
+    private readonly object _window = new();
+    private long _unclaimed;  // bytes read ahead and not taken (under _window)
     private volatile bool _finished;
 
     private StartupPictures(string file) => _file = file;
@@ -49,15 +56,17 @@ internal sealed class StartupPictures
             long bytes = 0;
             for (var i = 0; i < list.Count; i++)
             {
+                startup.WaitForRoom();
                 var ahead = startup._ahead.GetValueOrDefault(list[i]);
                 if (ahead is null || Interlocked.CompareExchange(ref ahead.State, Ahead.Reading, Ahead.Waiting) != Ahead.Waiting) continue;
                 RasterImage? image = null;
-                if (bytes < MaximumBytes)
+                if (bytes < MaximumBytes && !startup._finished)
                 {
                     try { image = read(list[i]); }
                     catch (Exception e) when (e is not OutOfMemoryException) { }
                 }
                 bytes += image?.ByteSize ?? 0;
+                lock (startup._window) startup._unclaimed += image?.ByteSize ?? 0;
                 ahead.Done.SetResult(image);
             }
         });
@@ -71,8 +80,27 @@ internal sealed class StartupPictures
         // Not begun yet: the caller reads it itself rather than wait behind the others.
         if (Interlocked.CompareExchange(ref ahead.State, Ahead.Claimed, Ahead.Waiting) == Ahead.Waiting) return null;
         var image = ahead.Done.Task.GetAwaiter().GetResult();
-        if (image is not null) Interlocked.Increment(ref _hits);
+        if (image is null) return null;
+        Interlocked.Increment(ref _hits);
+        lock (_window)
+        {
+            _unclaimed -= image.ByteSize;
+            Monitor.PulseAll(_window);
+        }
         return image;
+    }
+
+    /// <summary>Pixels read ahead and not yet taken.</summary>
+    internal long Unclaimed
+    {
+        get { lock (_window) return _unclaimed; }
+    }
+
+    // The reader waits while a window's worth of pixels waits to be taken (or until the start is over).
+    private void WaitForRoom()
+    {
+        lock (_window)
+            while (_unclaimed >= WindowBytes && !_finished) Monitor.Wait(_window);
     }
 
     /// <summary>Notes that key was asked for, while the start is being recorded.</summary>
@@ -96,7 +124,11 @@ internal sealed class StartupPictures
             _finished = true;
             keys = _asked.ToArray();
         }
-        _ahead.Clear();
+        lock (_window) Monitor.PulseAll(_window);
+        // What was read ahead for nothing goes back to the system (once read, if it is being read).
+        foreach (var key in _ahead.Keys)
+            if (_ahead.TryRemove(key, out var unused))
+                unused.Done.Task.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.ExecuteSynchronously);
         if (keys.Length == 0) return;
         var temp = _file + "." + Environment.ProcessId + ".tmp";
         try

@@ -6,7 +6,9 @@ namespace Merovia.Engine;
 /// <summary>
 /// A sound resource: the bytes of a .wav or .ogg file with what its header tells (channels,
 /// sample rate, length). The sound back end decodes it when it first plays it and keeps the result
-/// in <see cref="BackendData"/>.
+/// in <see cref="BackendData"/>. A long Ogg file (a music track, a few megabytes) is not held in
+/// memory: it is read from its file as it plays (<see cref="OpenStream"/>), so the tracks of the
+/// scenes visited do not pile up in the heap.
 /// </summary>
 public sealed class AudioClip
 {
@@ -19,13 +21,53 @@ public sealed class AudioClip
         var (channels, rate, frames) = format switch
         {
             AudioFormat.Wav => ReadWavHeader(bytes),
-            AudioFormat.Ogg => ReadOggHeader(bytes),
+            AudioFormat.Ogg => ReadOggHeader(bytes, bytes),
             _ => (0, 0, 0L),
         };
         Channels = channels;
         Frequency = rate;
         Samples = frames;
     }
+
+    // An Ogg file read as it plays: only its first and last pages are read now, for the header.
+    private AudioClip(string path, string file, byte[] head, byte[] tail)
+    {
+        Path = path;
+        Name = System.IO.Path.GetFileName(path);
+        Bytes = Array.Empty<byte>();
+        File = file;
+        Format = AudioFormat.Ogg;
+        (Channels, Frequency, Samples) = ReadOggHeader(head, tail);
+    }
+
+    /// <summary>Ogg files larger than this are read from their file as they play (1 MiB).</summary>
+    public const long StreamAbove = 1L << 20;
+
+    /// <summary>Bytes read at each end of a streamed file for its header and its length.</summary>
+    private const int EndBytes = 64 * 1024;
+
+    /// <summary>An Ogg clip read from file as it plays; its header is read now (an unreadable one gives a clip of no length, as with bytes).</summary>
+    public static AudioClip Streamed(string path, string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+        var head = new byte[(int)Math.Min(EndBytes, stream.Length)];
+        stream.ReadExactly(head);
+        var tail = new byte[(int)Math.Min(EndBytes, stream.Length)];
+        stream.Seek(-tail.Length, SeekOrigin.End);
+        stream.ReadExactly(tail);
+        return new AudioClip(path, file, head, tail);
+    }
+
+    /// <summary>The file a streamed clip is read from; null when its bytes are held.</summary>
+    public string? File { get; }
+
+    /// <summary>
+    /// The clip's file data from the start: its bytes, or its file opened for reading (an
+    /// IOException when it is gone). The caller disposes the stream.
+    /// </summary>
+    public Stream OpenStream() => File is { } file
+        ? new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.SequentialScan)
+        : new MemoryStream(Bytes, writable: false);
 
     /// <summary>A clip of a known length without data (tests, synthesised sounds).</summary>
     public AudioClip(string name, float length, int frequency = 44100, int channels = 1)
@@ -67,8 +109,11 @@ public sealed class AudioClip
     internal static void RegisterLoader()
     {
         ResourceLibrary.Register(new[] { ".wav", ".ogg" }, static (file, path) =>
-            new AudioClip(path, File.ReadAllBytes(file),
-                file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? AudioFormat.Ogg : AudioFormat.Wav));
+        {
+            var ogg = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase);
+            if (ogg && new FileInfo(file).Length > StreamAbove) return Streamed(path, file);
+            return new AudioClip(path, System.IO.File.ReadAllBytes(file), ogg ? AudioFormat.Ogg : AudioFormat.Wav);
+        });
     }
 
     // RIFF/WAVE: walk the chunks for "fmt " (channels, rate, block size) and "data" (its byte count).
@@ -100,8 +145,9 @@ public sealed class AudioClip
     }
 
     // Ogg Vorbis: the identification header of the first page gives channels and rate; the granule
-    // position of the last page is the number of sample frames.
-    private static (int, int, long) ReadOggHeader(byte[] b)
+    // position of the last page is the number of sample frames. The head holds the file's start,
+    // the tail its end (the same array when the whole file is in hand).
+    private static (int, int, long) ReadOggHeader(byte[] b, byte[] tail)
     {
         if (b.Length < 27 || !Tag(b, 0, "OggS")) return (0, 0, 0);
         var segments = b[26];
@@ -110,10 +156,10 @@ public sealed class AudioClip
         int channels = b[packet + 11];
         var rate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(packet + 12));
         long granule = 0;
-        for (var at = b.Length - 27; at >= 0; at--)
+        for (var at = tail.Length - 27; at >= 0; at--)
         {
-            if (b[at] != (byte)'O' || !Tag(b, at, "OggS")) continue;
-            granule = BinaryPrimitives.ReadInt64LittleEndian(b.AsSpan(at + 6));
+            if (tail[at] != (byte)'O' || !Tag(tail, at, "OggS")) continue;
+            granule = BinaryPrimitives.ReadInt64LittleEndian(tail.AsSpan(at + 6));
             break;
         }
         return (channels, rate, Math.Max(0, granule));

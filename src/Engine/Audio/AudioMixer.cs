@@ -38,6 +38,9 @@ public sealed class AudioMixer : IAudioOutput
     /// <summary>Voices in the mix after the last buffer (they still sound or may sound again).</summary>
     public int VoiceCount => _voiceCount;
 
+    /// <summary>True while the frame has asked for something the next buffer takes in (a start, a change).</summary>
+    public bool HasChanges => !_changes.IsEmpty;
+
     /// <summary>Called (on the mixing thread) when a voice's samples could not be read on: the clip and what went wrong.</summary>
     public event Action<AudioClip, Exception>? VoiceFailed;
 

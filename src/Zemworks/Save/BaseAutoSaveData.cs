@@ -94,10 +94,18 @@ public abstract class BaseAutoSaveData : BaseSaveData
     // the base constructor.
     private Action UpdateStep => _updateStep ??= OnFrameUpdate;
 
+    /// <summary>True while the save under way is the timed one of the per-frame step: a back end may hand its write to a worker.</summary>
+    protected bool IsTimedSave { get; private set; }
+
     private void OnFrameUpdate()
     {
         if (_destroyed) return;
-        if (HasDataPrepared && IsDirty && !IsBusy && Clock.Time >= nextSaveTime) SaveDataNow();
+        if (HasDataPrepared && IsDirty && !IsBusy && Clock.Time >= nextSaveTime)
+        {
+            IsTimedSave = true;
+            try { SaveDataNow(); }
+            finally { IsTimedSave = false; }
+        }
         OnUpdateHandle();
     }
 }

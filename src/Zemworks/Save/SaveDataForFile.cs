@@ -99,6 +99,8 @@ public class SaveDataForFile : BaseFileSaveData
                 catch (Exception e) when (FileFaults.IsWriteFault(e))
                 {
                     Log.Error("文件写入失败" + path + ":" + e.Message);
+                    // Not on disk: the next timed save tries again.
+                    runtime?.Post(() => isDirty = true);
                 }
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
             return _writing;
@@ -127,6 +129,16 @@ public class SaveDataForFile : BaseFileSaveData
 
     protected override void OnSaveDataHandle(string? slotName, SlotSaveParam? saveParam)
     {
+        if (IsTimedSave && string.IsNullOrEmpty(slotName) && saveParam is null)
+        {
+            // The timed save holds no frame up: its data is taken now and written by the worker
+            // the end-of-frame save uses, in order with it (a write that fails is logged there and
+            // leaves the store dirty for the next one).
+            _ = WriteBehind();
+            SaveSuccess(slotName);
+            LogInfo("存档保存成功：" + JsonData);
+            return;
+        }
         try
         {
             if (string.IsNullOrEmpty(slotName)) WaitForWrites();

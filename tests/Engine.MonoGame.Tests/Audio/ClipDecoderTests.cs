@@ -54,6 +54,53 @@ public sealed class ClipDecoderTests : IDisposable
     }
 
     [Fact]
+    public void A_long_track_is_read_from_its_file_as_it_plays_and_sounds_as_if_held_in_memory()
+    {
+        var file = Repo("content/resources/Audio/Music/fair.ogg");
+        Assert.True(new FileInfo(file).Length > AudioClip.StreamAbove);
+        var held = new AudioClip("Audio/Music/fair", Music, AudioFormat.Ogg);
+        var streamed = AudioClip.Streamed("Audio/Music/fair", file);
+
+        Assert.Empty(streamed.Bytes);
+        Assert.Equal(file, streamed.File);
+        Assert.Equal((held.Channels, held.Frequency, held.Samples), (streamed.Channels, streamed.Frequency, streamed.Samples));
+        Assert.True(streamed.Length > 60, $"{streamed.Length} s");
+
+        // The same samples, from a point well inside the track on.
+        var decoder = new ClipDecoder();
+        using var a = decoder.Open(held)!;
+        using var b = decoder.Open(streamed)!;
+        a.Seek(44100 * 30);
+        b.Seek(44100 * 30);
+        var x = new float[4096];
+        var y = new float[4096];
+        Assert.Equal(a.Read(x), b.Read(y));
+        Assert.Equal(x, y);
+        Assert.Contains(x, v => Math.Abs(v) > 0.01f);
+    }
+
+    [Fact]
+    public void A_streamed_track_whose_file_is_gone_is_logged_with_its_path_and_plays_nothing()
+    {
+        var folder = Directory.CreateTempSubdirectory("merovia-stream-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "gone.ogg");
+            File.Copy(Repo("content/resources/Audio/Music/fair.ogg"), file);
+            var clip = AudioClip.Streamed("Audio/Music/gone", file);
+            File.Delete(file);
+
+            var decoder = new ClipDecoder();
+            Assert.Null(decoder.Open(clip));
+            Assert.Single(_log, m => m.Type == LogType.Error && m.Text.Contains("Audio/Music/gone"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void An_ogg_streams_a_short_one_is_kept_decoded_for_its_next_plays_and_a_wav_is_converted_once()
     {
         var decoder = new ClipDecoder();

@@ -33,6 +33,16 @@ public sealed class HotspotOutlineTests
     // The opacity from which a pixel counts as drawn (a soft glow around a thing does not).
     private const byte Drawn = 96;
 
+    // Things whose box covers only part of their drawing on purpose, each with the reason: the
+    // rest of the drawing belongs to another hotspot or lies under the caption strip or the bar,
+    // where no tap may be taken.
+    private static readonly Dictionary<(string Level, string Node), string> PartlyTapped = new()
+    {
+        [("cc16", "LevelObject/Darkroom/Shut")] = "the door's upper half is the lamp board, the way into the close-up",
+        [("cc13_4", "LevelObject/Doors")] = "the doors' edges lie under the caption and the bar",
+        [("cc13_4", "LevelObject/Weights")] = "the box holds the two weights; their thin chains run up to the works above",
+    };
+
     public static TheoryData<string> Levels()
     {
         var data = new TheoryData<string>();
@@ -65,7 +75,7 @@ public sealed class HotspotOutlineTests
             var hit = Box(node.TransformPoint(new Vector3(box.Offset - half, 0)), node.TransformPoint(new Vector3(box.Offset + half, 0)))
                 .Union(Box(node.TransformPoint(new Vector3(box.Offset + new Vector2(half.X, -half.Y), 0)), node.TransformPoint(new Vector3(box.Offset + new Vector2(-half.X, half.Y), 0))));
             var common = hit.Intersection(drawn);
-            if (common < drawn.Size * Covered)
+            if (common < drawn.Size * Covered && !PartlyTapped.ContainsKey((level, node.HierarchyPath)))
                 problems.Add($"{node.HierarchyPath}: the box covers {common / drawn.Size:P0} of the drawing ({hit} against {drawn})");
             // a small thing may be tapped a finger's breadth around its drawing
             var reach = drawn.Grown(TouchMargin);

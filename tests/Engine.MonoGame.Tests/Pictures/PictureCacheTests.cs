@@ -187,6 +187,92 @@ public class PictureCacheTests
     }
 
     [Fact]
+    public void AnImageDisposedAtOnceIsStillWrittenWholeBehindIt()
+    {
+        // The textures dispose an image as soon as it is uploaded, often before its file is written.
+        using var temp = new TempFolder();
+        var svg = TestPictures.HalvesSvg("#20a040", "#f0c010");
+        var expected = PictureRasteriser.Rasterise(svg, true, 300, 150).Pixels.ToArray();
+        var cache = new PictureCache(temp.Path, memoryBudget: 0, writeBehind: true);
+        for (var i = 0; i < 4; i++) cache.Get(svg, true, 300 + i, 150).Dispose();
+        cache.Get(svg, true, 300, 150).Dispose();
+        Assert.True(cache.WaitForWrites(TimeSpan.FromSeconds(30)));
+
+        using var loaded = new PictureCache(temp.Path, memoryBudget: 0).Get(svg, true, 300, 150);
+        Assert.Equal(expected, loaded.Pixels.ToArray());
+    }
+
+    [Fact]
+    public void AMemoryHitOutlivesTheHolderThatDisposedItsFirstCopy()
+    {
+        using var temp = new TempFolder();
+        var cache = new PictureCache(temp.Path);
+        var svg = TestPictures.HalvesSvg();
+        var first = cache.Get(svg, true, 40, 20);
+        var expected = first.Pixels.ToArray();
+        first.Dispose();
+
+        using var again = cache.Get(svg, true, 40, 20);
+        Assert.Equal((1, 1), (cache.Rasterised, cache.MemoryHits));
+        Assert.Equal(expected, again.Pixels.ToArray());
+        cache.ClearMemory();
+        Assert.False(again.IsDisposed, "the cache let go of an image a caller still holds");
+    }
+
+    [Fact]
+    public async Task AStartReadsAheadNoMoreThanAWindowOfPixelsBeyondWhatWasTaken()
+    {
+        using var temp = new TempFolder();
+        // Eight pictures of 4 MiB each: four times the window.
+        var pictures = Enumerable.Range(0, 8).Select(i => TestPictures.HalvesSvg($"#{i * 30:x2}0000")).ToArray();
+        var last = new PictureCache(temp.Path, memoryBudget: 0);
+        last.BeginStartup();
+        foreach (var p in pictures) last.Get(p, true, 1024, 1024).Dispose();
+        last.EndStartup();
+        const long each = 1024 * 1024 * 4;
+
+        var next = new PictureCache(temp.Path, memoryBudget: 0);
+        next.BeginStartup();
+        var startup = next.StartupForTests!;
+        // The reader stops at the window: the task does not end while nothing is taken.
+        await Task.WhenAny(next.StartupReading, Task.Delay(TimeSpan.FromSeconds(3)));
+        Assert.False(next.StartupReading.IsCompleted, "everything was read ahead at once");
+        Assert.InRange(startup.Unclaimed, StartupPictures.WindowBytes, StartupPictures.WindowBytes + each);
+
+        // Taken one by one, the rest follow: those read ahead come from the read-ahead, and one the
+        // reader has not begun when it is asked for is read by the caller (a busy machine); never
+        // is one rasterised again, nor more than the window held.
+        foreach (var p in pictures)
+        {
+            using var image = next.Get(p, true, 1024, 1024);
+            Assert.InRange(startup.Unclaimed, 0, StartupPictures.WindowBytes + each);
+        }
+        await next.StartupReading.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal((0, 8), (next.Rasterised, next.DiskHits));
+        Assert.InRange(next.StartupHits, (int)(StartupPictures.WindowBytes / each), 8);
+        Assert.Equal(0, startup.Unclaimed);
+    }
+
+    [Fact]
+    public async Task TheEndOfTheStartLetsTheReaderGoAndFreesWhatNobodyTook()
+    {
+        using var temp = new TempFolder();
+        var pictures = Enumerable.Range(0, 8).Select(i => TestPictures.HalvesSvg($"#00{i * 30:x2}00")).ToArray();
+        var last = new PictureCache(temp.Path, memoryBudget: 0);
+        last.BeginStartup();
+        foreach (var p in pictures) last.Get(p, true, 1024, 1024).Dispose();
+        last.EndStartup();
+
+        var next = new PictureCache(temp.Path, memoryBudget: 0);
+        next.BeginStartup();
+        await Task.WhenAny(next.StartupReading, Task.Delay(TimeSpan.FromSeconds(2)));
+        next.EndStartup();
+        // Waiting at its window, the reader now finishes without reading the rest.
+        await next.StartupReading.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(0, next.StartupHits);
+    }
+
+    [Fact]
     public async Task AStartReadsAheadWhatTheLastStartAskedForFirst()
     {
         using var temp = new TempFolder();

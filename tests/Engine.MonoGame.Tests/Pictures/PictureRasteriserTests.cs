@@ -133,7 +133,7 @@ public class PictureRasteriserTests
             if (d > 2) off++;
         }
         Assert.True(worst <= 16 && off <= 64, $"largest difference {worst}, {off} channels over 2");
-        Assert.Contains(banded.Pixels, b => b != 0);
+        Assert.Contains(banded.Pixels.ToArray(), b => b != 0);
     }
 
     [Fact]

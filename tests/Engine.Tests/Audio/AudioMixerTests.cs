@@ -37,6 +37,20 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void A_start_is_seen_as_asked_for_until_the_next_buffer_takes_it_in()
+    {
+        // The device's lane tops its queue up on this, before the voice is in the mix.
+        var (mixer, clip) = Rig(0.5f, 1);
+        Assert.False(mixer.HasChanges);
+        mixer.Start(clip, 1, 1, false, 0);
+        Assert.True(mixer.HasChanges);
+        Assert.Equal(0, mixer.VoiceCount);
+        Mix(mixer, 64);
+        Assert.False(mixer.HasChanges);
+        Assert.Equal(1, mixer.VoiceCount);
+    }
+
+    [Fact]
     public void Volume_changes_ramp_instead_of_jumping()
     {
         var (mixer, clip) = Rig(1f, 1);

@@ -168,7 +168,7 @@ public sealed class HintWindowTests : IDisposable
     public void A_puzzle_without_a_hint_text_or_picture_shows_them_empty_and_logs_both_and_one_the_table_lacks_shows_no_puzzle()
     {
         NewGameAt("cc1");
-        var untold = new Puzzle("cc13_1"); // in the puzzle table, its hint not written yet
+        var untold = new Puzzle("cc13_4"); // in the puzzle table, with no hint written for it (the cupboard close-up is no puzzle)
         GameController.unLockObjects.Add(untold);
         using var log = new LogCapture(_run.Runtime, LogType.Warning);
         OpenHints();
@@ -176,8 +176,8 @@ public sealed class HintWindowTests : IDisposable
         Assert.True(Page("GameTips/TipsShowGame").ActiveSelf);
         Assert.Equal("", Shown(Page("GameTips/TipsShowGame/Info")));
         Assert.Null(Page("GameTips/TipsShowGame/Picture").GetBehaviour<Image>()!.Sprite);
-        Assert.Contains(log.Messages, m => m.Contains("No hint text under \"cc13_1\""));
-        Assert.Contains(log.Messages, m => m.Contains("No hint picture Tips/hint/cc13_1"));
+        Assert.Contains(log.Messages, m => m.Contains("No hint text under \"cc13_4\""));
+        Assert.Contains(log.Messages, m => m.Contains("No hint picture Tips/hint/cc13_4"));
         Tips.CloseScreen();
         _run.Host.StepSeconds(0.5f);
 

@@ -133,13 +133,15 @@ public sealed class ScreenChangePathTests : IDisposable
     }
 
     [Fact]
-    public void The_studio_back_door_opens_the_ending_through_the_transition()
+    public void The_door_beyond_the_town_built_so_far_opens_the_ending_through_the_transition()
     {
         _rig.Boot();
         _rig.NewGameToIntro();
-        ToLevel("cc9");
+        var (last, onward) = Merovia.Game.Tests.Levels.BuiltTown.LastLevel(_rig.Host.Runtime);
+        Merovia.Game.Tests.Levels.BuiltTown.OpenWayOnward(last);
+        ToLevel(last);
         Watch();
-        var door = _rig.Level("cc9", "DoorToCc10");
+        var door = _rig.Level(last, onward);
         _rig.Tap(door);
         Assert.True(Manager.Transition.IsRunning);
         _rig.Tap(door); // a second tap while the screen darkens asks for nothing more

@@ -3,8 +3,8 @@ using Zemworks;
 namespace Merovia.Game.Tests.Levels;
 
 /// <summary>
-/// The fish shop's back door leads up to the windmill; the studio's back door leads beyond the
-/// town built so far: until that level exists it ends the journey with the credits.
+/// The fish shop's back door leads up to the windmill; the way on from the last level of the town
+/// built so far leads beyond it: until that level exists it ends the journey with the credits.
 /// </summary>
 public sealed class Cc6OnwardDoorTests : IDisposable
 {
@@ -28,10 +28,13 @@ public sealed class Cc6OnwardDoorTests : IDisposable
     {
         using var run = new Cc4TownRun(_folder.Path);
         run.NewGameToSquare();
-        LevelChange.ToLevel("cc9", 0.2f);
-        run.WaitFor("cc9");
-        Assert.False(run.Host.Runtime.Scenes.Exists(ZemManager.ExchangeLevelName("cc10")));
-        run.Tap("DoorToCc10");
+        var (last, door) = BuiltTown.LastLevel(run.Host.Runtime);
+        BuiltTown.OpenWayOnward(last);
+        LevelChange.ToLevel(last, 0.2f);
+        run.WaitFor(last);
+        Assert.False(run.Host.Runtime.Scenes.Exists(ZemManager.ExchangeLevelName("cc" + door["DoorToCc".Length..])));
+        Assert.NotNull(run.Node(door).GetBehaviour<ExitMarker>());
+        run.Tap(door);
         Assert.True(run.Run.StepUntil(() => GUIControl.CurrentSceneName == ScreenName.End));
         Assert.Empty(run.Run.Errors);
     }

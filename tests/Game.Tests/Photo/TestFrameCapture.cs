@@ -17,10 +17,21 @@ internal sealed class TestFrameCapture : IFrameCapture
 
     public List<float> Scales { get; } = new();
 
+    /// <summary>
+    /// When set, every capture is answered by itself on the next frame of this runtime, as the
+    /// window answers it after drawing (a route played headless takes its photographs so).
+    /// </summary>
+    public Runtime? AnswerNextFrame { get; init; }
+
     public bool CaptureWorld(float scale, Action<CapturedFrame?> done)
     {
         Scales.Add(scale);
         if (Observe is not null) Observed.Add(Observe());
+        if (AnswerNextFrame is { } runtime)
+        {
+            runtime.Post(() => done(Gradient((int)(1920 * scale), (int)(1080 * scale))));
+            return true;
+        }
         _waiting.Add((scale, done));
         return true;
     }

@@ -9,8 +9,9 @@ namespace Merovia.Game.Tests.PlayThrough;
 /// as the window plays them: a new game on an empty data folder, the intro, every item of the
 /// harbour and the town picked up and used where the slice uses it (the bottle at the windmill,
 /// the wheel at the canal bridge), the office's lock and the painter's colour plan, a quit
-/// half-way and a continue from the menu in a new process, the ending, the epilogue and, on the
-/// second play-through, the second ending's layout. The game is looked at at each mark.
+/// half-way and a continue from the menu in a new process, the ending, the epilogue and the start
+/// of the second play-through (whose ending is looked at from the cinema, in Cc16ToCc17Tests). The
+/// game is looked at at each mark.
 /// </summary>
 public sealed class PlayThroughTests
 {
@@ -44,7 +45,7 @@ public sealed class PlayThroughTests
         var script = new HeadlessScript(run.Host, Script.Load(RouteFile(file)), atMark);
         var exit = script.Run();
         run.Runtime.LogSink.MessageLogged -= Watch;
-        Assert.True(script.Failure is null, script.Failure);
+        Assert.True(script.Failure is null, script.Failure + (run.Errors.Count == 0 ? "" : "\nerrors logged:\n" + string.Join("\n", run.Errors)));
         Assert.Equal(0, exit);
         Assert.Empty(run.Errors);
         return script;
@@ -97,7 +98,7 @@ public sealed class PlayThroughTests
         }
     }
 
-    private static void Part2Mark(GameRun run, string mark)
+    private static void Part2Mark(GameRun run, string mark, Queue<(string Mark, string Level)> town)
     {
         var picked = new[] { Emblem, DialogId.item_cc2_joystick, DialogId.item_cc3_spring };
         switch (mark)
@@ -152,6 +153,25 @@ public sealed class PlayThroughTests
                 Assert.Equal("done", Condition("cc9_plan"));
                 Assert.Contains(DialogId.item_cc9_frame, Bar);
                 break;
+            case "quarry":
+                Assert.Equal("cc10", run.Manager.CurrentLevel);
+                Assert.Contains(DialogId.item_cc9_frame, Bar);
+                break;
+            case "quarry-done":
+                Assert.Equal(("parked", "washing"), (Condition("cc10_cart"), Condition("cc10_trough")));
+                Assert.Contains(DialogId.item_cc10_hammer, Bar);
+                Assert.Contains(DialogId.item_cc10_stone, Bar);
+                break;
+            case "orchard-done":
+                Assert.Equal("grown", Condition("cc11_bed"));
+                Assert.DoesNotContain(DialogId.item_cc6_apple, Bar);
+                break;
+            case "bathhouse-done":
+                Assert.Equal(("warm", "open"), (Condition("cc12_boiler"), Condition("cc12_locker")));
+                Assert.DoesNotContain(DialogId.item_cc5_glass, Bar);
+                Assert.DoesNotContain(DialogId.item_cc12_key, Bar);
+                Assert.Contains(DialogId.item_cc12_bubble, Bar);
+                break;
             case "first-ending":
                 Assert.Equal(ScreenName.End, GUIControl.CurrentSceneName);
                 Assert.True(End.showEnd1!.ActiveSelf);
@@ -182,21 +202,38 @@ public sealed class PlayThroughTests
                 Assert.Equal(new[] { Emblem }, Bar);
                 Assert.True(BarShown); // back once the epilogue has gone
                 break;
-            case "second-ending":
-                Assert.True(End.showEnd2!.ActiveSelf);
-                Assert.False(End.showEnd1!.ActiveSelf);
-                Assert.Equal(5, End.endDeveloperUI.parent!.Children.Count);
-                break;
             case "home":
                 Assert.Equal(ScreenName.Menu, GUIControl.CurrentSceneName);
                 break;
             default:
-                throw new InvalidOperationException($"no check for the mark \"{mark}\"");
+                // A mark of a town route file: its own test looks at the game there; here the
+                // game must stand in the level the file says it does.
+                if (town.Count == 0 || town.Peek().Mark != mark) throw new InvalidOperationException($"no check for the mark \"{mark}\"");
+                Assert.Equal(town.Dequeue().Level, run.Manager.CurrentLevel);
+                break;
         }
     }
 
+    /// <summary>The town's route files, in the order the route plays them, after the quarry's.</summary>
+    private static readonly string[] TownRoutes = { "route-cc13.script", "route-cc14-cc15.script", "route-cc16-cc17.script", "route-photos.script" };
+
+    /// <summary>Each mark of the town's route files with the level its file last waited for.</summary>
+    private static List<(string Mark, string Level)> TownMarks()
+    {
+        var marks = new List<(string, string)>();
+        var level = "";
+        foreach (var file in TownRoutes)
+            foreach (var line in File.ReadLines(RouteFile(file)).Select(l => l.Trim()))
+            {
+                var shown = System.Text.RegularExpressions.Regex.Match(line, "^waitlog level (\\w+) shown");
+                if (shown.Success) level = shown.Groups[1].Value;
+                else if (line.StartsWith("mark ", StringComparison.Ordinal)) marks.Add((line[5..].Trim(), level));
+            }
+        return marks;
+    }
+
     [Fact]
-    public void The_slice_is_played_from_a_new_game_to_the_second_ending_with_a_restart_half_way()
+    public void The_game_is_played_from_a_new_game_through_the_town_to_the_first_ending_and_into_a_second_journey_with_a_restart_half_way()
     {
         using var folder = new TempFolder("merovia-route-");
         var shown = new SortedSet<string>(StringComparer.Ordinal);
@@ -208,14 +245,27 @@ public sealed class PlayThroughTests
         Assert.Equal(new[] { "fresh-menu", "intro", "intro-done", "quay", "office-open", "lock-solved", "boardwalk", "boardwalk-done", "quitting" }, first.Marks);
 
         using var again = new GameRun(folder.Path);
-        var second = Play(again, "part2.script", mark => Part2Mark(again, mark), shown);
+        // The window reads back the frame it drew for a photograph; headless, a drawn-like frame comes instead.
+        again.Runtime.Services.Add<IFrameCapture>(new Photo.TestFrameCapture { AnswerNextFrame = again.Runtime });
+        var town = TownMarks();
+        var pending = new Queue<(string Mark, string Level)>(town);
+        var second = Play(again, "part2.script", mark => Part2Mark(again, mark, pending), shown);
         Assert.Equal(new[]
         {
             "saved-menu", "restart-asked", "continued", "market-done", "apple-cut", "town-done", "windmill-done", "bridge-across", "plan-done",
+            "quarry", "quarry-done", "orchard-done", "bathhouse-done",
+        }.Concat(town.Select(t => t.Mark)).Concat(new[]
+        {
             "first-ending", "epilogue",
-            "menu-after-ending", "second-intro", "second-quay", "second-ending", "home",
-        }, second.Marks);
+            "menu-after-ending", "second-intro", "second-quay", "home",
+        }), second.Marks);
+        Assert.Empty(pending);
         // Every level and close-up of the slice was on screen.
-        Assert.Equal(new[] { "cc1", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "cc7", "cc8", "cc9", "cc9_1", "ccEnding", "ccIntro" }, shown);
+        Assert.Equal(new[]
+        {
+            "cc1", "cc10", "cc11", "cc12", "cc13", "cc13_1", "cc13_3", "cc13_4", "cc14", "cc14_1", "cc15", "cc15_1", "cc15_2", "cc15_3",
+            "cc16", "cc16_1", "cc16_2", "cc17", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "cc7", "cc8", "cc9", "cc9_1",
+            "ccEnding", "ccIntro",
+        }, shown);
     }
 }

@@ -10,7 +10,7 @@ public sealed class CaptionsNumberingTests
     {
         { "cc1", new[] { dialogue_01_0, dialogue_01_1, dialogue_01_2 } },
         { "cc5", new[] { dialogue_05_0, dialogue_05_1, dialogue_05_2, dialogue_05_3, dialogue_05_4, dialogue_05_5 } },
-        { "cc10", new[] { dialogue_10_0 } },
+        { "cc10", new[] { dialogue_10_0, dialogue_10_1, dialogue_10_2, dialogue_10_3, dialogue_10_4, dialogue_10_5 } },
         // a sub-level: "2", the level, the sub-level, then k
         { "cc13_3", new[] { dialogue_13_3_0, dialogue_13_3_1, dialogue_13_3_2 } },
         { "cc13_1", Array.Empty<DialogId>() },

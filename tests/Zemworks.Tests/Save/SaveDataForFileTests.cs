@@ -194,6 +194,32 @@ public sealed class SaveDataForFileTests : IDisposable
     }
 
     [Fact]
+    public void The_timed_save_hands_its_write_to_the_worker_and_an_explicit_save_still_writes_at_once()
+    {
+        using var store = new SaveDataForFile(string.Empty, _dir.Path, "timed", new SaveSettingForFile { saveInterval = 1, debugMode = true });
+        store.LoadData();
+        var successes = 0;
+        store.OnSaveSuccessHandle += _ => successes++;
+        var loaded = store.PendingWrite;
+        store.SetString("level", "cc3");
+
+        _host.StepSeconds(1.2f);
+        // The frame took the data and handed the file to the worker.
+        Assert.Equal(1, successes);
+        Assert.False(store.IsDirty);
+        var timed = store.PendingWrite;
+        Assert.NotSame(loaded, timed);
+        Assert.True(timed.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal("{\"level\":\"cc3\"}", SaveFileFormat.Decode(File.ReadAllBytes(SavePath("timed.sav"))));
+
+        store.SetString("level", "cc4");
+        store.SaveDataNow();
+        Assert.Same(timed, store.PendingWrite);
+        Assert.Equal("{\"level\":\"cc4\"}", SaveFileFormat.Decode(File.ReadAllBytes(SavePath("timed.sav"))));
+        Assert.Equal(2, successes);
+    }
+
+    [Fact]
     public void A_slot_name_cannot_lead_outside_the_save_folder()
     {
         using var store = Store();

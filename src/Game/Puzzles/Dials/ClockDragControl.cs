@@ -28,6 +28,79 @@ public class ClockDragControl : ZemDragAround
 
     public override float CurrentAngle => Normalise360(curMinutes * -minutesToDegrees);
 
+    protected override void OnBegin()
+    {
+        base.OnBegin();
+        RestoreStoredTime();
+    }
+
+    /// <summary>
+    /// Back at the clock, the hands stand where the player left them. A stored time the face
+    /// cannot show (an older build's, or a damaged record) is forgotten: the clock starts at
+    /// midnight, as on a first visit, and the log says what was dropped.
+    /// </summary>
+    private void RestoreStoredTime()
+    {
+        if (clock is null) return;
+        var stored = GameController.GetDynamicCondition(Clock_cc13_1.ConditionName);
+        if (stored.Length == 0) return;
+        if (TryParseStored(stored, out var hour, out var minutes))
+        {
+            UpdateClock(hour, minutes);
+            return;
+        }
+        Log.Warning($"{Node.Name}: the stored time '{stored}' is not a time on this clock; it starts at 00:00.");
+        GameController.SetDynamicCondition(Clock_cc13_1.ConditionName, string.Empty);
+    }
+
+    /// <summary>
+    /// Sets the hands to a time written as the clock stores it ("02:10"), stores it and runs the
+    /// face's check: the hint's solve turns the clock this way. A text that is no time on the
+    /// face changes nothing and is logged.
+    /// </summary>
+    public void ShowTime(string time)
+    {
+        if (!TryParseStored(time ?? string.Empty, out var hour, out var minutes))
+        {
+            Log.Warning($"{Node.Name}: '{time}' is not a time on this clock.");
+            return;
+        }
+        UpdateClock(hour, minutes);
+        GameController.SetDynamicCondition(Clock_cc13_1.ConditionName, Format(hour, minutes).Replace("-", "0"));
+    }
+
+    /// <summary>
+    /// Reads a time in the stored form: two digits of hour (00 to 11) or, for an hour turned back
+    /// before midnight, a zero and two digits (the minus the face showed became that zero), a
+    /// colon and two digits of minutes (00 to 59).
+    /// </summary>
+    public static bool TryParseStored(string text, out int hour, out int minutes)
+    {
+        hour = minutes = 0;
+        var colon = text.IndexOf(':');
+        if (colon < 0 || text.Length - colon - 1 != 2) return false;
+        var h = text.AsSpan(0, colon);
+        var m = text.AsSpan(colon + 1);
+        if (!AllDigits(h) || !AllDigits(m)) return false;
+        minutes = int.Parse(m);
+        var value = int.Parse(h);
+        if (minutes > 59 || value > 11) return false;
+        switch (h.Length)
+        {
+            case 2: hour = value; return true;
+            case 3 when h[0] == '0' && value > 0: hour = -value; return true;
+            default: return false;
+        }
+    }
+
+    private static bool AllDigits(ReadOnlySpan<char> text)
+    {
+        if (text.IsEmpty) return false;
+        foreach (var c in text)
+            if (c is < '0' or > '9') return false;
+        return true;
+    }
+
     protected override void OnDragAngleBeginHandle(float angle, int count)
     {
         base.OnDragAngleBeginHandle(angle, count);
@@ -45,6 +118,9 @@ public class ClockDragControl : ZemDragAround
         base.OnDragAngleMoveHandle(angle, count);
         if (angle == 0) return;
         var minutes = (int)MathF.Truncate(Normalise360(-angle) / minutesToDegrees);
+        // Most frames of a drag stay within the minute: the hands and the window are right already,
+        // and the window's text is not written again.
+        if (cacheHour + count == curHour && minutes == curMinutes) return;
         UpdateClock(cacheHour + count, minutes);
     }
 

@@ -10,6 +10,20 @@ public class Clock_cc13_1 : TouchInput
     public TextMesh? label;
     public CheckUpDynamicData? check;
 
+    /// <summary>
+    /// The face only listens for the finger letting go. The drag belongs to the hand's control
+    /// beside it on the same node, and the game's one drag is held by the node: were the face to
+    /// take part, it could end that drag first, and the control would never hear it end (its
+    /// ticking would go on after the finger has let go).
+    /// </summary>
+    public override bool TakesDrags => false;
+
+    public override void OnBeginDrag(PointerEventData eventData) { }
+
+    public override void OnDrag(PointerEventData eventData) { }
+
+    public override void OnEndDrag(PointerEventData eventData) { }
+
     protected override void OnCreate()
     {
         base.OnCreate();

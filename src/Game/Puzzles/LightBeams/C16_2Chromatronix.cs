@@ -9,11 +9,19 @@ namespace Merovia;
 /// two-way mirrors. A beam joins an emitter and a lock of one colour that face each other across
 /// empty cells, straight or turning once at a mirror; cells under a beam cannot be entered. The
 /// board is solved (condition 1) once every emitter has its beam, and stays solved.
+/// With a <see cref="layoutName"/> the emitters' cells are kept under that condition, so the board
+/// comes back as the player left it; a kept layout that does not fit the board (an emitter off the
+/// grid or on another point, a wrong count, an older build's text) is logged and the board starts
+/// over. Every beam also carries its colour's mark on the cells it crosses (<see cref="beamMarks"/>),
+/// so the colours can be told apart without seeing them.
 /// </summary>
 public class C16_2Chromatronix : DynamicObject
 {
     public const int Size = 7;
     private const string MoveSound = "063b";
+
+    // Where a second beam's mark sits on a cell two beams cross, in cells.
+    private const float CrossingOffset = 0.28f;
 
     public List<Node> Points = new();
     public List<C16_2ChromatronixShootPoint> chromatronixShootPoints = new();
@@ -25,6 +33,18 @@ public class C16_2Chromatronix : DynamicObject
     public List<C16_2LinkLinePointData> linePointDatas = new();
     public List<C16_2PointType> pointTypes = new();
     public List<List<C16_2Point>> allLinkList = new();
+
+    /// <summary>The condition the emitters' cells are kept under ("x,y;x,y;…" in emitter order); empty keeps nothing.</summary>
+    public string layoutName = string.Empty;
+
+    /// <summary>The mark laid on each cell a beam crosses, one hidden node per colour (White, Green, Red); copies are shown.</summary>
+    public List<Node> beamMarks = new();
+
+    /// <summary>Where the beam marks go; the board itself when empty (its origin is cell (0, 0)).</summary>
+    public Node? beamMarkParent;
+
+    // The copies of each colour's mark, reused from one check to the next.
+    private readonly List<Node>[] _markPools = [new(), new(), new()];
 
     /// <summary>The running game's live board, or null.</summary>
     public static C16_2Chromatronix? This => Runtime.Current?.Services.TryGet<ChromatronixSlot>()?.This;
@@ -41,8 +61,105 @@ public class C16_2Chromatronix : DynamicObject
     protected override void OnBegin()
     {
         UpdatePoints();
+        var stored = CheckStoredCondition();
         base.OnBegin();
         foreach (var shoot in chromatronixShootPoints) shoot.onShootPointDragHandle = OnShootPointDragHandle;
+        if (stored && RestoreLayout()) CheckLink();
+        else if (ConditionIndex != 0) Solve();
+    }
+
+    // ---- what is kept ----
+
+    // A kept condition the board does not know (an older build's, a damaged record) starts it over.
+    // False when the kept layout must not be used either.
+    private bool CheckStoredCondition()
+    {
+        var stored = GameController.GetDynamicCondition(objectName);
+        if (stored.Length == 0 || dynamicDataList.Count == 0 || Array.IndexOf(GetConditions(), stored) >= 0) return true;
+        Log.Warning($"Light-beam board '{objectName}': the kept condition \"{stored}\" is not one of its own; the board starts over.");
+        GameController.SetDynamicCondition(objectName, dynamicDataList[0].condition);
+        ForgetLayout();
+        return false;
+    }
+
+    /// <summary>Puts the emitters on the cells kept under <see cref="layoutName"/>; false (logged, forgotten) when they do not fit.</summary>
+    public bool RestoreLayout()
+    {
+        if (layoutName.Length == 0) return false;
+        var kept = GameController.GetDynamicCondition(layoutName);
+        if (kept.Length == 0) return false;
+        var cells = ParseLayout(kept, out var fault);
+        if (cells is null)
+        {
+            Log.Warning($"Light-beam board '{objectName}': the kept emitter cells \"{kept}\" do not fit the board ({fault}); it starts over.");
+            ForgetLayout();
+            return false;
+        }
+        foreach (var shoot in chromatronixShootPoints) pointTypes[GetIndexByPoint(shoot.point)] = C16_2PointType.None;
+        for (var i = 0; i < cells.Count; i++) Place(chromatronixShootPoints[i], cells[i], glide: false);
+        return true;
+    }
+
+    // The cells of a kept layout, or null with the reason: one cell per emitter, each on the board,
+    // on no lock or mirror and on no other emitter's cell.
+    private List<Vector2>? ParseLayout(string kept, out string fault)
+    {
+        var parts = kept.Split(';');
+        var cells = new List<Vector2>(parts.Length);
+        fault = string.Empty;
+        if (parts.Length != chromatronixShootPoints.Count)
+        {
+            fault = $"{parts.Length} cells for {chromatronixShootPoints.Count} emitters";
+            return null;
+        }
+        foreach (var part in parts)
+        {
+            var xy = part.Split(',');
+            if (xy.Length != 2 || !int.TryParse(xy[0], out var x) || !int.TryParse(xy[1], out var y))
+            {
+                fault = $"\"{part}\" is not a cell";
+                return null;
+            }
+            var cell = new Vector2(x, y);
+            if (!IsOnBoard(cell))
+            {
+                fault = $"({x}, {y}) is off the grid";
+                return null;
+            }
+            if (cells.Contains(cell) || GetPointObjectByPoint(cell) is { } other && other is not C16_2ChromatronixShootPoint)
+            {
+                fault = $"({x}, {y}) is taken";
+                return null;
+            }
+            cells.Add(cell);
+        }
+        return cells;
+    }
+
+    private void StoreLayout()
+    {
+        if (layoutName.Length == 0) return;
+        var text = new System.Text.StringBuilder();
+        foreach (var shoot in chromatronixShootPoints)
+        {
+            if (text.Length > 0) text.Append(';');
+            text.Append((int)shoot.point.X).Append(',').Append((int)shoot.point.Y);
+        }
+        GameController.SetDynamicCondition(layoutName, text.ToString());
+    }
+
+    private void ForgetLayout()
+    {
+        if (layoutName.Length > 0) GameController.SetDynamicCondition(layoutName, string.Empty);
+    }
+
+    // Marks an emitter on a cell and aims it there (the caller has cleared the cell it leaves).
+    private void Place(C16_2ChromatronixShootPoint shoot, Vector2 to, bool glide)
+    {
+        pointTypes[GetIndexByPoint(to)] = C16_2PointType.Shoot;
+        shoot.point = to;
+        shoot.MoveToPoint(spacing);
+        if (!glide) shoot.Node.LocalPosition = new Vector3(shoot.targetPoint, 0);
     }
 
     protected override void OnRelease()
@@ -156,6 +273,7 @@ public class C16_2Chromatronix : DynamicObject
     /// <summary>A drag over an emitter: one cell along the drag's main axis, when that cell is free.</summary>
     public void OnShootPointDragHandle(C16_2ChromatronixShootPoint point, PointerEventData eventdata)
     {
+        if (!chromatronixShootPoints.Contains(point)) return;
         var world = ZemTool.ScreenToWorldPos(eventdata.Position);
         var origin = Node.Position;
         var cell = GetPointByLocalPosition(new Vector2(world.X - origin.X, world.Y - origin.Y));
@@ -170,11 +288,10 @@ public class C16_2Chromatronix : DynamicObject
     private bool MoveShootPoint(C16_2ChromatronixShootPoint point, Vector2 to)
     {
         if (!IsOnBoard(to) || GetPointType(to) != C16_2PointType.None) return false;
-        pointTypes[GetIndexByPoint(to)] = C16_2PointType.Shoot;
         pointTypes[GetIndexByPoint(point.point)] = C16_2PointType.None;
-        point.point = to;
-        point.MoveToPoint(spacing);
+        Place(point, to, glide: true);
         GameController.PlayEffectAudio(MoveSound);
+        StoreLayout();
         CheckLink();
         return true;
     }
@@ -199,6 +316,7 @@ public class C16_2Chromatronix : DynamicObject
         allLinkList = beams;
         lines.SetDatas(beams);
         lines.SetColors(beams.Select(b => BeamColor(((C16_2LinkPoint)b[0]).colorType)).ToList());
+        ShowBeamMarks();
         CheckUnlock();
     }
 
@@ -242,6 +360,33 @@ public class C16_2Chromatronix : DynamicObject
         }
     }
 
+    // Lays each colour's mark on every cell under a beam of that colour; where two beams cross,
+    // the second mark sits beside the first, so both can be seen.
+    private void ShowBeamMarks()
+    {
+        Span<int> used = stackalloc int[_markPools.Length];
+        Span<bool> marked = stackalloc bool[Size * Size];
+        foreach (var data in linePointDatas)
+        {
+            var c = (int)data.colorType;
+            if (c >= beamMarks.Count || beamMarks[c] is not { } template) continue;
+            var pool = _markPools[c];
+            if (used[c] == pool.Count)
+            {
+                if (ZemTool.Instance(template, beamMarkParent ?? Node) is not { } made) continue;
+                pool.Add(made);
+            }
+            var mark = pool[used[c]++];
+            var cell = GetIndexByPoint(data.point);
+            var beside = marked[cell] ? CrossingOffset : 0f;
+            marked[cell] = true;
+            mark.LocalPosition = new Vector3(spacing.X * (data.point.X + beside), spacing.Y * (data.point.Y + beside), 0);
+            mark.SetActive(true);
+        }
+        for (var c = 0; c < _markPools.Length; c++)
+            for (var i = used[c]; i < _markPools[c].Count; i++) _markPools[c][i].SetActive(false);
+    }
+
     public void CheckUnlock()
     {
         if (ConditionIndex != 0) return;
@@ -254,15 +399,18 @@ public class C16_2Chromatronix : DynamicObject
     /// </summary>
     public void Solve()
     {
+        // Every emitter leaves its cell first, so that two emitters may trade places.
+        foreach (var shoot in chromatronixShootPoints)
+            if (IsOnBoard(shoot.solvedPoint) && shoot.solvedPoint != shoot.point) pointTypes[GetIndexByPoint(shoot.point)] = C16_2PointType.None;
         foreach (var shoot in chromatronixShootPoints)
         {
             var to = shoot.solvedPoint;
             if (!IsOnBoard(to) || to == shoot.point) continue;
-            pointTypes[GetIndexByPoint(shoot.point)] = C16_2PointType.None;
             pointTypes[GetIndexByPoint(to)] = C16_2PointType.Shoot;
             shoot.point = to;
             shoot.MoveToPoint(spacing);
         }
+        StoreLayout();
         CheckLink();
         if (ConditionIndex == 0) SetCondition(1);
     }
