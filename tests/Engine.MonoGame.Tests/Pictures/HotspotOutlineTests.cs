@@ -11,17 +11,24 @@ namespace Merovia.Engine.MonoGame.Tests.Pictures;
 /// against the drawn part of its pictures (the pixels that are not transparent, of every picture
 /// of the thing and its parts, whichever state shows them), the box covers most of the drawing
 /// and does not reach far beyond it (a finger's breadth around a small thing allowed). Things drawn
-/// by the background alone have no picture of their own to measure and are left out; a way out
-/// only marked by an arrow of its own is held to covering its marker.
+/// by the background alone, or by a picture that fills the view (a close-up's own), have no picture
+/// of their own to measure and are left out; a way out only marked by an arrow of its own is held
+/// to covering its marker.
 /// </summary>
 public sealed class HotspotOutlineTests
 {
-    // The least of the drawing the box covers, and the most of the box that may lie beyond it.
-    private const float Covered = 0.5f;
+    // The least of the drawing the box covers (a tall thing may keep its top out of the box where
+    // the menu row lies over it, or a thin part such as a chain), and the most of the box that may
+    // lie beyond the drawing.
+    private const float Covered = 0.4f;
     private const float Beyond = 0.35f;
 
     // How far around its drawing a thing may take a tap, in world units (a quarter of a fingertip's width on a phone).
     private const float TouchMargin = 0.25f;
+
+    // The view of the design camera (world units), and the share of it from which a picture is a backdrop.
+    private const float ViewArea = 19.2f * 10.8f;
+    private const float WholeView = 0.4f;
 
     // The opacity from which a pixel counts as drawn (a soft glow around a thing does not).
     private const byte Drawn = 96;
@@ -61,7 +68,8 @@ public sealed class HotspotOutlineTests
         {
             var node = box.Node;
             if (!Hotspots.AnswersTaps(node) || node.GetBehaviour<SceneTextController>() is not null) continue;
-            if (Drawing(node) is not { } drawn) continue;
+            // a picture the size of the view is the close-up itself, not a thing in it
+            if (Drawing(node) is not { } drawn || drawn.Size > ViewArea * WholeView) continue;
             measured++;
             var half = box.Size / 2;
             var hit = Box(node.TransformPoint(new Vector3(box.Offset - half, 0)), node.TransformPoint(new Vector3(box.Offset + half, 0)))

@@ -76,6 +76,7 @@ public sealed class ItemSlotTests : IDisposable
         Assert.Equal(1, slot.index);
         Assert.Equal(new[] { "use item_cc24_blueblock" }, _log);
         Assert.Equal(new[] { item_cc6_redblock }, GameController.GetItemDataList());
+        Assert.False(GameController.ItemDisplayUI!.IsSelect); // the press that filled the slot ends the selection
 
         Take();
         _f.Tap(Vector2.Zero);

@@ -22,13 +22,21 @@ public sealed class PaperReadingTests : IDisposable
     [Theory]
     [InlineData("Note", DialogId.paper_intro_note, "escape")]
     [InlineData("Letter", DialogId.paper_intro_letter, "tap")]
+    [InlineData("Letter, the script skipped", DialogId.paper_intro_letter, "escape")]
     public void A_paper_opens_with_its_text_and_goes_down_with_a_tap_or_escape(string paper, DialogId text, string close)
     {
         using var run = new Cc4TownRun(_folder.Path);
         run.Run.Boot();
         run.Run.Click(run.Run.MenuButton("Start"));
         run.WaitFor("ccIntro");
-        if (paper == "Letter")
+        if (paper == "Letter, the script skipped")
+        {
+            run.Host.StepSeconds(0.5f);
+            run.Host.PressKey(Key.Escape);
+            run.Host.StepSeconds(1);
+            paper = "Letter";
+        }
+        else if (paper == "Letter")
         {
             Assert.False(run.Node("Letter").ActiveSelf, "the letter can be read before it is out");
             run.Tap("KnifeSpot");
@@ -98,8 +106,12 @@ public sealed class PaperReadingTests : IDisposable
                 run.Host.StepSeconds(0.4f);
                 var label = PaperText;
                 if (label.Content.Length == 0) problems.Add($"{language.name} {text}: no text");
-                // at its own size, not shrunk to fit
-                if (label.PreferredHeight > label.Node.Rect!.Size.Y + 1) problems.Add($"{language.name} {text}: does not fit the sheet at {label.FontSize}");
+                // at its own size, not shrunk to fit, on a sheet no taller than its text needs
+                var room = label.Node.Rect!.Size.Y;
+                if (label.PreferredHeight > room + 1) problems.Add($"{language.name} {text}: does not fit the sheet at {label.FontSize}");
+                var sheet = Paper.paper!.Rect!.Size.Y;
+                if (sheet > Paper.minHeight + 1 && room > label.PreferredHeight + 2)
+                    problems.Add($"{language.name} {text}: the sheet ({sheet:0}) is taller than its text needs");
                 Paper.ClickClose();
                 run.Host.StepSeconds(0.4f);
             }

@@ -192,6 +192,8 @@ public class Intro : BaseObject
         Show(pickup, false);
         Show(cameraEffect, false);
         Show(nextLevel, true);
+        // the letter lies out, as it does once it has come out of the envelope (it can be read)
+        maskEffect?.Invoke();
         AddItemOnce();
         dynamicObject?.SetCondition((LastState + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

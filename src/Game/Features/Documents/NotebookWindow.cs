@@ -13,6 +13,11 @@ public class NotebookWindow : ZemWindow
     /// <summary>The paper's text.</summary>
     public LocalizationLabel? body;
 
+    /// <summary>The sheet: as tall as its text needs, between these heights (a short note is a small slip).</summary>
+    public Node? paper;
+    public float minHeight = 440;
+    public float maxHeight = 900;
+
     /// <summary>The text shown now.</summary>
     public DialogId Shown { get; private set; }
 
@@ -29,6 +34,7 @@ public class NotebookWindow : ZemWindow
         Shown = arg is [DialogId id, ..] ? id : DialogId.none;
         if (Shown == DialogId.none) Log.Warning("A paper was opened with no text to read.");
         body?.ChangeDialog(Shown);
+        FitSheet();
         if (GameController.IsInit) GameController.OpenSceneInput = false;
     }
 
@@ -36,6 +42,15 @@ public class NotebookWindow : ZemWindow
     {
         base.OnClosing();
         if (GameController.IsInit) GameController.OpenSceneInput = true;
+    }
+
+    // The sheet's height follows its text, keeping the margins around it.
+    private void FitSheet()
+    {
+        if (paper?.Rect is not { } sheet || body?.CanvasLabel is not { } text || text.Node.Rect is not { } inside) return;
+        var margins = sheet.Size.Y - inside.Size.Y;
+        var height = Math.Clamp(text.PreferredHeight + margins, minHeight, maxHeight);
+        sheet.SetSize(new System.Numerics.Vector2(sheet.Size.X, height));
     }
 
     public void ClickClose() => CloseScreen();

@@ -38,8 +38,9 @@ public sealed class ItemUseOnPress
         var held = GameController.GetItemDataList().Length;
         var used = spot.UseItem(selected);
         _offeredFrame = Clock.FrameCount;
-        // A spot may hand a wrong item on to a neighbour that takes it (see ItemUseSelect).
-        _refused = !used && GameController.GetItemDataList().Length == held;
+        // A spot may hand a wrong item on to a neighbour that takes it (see ItemUseSelect); a slot
+        // that holds items answers the press itself (UseItem_27), and the selection ends as ever.
+        _refused = !used && spot is not UseItem_27 && GameController.GetItemDataList().Length == held;
         if (_refused && !SpeaksOnTap(spot.Node)) WrongItemLine.Say(selected, spot.Node);
         return used;
     }
