@@ -54,6 +54,20 @@ public sealed class DialogTablesTests : IDisposable
     }
 
     [Fact]
+    public void No_key_stands_twice_in_a_shipped_table()
+    {
+        // Rows added by two hands to different parts of a table: the later one would win unseen.
+        var problems = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(ResourceLibrary.Root, "Config"), "*.csv"))
+        {
+            var rows = CSV.ParseCSV(File.ReadAllText(file).TrimStart('\uFEFF'), ',');
+            foreach (var key in rows.Skip(1).Select(r => r[0]).Where(k => k.Length > 0 && !k.StartsWith('#')).GroupBy(k => k).Where(g => g.Count() > 1))
+                problems.Add($"{Path.GetFileName(file)}: {key.Key} stands {key.Count()} times");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
     public void Every_key_of_the_English_table_has_a_text_in_every_language()
     {
         var english = Texts(Table(EnglishFile)!);
