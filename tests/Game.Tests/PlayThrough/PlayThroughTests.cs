@@ -172,6 +172,10 @@ public sealed class PlayThroughTests
                 Assert.DoesNotContain(DialogId.item_cc12_key, Bar);
                 Assert.Contains(DialogId.item_cc12_bubble, Bar);
                 break;
+            case "photo-cc19":
+                // every photo spot of the levels built so far has its photograph
+                Assert.Equal(new[] { "cc12", "cc14", "cc15", "cc16", "cc17", "cc19", "cc3", "cc5", "cc6" }, AchievementService.Current.Photoed().Order(StringComparer.Ordinal));
+                break;
             case "first-ending":
                 Assert.Equal(ScreenName.End, GUIControl.CurrentSceneName);
                 Assert.True(End.showEnd1!.ActiveSelf);
@@ -214,8 +218,8 @@ public sealed class PlayThroughTests
         }
     }
 
-    /// <summary>The town's route files, in the order the route plays them, after the quarry's.</summary>
-    private static readonly string[] TownRoutes = { "route-cc13.script", "route-cc14-cc15.script", "route-cc16-cc17.script", "route-photos.script" };
+    /// <summary>The route files after the quarry's, in the order the route plays them.</summary>
+    private static readonly string[] TownRoutes = { "route-cc13.script", "route-cc14-cc15.script", "route-cc16-cc17.script", "route-photos.script", "route-cc18-cc20.script" };
 
     /// <summary>Each mark of the town's route files with the level its file last waited for.</summary>
     private static List<(string Mark, string Level)> TownMarks()
@@ -256,7 +260,7 @@ public sealed class PlayThroughTests
             "quarry", "quarry-done", "orchard-done", "bathhouse-done",
         }.Concat(town.Select(t => t.Mark)).Concat(new[]
         {
-            "first-ending", "epilogue",
+            "photo-cc19", "first-ending", "epilogue",
             "menu-after-ending", "second-intro", "second-quay", "home",
         }), second.Marks);
         Assert.Empty(pending);
@@ -264,7 +268,7 @@ public sealed class PlayThroughTests
         Assert.Equal(new[]
         {
             "cc1", "cc10", "cc11", "cc12", "cc13", "cc13_1", "cc13_3", "cc13_4", "cc14", "cc14_1", "cc15", "cc15_1", "cc15_2", "cc15_3",
-            "cc16", "cc16_1", "cc16_2", "cc17", "cc2", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "cc7", "cc8", "cc9", "cc9_1",
+            "cc16", "cc16_1", "cc16_2", "cc17", "cc18", "cc19", "cc2", "cc20", "cc20_1", "cc2_1", "cc3", "cc3_1", "cc4", "cc5", "cc6", "cc6_1", "cc7", "cc8", "cc9", "cc9_1",
             "ccEnding", "ccIntro",
         }, shown);
     }
