@@ -267,4 +267,56 @@ public sealed class Cc16ToCc17Tests : IDisposable
         Assert.Equal(5, end.endDeveloperUI.parent!.Children.Count);
         Assert.Empty(run.Run.Errors);
     }
+
+    [Fact]
+    public void The_town_played_from_the_quarry_then_every_photo_spot_photographed_on_the_walk_back_and_on_to_the_cinema()
+    {
+        // Where the route has the player at the studio's back door, saved; then each part of the town by its own route.
+        using (var seed = new Cc4TownRun(_folder.Path))
+        {
+            seed.NewGameToSquare();
+            foreach (var item in new[]
+                     {
+                         DialogId.item_intro_logo2, DialogId.item_cc2_joystick, DialogId.item_cc3_spring, DialogId.item_cc5_tape, DialogId.item_cc5_glass,
+                         DialogId.item_cc6_apple, DialogId.item_cc6_shell, DialogId.item_cc6_redblock, DialogId.item_cc7_bottleCloud, DialogId.item_cc9_frame,
+                     })
+                GameController.AddItem(item);
+            foreach (var (name, state) in new[] { ("cc6_apple", "taken"), ("cc8_bridge", "closed"), ("cc9_plan", "done"), ("cc9_frame", "taken") })
+                GameController.SetDynamicCondition(name, state);
+            LevelChange.ToLevel("cc9", 0.2f);
+            seed.WaitFor("cc9");
+            seed.Host.StepSeconds(0.5f);
+        }
+
+        using var run = new GameRun(_folder.Path);
+        run.Runtime.Services.Add<IFrameCapture>(new Photo.TestFrameCapture { AnswerNextFrame = run.Runtime });
+        GameBoot.Start(run.Runtime);
+        var steps = new List<ScriptStep>(Script.Parse("waitlog menu shown 40\nwait 1\ntap Menu/Buttons/Continue\nwaitlog level cc9 shown\nwait 1\ntap LevelObject/DoorToCc10"));
+        foreach (var (file, onward) in new[]
+                 {
+                     ("route-cc10-cc12.script", "DoorToCc13"), ("route-cc13.script", "DoorToCc14"), ("route-cc14-cc15.script", "DoorToCc16"),
+                     ("route-cc16-cc17.script", ""), ("route-photos.script", ""),
+                 })
+        {
+            steps.AddRange(Script.Load(RouteFile(file)));
+            if (onward.Length > 0) steps.AddRange(Script.Parse("tap LevelObject/" + onward));
+        }
+        steps.AddRange(Script.Parse("quit"));
+        var photos = new List<string>();
+        var script = new HeadlessScript(run.Host, steps, mark =>
+        {
+            if (!mark.StartsWith("photo-", StringComparison.Ordinal)) return;
+            photos.Add(mark["photo-".Length..]);
+            Assert.True(GameController.GetIsUnlockCameraMenu());
+        });
+        var exit = script.Run();
+
+        Assert.True(script.Failure is null, script.Failure);
+        Assert.Equal(0, exit);
+        Assert.Empty(run.Errors);
+        Assert.Equal(new[] { "cc17", "cc16", "cc15", "cc14", "cc12", "cc6", "cc5", "cc3" }, photos);
+        foreach (var level in photos) Assert.True(File.Exists(Path.Combine(_folder.Path, level + ".png")), $"no photograph of {level}");
+        Assert.Contains("photos-done", script.Marks);
+        Assert.Equal("cc17", GameController.GetLevel());
+    }
 }
