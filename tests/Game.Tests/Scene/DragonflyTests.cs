@@ -191,15 +191,33 @@ public sealed class DragonflyTests : IDisposable
         Assert.True(Vector3.Distance(body.Position, perch.Position) < 0.01f);
         var shadow = d.shadow!.Node.GetBehaviour<SpriteRenderer>()!;
         Assert.True(shadow.Color.A > 0.5f);
+        // at rest its wings leave no glints, so nothing on screen moves
+        Assert.False(d.shimmer!.Playing);
         var sounds = Animation.SkelKit.Sounds();
 
         _f.Tap(new Vector2(2, -1));
         _f.Host.Step(2);
+        Assert.True(d.shimmer.Playing);
         Assert.Contains(sounds, s => s.StartsWith("dragonfly_whirr@"));
 
         Assert.Equal("out", GameController.GetDynamicCondition("Other_dragonfly_cc4"));
         _f.Host.StepSeconds(2f);
         Assert.True(body.Position.X > 9.6f, $"still in view at {body.Position}");
         Assert.True(shadow.Color.A < 0.05f);
+        Assert.False(d.shimmer.Playing); // gone, and glinting no more
+    }
+
+    [Fact]
+    public void Where_it_does_not_come_its_wings_leave_no_glints_in_the_air()
+    {
+        ZemManagerEvents.RaiseLevelLoaded("cc4");
+        var template = _f.Host.Runtime.Resources.Load<Template>("Templates/Dragonfly")!;
+        var node = template.Instantiate(new Node("Perch"))!;
+        var d = node.GetBehaviour<Dragonfly>()!;
+        d.probability = 0f;
+        _f.Host.StepSeconds(1f);
+        Assert.False(d.IsHere);
+        Assert.False(d.shimmer!.Playing);
+        Assert.Equal(0, d.shimmer.LiveCount);
     }
 }

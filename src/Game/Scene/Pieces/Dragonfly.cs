@@ -41,6 +41,9 @@ public class Dragonfly : BaseObject
     /// <summary>Its shadow on the ground: played forwards as it lands, backwards as it leaves.</summary>
     public ZemPlayTween? shadow;
 
+    /// <summary>The glints its wings leave in the air: only while it flies, so a dragonfly at rest leaves the screen still.</summary>
+    public ParticleSystem? shimmer;
+
     /// <summary>Dragonflies caught so far.</summary>
     public int number;
 
@@ -71,6 +74,13 @@ public class Dragonfly : BaseObject
     {
         base.OnRelease();
         if (inPath is not null) inPath.WaypointReached -= OnWaypoint;
+        if (outPath is not null) outPath.WaypointReached -= OnAwayWaypoint;
+    }
+
+    // Out of sight at the end of its way off: its wings leave no more glints.
+    private void OnAwayWaypoint(int index)
+    {
+        if (outPath is { IsPlaying: false }) shimmer?.Stop();
     }
 
     /// <summary>The condition of the level the game is in (the one the manager announced loaded).</summary>
@@ -94,6 +104,7 @@ public class Dragonfly : BaseObject
     private void FlyIn()
     {
         IsHere = true;
+        shimmer?.Play();
         ClickFlay?.SetActive(false);
         skelEvent?.Node.SetActive(true);
         skelEvent?.LoopPlay(Flying);
@@ -126,6 +137,7 @@ public class Dragonfly : BaseObject
         ClickFlay?.SetActive(true);
         skelEvent?.Play(Landing);
         shadow?.PlayForward();
+        shimmer?.Stop();
     }
 
     /// <summary>The tap: caught. It leaves this level for good, and the fifth catch unlocks the achievement.</summary>
@@ -136,10 +148,15 @@ public class Dragonfly : BaseObject
         GameController.SetDynamicCondition(LevelKey, Caught);
         number++;
         GameController.SetDynamicCondition(ObjectName, number.ToString(CultureInfo.InvariantCulture));
-        outPath?.Play();
+        if (outPath is not null)
+        {
+            outPath.WaypointReached += OnAwayWaypoint;
+            outPath.Play();
+        }
         ClickFlay?.SetActive(false);
         skelEvent?.Play(Takeoff);
         shadow?.PlayReverse();
+        shimmer?.Play();
         if (number >= Catches) GameController.UnLockAchievement(Achievement);
     }
 }
